@@ -1,0 +1,103 @@
+using System.Text.Json;
+using Sundown.Platform;
+using Sundown.Platform.Scenes;
+using Sundown.Platform.UI;
+
+namespace Sundown.Desktop.Headless;
+
+/// <summary>
+/// What a player would see, as JSON: the scene, the game time, the open windows, the active
+/// buttons and texts, every preference and the log.
+/// </summary>
+public static class SceneReport
+{
+    public static void Write(Utf8JsonWriter w, Engine engine, bool includeLog = true)
+    {
+        var scene = engine.ActiveScene;
+        w.WriteStartObject();
+        w.WriteString("scene", scene?.Name ?? "");
+        w.WriteNumber("buildIndex", scene?.BuildIndex ?? -1);
+        w.WriteNumber("time", Math.Round(engine.Time.SceneTime, 3));
+        w.WriteNumber("frames", engine.Time.FrameCount);
+
+        var windows = new List<string>();
+        var buttons = new List<string>();
+        var texts = new List<(string Path, string Text)>();
+        scene?.Walk(o =>
+        {
+            if (!o.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            if (IsWindow(o.Name))
+            {
+                windows.Add(o.Name);
+            }
+
+            var button = o.GetComponent<UiButton>();
+            if (button is { Enabled: true })
+            {
+                buttons.Add(o.Name);
+            }
+
+            var text = o.GetComponent<UiText>();
+            if (text is { Enabled: true })
+            {
+                texts.Add((o.Path, text.Text));
+            }
+        });
+
+        WriteArray(w, "windows", windows);
+        WriteArray(w, "buttons", buttons);
+        w.WriteStartArray("texts");
+        foreach (var (path, text) in texts)
+        {
+            w.WriteStartObject();
+            w.WriteString("path", path);
+            w.WriteString("text", text);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
+        w.WriteStartObject("prefs");
+        foreach (var (key, value) in engine.Preferences.Entries.OrderBy(e => e.Key, StringComparer.Ordinal))
+        {
+            w.WriteString(key, value.ToString());
+        }
+
+        w.WriteEndObject();
+        if (includeLog)
+        {
+            WriteArray(w, "log", engine.Log.Lines);
+        }
+
+        w.WriteEndObject();
+    }
+
+    public static string ToJson(Engine engine, bool indented, bool includeLog = true)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = indented, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            Write(w, engine, includeLog);
+        }
+
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>Windows are named after the fields that hold them: pauseWin, resultWin, UpgradeWindow.</summary>
+    public static bool IsWindow(string name) =>
+        name.EndsWith("Win", StringComparison.OrdinalIgnoreCase) || name.EndsWith("Window", StringComparison.OrdinalIgnoreCase);
+
+    private static void WriteArray(Utf8JsonWriter w, string name, IEnumerable<string> items)
+    {
+        w.WriteStartArray(name);
+        foreach (var i in items)
+        {
+            w.WriteStringValue(i);
+        }
+
+        w.WriteEndArray();
+    }
+}

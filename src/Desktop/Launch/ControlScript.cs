@@ -1,0 +1,124 @@
+using System.Globalization;
+using Sundown.Platform.UI;
+
+namespace Sundown.Desktop.Launch;
+
+/// <summary>
+/// Timed controls for tests and reviewers: one step a line, <c>at SECONDS press|release|tap CONTROL</c>,
+/// where CONTROL is the name of a button's scene object and SECONDS is game time.
+/// Blank lines and lines starting with # are ignored.
+/// </summary>
+public sealed class ControlScript
+{
+    private readonly List<Step> steps;
+    private int next;
+
+    private ControlScript(List<Step> steps) => this.steps = steps;
+
+    public enum Action
+    {
+        Press,
+        Release,
+        Tap,
+    }
+
+    public readonly record struct Step(double At, Action Action, string Control, int Line);
+
+    public IReadOnlyList<Step> Steps => steps;
+
+    public bool Finished => next >= steps.Count;
+
+    public static ControlScript Empty() => new([]);
+
+    /// <summary>Parses a script; a line that does not parse is reported with its number.</summary>
+    public static ControlScript? Parse(string text, out string? error)
+    {
+        error = null;
+        var steps = new List<Step>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != 4
+                || parts[0] != "at"
+                || !double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var at)
+                || !double.IsFinite(at)
+                || at < 0
+                || !TryAction(parts[2], out var action))
+            {
+                error = $"script line {i + 1} does not parse: '{line}' (expected 'at SECONDS press|release|tap CONTROL')";
+                return null;
+            }
+
+            steps.Add(new Step(at, action, parts[3], i + 1));
+        }
+
+        // Stable: steps at the same time keep their order in the file.
+        var ordered = steps.Select((s, k) => (s, k)).OrderBy(p => p.s.At).ThenBy(p => p.k).Select(p => p.s).ToList();
+        return new ControlScript(ordered);
+    }
+
+    public static ControlScript? Load(string path, out string? error)
+    {
+        try
+        {
+            return Parse(File.ReadAllText(path), out error);
+        }
+        catch (IOException e)
+        {
+            error = $"cannot read script '{path}': {e.Message}";
+            return null;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            error = $"cannot read script '{path}': {e.Message}";
+            return null;
+        }
+    }
+
+    /// <summary>Queues every step due by <paramref name="gameTime"/>.</summary>
+    public void Feed(InputQueue input, double gameTime)
+    {
+        while (next < steps.Count && steps[next].At <= gameTime + 1e-9)
+        {
+            var s = steps[next++];
+            switch (s.Action)
+            {
+                case Action.Press:
+                    input.Press(s.Control);
+                    break;
+                case Action.Release:
+                    input.Release(s.Control);
+                    break;
+                default:
+                    input.Tap(s.Control);
+                    break;
+            }
+        }
+    }
+
+    private static bool TryAction(string word, out Action action)
+    {
+        switch (word)
+        {
+            case "press":
+                action = Action.Press;
+                return true;
+            case "release":
+                action = Action.Release;
+                return true;
+            case "tap":
+                action = Action.Tap;
+                return true;
+            default:
+                action = default;
+                return false;
+        }
+    }
+}

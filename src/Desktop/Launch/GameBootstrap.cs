@@ -1,0 +1,91 @@
+using Sundown.Game.Content;
+using Sundown.Platform;
+using Sundown.Platform.Diagnostics;
+using Sundown.Platform.Storage;
+
+namespace Sundown.Desktop.Launch;
+
+/// <summary>Everything a run of the game needs, window or not.</summary>
+public sealed class GameSession : IDisposable
+{
+    public required Engine Engine { get; init; }
+
+    public required GameSettings Settings { get; init; }
+
+    public required GameLog Log { get; init; }
+
+    public required IPreferences Preferences { get; init; }
+
+    public required string DataDir { get; init; }
+
+    public required int StartScene { get; init; }
+
+    public void Dispose()
+    {
+        // Pending writes become durable when the game ends.
+        Preferences.Save();
+        Log.Dispose();
+    }
+}
+
+/// <summary>Creates the data folder, log, preferences, settings and the engine with every scene.</summary>
+public static class GameBootstrap
+{
+    public static GameSession? Create(LaunchOptions options, out string? error)
+    {
+        error = null;
+        string dataDir;
+        string configDir;
+        try
+        {
+            var folders = DataFolders.Resolve(options.DataDir);
+            dataDir = folders.Data;
+            configDir = folders.Config;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error = $"cannot use the data folder: {e.Message}";
+            return null;
+        }
+
+        var log = GameLog.ToFolder(dataDir);
+        var prefs = FilePreferences.Open(dataDir, log);
+        foreach (var (key, value) in options.Sets)
+        {
+            value.WriteTo(prefs, key);
+        }
+
+        if (options.Sets.Count > 0)
+        {
+            prefs.Save();
+        }
+
+        var settings = GameSettings.Load(configDir, log);
+        var seed = options.SeedGiven ? options.Seed : (ulong)DateTime.UtcNow.Ticks;
+        var engine = new Engine(prefs, log, seed);
+        GameScenes.Register(engine, settings);
+        if (options.Car is int car)
+        {
+            GameScenes.SelectCar(car);
+        }
+
+        var start = options.Scene ?? GameScenes.DefaultScene;
+        if (!engine.HasScene(start))
+        {
+            error = $"no scene at build index {start}";
+            log.Dispose();
+            return null;
+        }
+
+        log.Info($"data folder {dataDir}, seed {seed}");
+        return new GameSession
+        {
+            Engine = engine,
+            Settings = settings,
+            Log = log,
+            Preferences = prefs,
+            DataDir = dataDir,
+            StartScene = start,
+        };
+    }
+}

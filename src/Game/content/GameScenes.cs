@@ -1,0 +1,28 @@
+using Sundown.Game.Content.TestTrack;
+using Sundown.Platform;
+using Sundown.Platform.Storage;
+
+namespace Sundown.Game.Content;
+
+/// <summary>The scenes of the game by build index, and the few start-up choices the host passes in.</summary>
+public static class GameScenes
+{
+    public const int TestTrackIndex = 100;
+    public const int ShowcaseIndex = 101;
+
+    /// <summary>Where a bare start goes.</summary>
+    public static int DefaultScene { get; private set; } = ShowcaseIndex;
+
+    public static void Register(Engine engine, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        _ = settings;
+        engine.Register(TestTrackIndex, "TestTrack", TestTrackScene.Build);
+        engine.Register(ShowcaseIndex, "Showcase", Showcase.ShowcaseScene.Build);
+    }
+
+    /// <summary>The car the next race starts with (the garage's selection).</summary>
+    public static void SelectCar(int index) => SelectedCar = Math.Clamp(index, 0, 9);
+
+    public static int SelectedCar { get; private set; }
+}

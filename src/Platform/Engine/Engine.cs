@@ -1,0 +1,204 @@
+using Sundown.Platform.Audio;
+using Sundown.Platform.Scenes;
+using Sundown.Platform.Services;
+using Sundown.Platform.Diagnostics;
+using Sundown.Platform.Storage;
+using Sundown.Platform.UI;
+
+namespace Sundown.Platform;
+
+/// <summary>
+/// The game loop and the services every scene reaches: clock, random source, preferences,
+/// log, audio mixer, input, device services and scene loading by build index. It runs the
+/// same with a window or headless; the desktop host only feeds it input and draws its scene.
+/// </summary>
+public sealed class Engine
+{
+    private readonly Dictionary<int, SceneEntry> scenes = [];
+    private float accumulator;
+    private int pendingLoad = -1;
+    private SceneLoad? pendingBackground;
+
+    public Engine(IPreferences preferences, GameLog log, ulong seed = 1, ServiceHub? services = null)
+    {
+        Preferences = preferences;
+        Log = log;
+        Random = new GameRandom(seed);
+        Services = services ?? new ServiceHub(log);
+        Audio = new AudioMixer();
+        Input = new InputQueue(this);
+    }
+
+    public GameTime Time { get; } = new();
+
+    public GameRandom Random { get; }
+
+    public IPreferences Preferences { get; }
+
+    public GameLog Log { get; }
+
+    public ServiceHub Services { get; }
+
+    public AudioMixer Audio { get; }
+
+    public InputQueue Input { get; }
+
+    public Scene? ActiveScene { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised after a new scene has started (the desktop host resets its views).</summary>
+    public event Action<Scene>? SceneStarted;
+
+    private sealed record SceneEntry(string Name, Action<Scene> Build);
+
+    /// <summary>Registers the builder of the scene at a build index.</summary>
+    public void Register(int buildIndex, string name, Action<Scene> build) => scenes[buildIndex] = new SceneEntry(name, build);
+
+    public bool HasScene(int buildIndex) => scenes.ContainsKey(buildIndex);
+
+    public string? SceneName(int buildIndex) => scenes.TryGetValue(buildIndex, out var e) ? e.Name : null;
+
+    /// <summary>Replaces the active scene at the end of this frame (at once before the first frame).</summary>
+    public bool LoadScene(int buildIndex)
+    {
+        if (!scenes.ContainsKey(buildIndex))
+        {
+            Log.Error($"no scene at build index {buildIndex}");
+            return false;
+        }
+
+        if (ActiveScene == null)
+        {
+            LoadNow(buildIndex);
+        }
+        else
+        {
+            pendingLoad = buildIndex;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Builds the scene behind the current one and swaps it in at the end of the frame; the
+    /// returned handle reports when it is done.
+    /// </summary>
+    public SceneLoad LoadSceneInBackground(int buildIndex)
+    {
+        var op = new SceneLoad(buildIndex);
+        if (!scenes.ContainsKey(buildIndex))
+        {
+            Log.Error($"no scene at build index {buildIndex}");
+            op.Fail();
+            return op;
+        }
+
+        pendingBackground = op;
+        return op;
+    }
+
+    public void Quit()
+    {
+        Log.Info("quit requested");
+        QuitRequested = true;
+    }
+
+    /// <summary>One rendered frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        var scene = ActiveScene;
+        if (scene == null)
+        {
+            return;
+        }
+
+        var dt = Math.Clamp(unscaledDelta, 0f, Time.MaxFrameTime);
+        var scale = Math.Max(0f, Time.TimeScale);
+        Time.UnscaledFrameTime = dt;
+        Time.FrameTime = dt * scale;
+        Time.UnscaledNow += dt;
+        Time.Now += dt * scale;
+        Time.SceneTime += dt * scale;
+        Time.FrameCount++;
+
+        Services.Localisation.Tick();
+
+        // 1. input events become control callbacks
+        Input.Dispatch(scene);
+
+        // 2. first-frame hooks, so a behaviour is started before its first step
+        scene.RunFirstFrames();
+
+        // 3. physics at a fixed step, driven by the scaled frame time
+        accumulator += dt * scale;
+        var step = Time.Step;
+        while (accumulator >= step - 1e-6f && scene.IsLoaded)
+        {
+            accumulator -= step;
+            Time.InPhysicsStep = true;
+            Time.StepCount++;
+            scene.RunPhysicsStep(step);
+            Time.InPhysicsStep = false;
+            scene.RunFirstFrames();
+        }
+
+        // 4. frame hooks
+        scene.RunFrame();
+
+        // 5. routines and scheduled calls that are due
+        scene.RunTimers();
+
+        // 6. removals, audio bookkeeping, scene loads requested this frame
+        scene.FlushDestroys();
+        scene.CompactLists();
+        Audio.Advance(scene, Time);
+        if (pendingLoad >= 0)
+        {
+            var index = pendingLoad;
+            pendingLoad = -1;
+            LoadNow(index);
+        }
+        else if (pendingBackground != null)
+        {
+            var op = pendingBackground;
+            pendingBackground = null;
+            LoadNow(op.BuildIndex);
+            op.Complete();
+        }
+    }
+
+    private void LoadNow(int buildIndex)
+    {
+        var entry = scenes[buildIndex];
+        ActiveScene?.Unload();
+        accumulator = 0;
+        Time.SceneTime = 0;
+        var scene = new Scene(this, buildIndex, entry.Name);
+        entry.Build(scene);
+        ActiveScene = scene;
+        Log.Info($"scene {buildIndex} \"{entry.Name}\" loaded");
+        scene.Start();
+        SceneStarted?.Invoke(scene);
+    }
+}
+
+/// <summary>The handle of a background scene load.</summary>
+public sealed class SceneLoad(int buildIndex)
+{
+    public int BuildIndex { get; } = buildIndex;
+
+    public bool IsDone { get; private set; }
+
+    public bool Failed { get; private set; }
+
+    public float Progress => IsDone ? 1f : 0.9f;
+
+    internal void Complete() => IsDone = true;
+
+    internal void Fail()
+    {
+        Failed = true;
+        IsDone = true;
+    }
+}

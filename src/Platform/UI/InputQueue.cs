@@ -1,0 +1,72 @@
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Platform.UI;
+
+/// <summary>
+/// Input gathered between frames and handed to the scene at the start of the next one:
+/// named controls (scripts, keyboard and gamepad mapping) and pointer events (mouse, touch).
+/// </summary>
+public sealed class InputQueue
+{
+    private readonly Engine engine;
+    private readonly List<InputEvent> pending = [];
+    private readonly List<InputEvent> dispatching = [];
+
+    internal InputQueue(Engine engine) => this.engine = engine;
+
+    public enum Kind
+    {
+        Press,
+        Release,
+        Tap,
+        PointerDown,
+        PointerMove,
+        PointerUp,
+        Wheel,
+        Text,
+        Backspace,
+        Submit,
+    }
+
+    public readonly record struct InputEvent(Kind Kind, string? Control, float X, float Y, char Character, float Amount = 0);
+
+    /// <summary>Presses the button whose scene object has this name.</summary>
+    public void Press(string control) => pending.Add(new InputEvent(Kind.Press, control, 0, 0, '\0'));
+
+    public void Release(string control) => pending.Add(new InputEvent(Kind.Release, control, 0, 0, '\0'));
+
+    /// <summary>Press, release and click in one go.</summary>
+    public void Tap(string control) => pending.Add(new InputEvent(Kind.Tap, control, 0, 0, '\0'));
+
+    /// <summary>Pointer events in reference-canvas units (1920×1080, origin at the centre, y up).</summary>
+    public void PointerDown(float x, float y) => pending.Add(new InputEvent(Kind.PointerDown, null, x, y, '\0'));
+
+    public void PointerMove(float x, float y) => pending.Add(new InputEvent(Kind.PointerMove, null, x, y, '\0'));
+
+    public void PointerUp(float x, float y) => pending.Add(new InputEvent(Kind.PointerUp, null, x, y, '\0'));
+
+    public void Wheel(float x, float y, float amount) => pending.Add(new InputEvent(Kind.Wheel, null, x, y, '\0', amount));
+
+    public void Text(char c) => pending.Add(new InputEvent(Kind.Text, null, 0, 0, c));
+
+    public void Backspace() => pending.Add(new InputEvent(Kind.Backspace, null, 0, 0, '\0'));
+
+    public void Submit() => pending.Add(new InputEvent(Kind.Submit, null, 0, 0, '\0'));
+
+    internal void Dispatch(Scene scene)
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        dispatching.AddRange(pending);
+        pending.Clear();
+        foreach (var e in dispatching)
+        {
+            UiInput.Handle(scene, e, engine.Log);
+        }
+
+        dispatching.Clear();
+    }
+}
