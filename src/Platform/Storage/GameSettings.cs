@@ -1,0 +1,218 @@
+using System.Text;
+using System.Text.Json;
+using Sundown.Platform.Diagnostics;
+
+namespace Sundown.Platform.Storage;
+
+/// <summary>
+/// settings.json in the config folder: server and web page addresses, window size, fullscreen.
+/// Created with the defaults when missing. A file a player broke is never rewritten: each bad
+/// field falls back to its default (all of them when the file is not JSON) with one log line.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+    public const int MinWindowWidth = 320;
+    public const int MinWindowHeight = 240;
+    public const int MaxWindowSide = 16384;
+
+    private const int MaxFileBytes = 1 << 20;
+
+    public string RatingServerUrl { get; init; } = "http://127.0.0.1:5780";
+
+    public string PrivacyPolicyUrl { get; init; } = "https://sundownrun.example/privacy";
+
+    public string StorePageUrl { get; init; } = "https://sundownrun.example/store";
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Reads settings.json in <paramref name="configFolder"/>; never throws.</summary>
+    public static GameSettings Load(string configFolder, GameLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var path = Path.Combine(configFolder, FileName);
+        string text;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                var defaults = new GameSettings();
+                WriteNew(path, defaults, log);
+                return defaults;
+            }
+
+            if (info.Length > MaxFileBytes)
+            {
+                log.Warn($"{path} is too large to be settings; using the defaults and leaving the file as it is");
+                return new GameSettings();
+            }
+
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            log.Warn($"cannot read {path}: {e.Message}; using the defaults");
+            return new GameSettings();
+        }
+
+        var settings = Parse(text, out var problem);
+        if (problem != null)
+        {
+            log.Warn($"{path}: {problem}; using the defaults for that and leaving the file as it is");
+        }
+
+        return settings;
+    }
+
+    /// <summary>
+    /// Settings from the text of a settings file. <paramref name="problem"/> names every field
+    /// that was refused (and got its default), or is null when all was well.
+    /// </summary>
+    public static GameSettings Parse(string text, out string? problem)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 16 });
+        }
+        catch (JsonException e)
+        {
+            problem = $"not valid JSON ({e.Message})";
+            return new GameSettings();
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problem = "not a JSON object";
+                return new GameSettings();
+            }
+
+            var defaults = new GameSettings();
+            var problems = new List<string>();
+            string? rating = null, privacy = null, store = null;
+            int? width = null, height = null;
+            bool? fullscreen = null;
+            foreach (var field in document.RootElement.EnumerateObject())
+            {
+                switch (field.Name)
+                {
+                    case nameof(RatingServerUrl):
+                        rating = Address(field, problems);
+                        break;
+                    case nameof(PrivacyPolicyUrl):
+                        privacy = Address(field, problems);
+                        break;
+                    case nameof(StorePageUrl):
+                        store = Address(field, problems);
+                        break;
+                    case nameof(WindowWidth):
+                        width = Size(field, MinWindowWidth, problems);
+                        break;
+                    case nameof(WindowHeight):
+                        height = Size(field, MinWindowHeight, problems);
+                        break;
+                    case nameof(Fullscreen):
+                        fullscreen = field.Value.ValueKind switch
+                        {
+                            JsonValueKind.True => true,
+                            JsonValueKind.False => false,
+                            _ => Refuse<bool?>(problems, $"{field.Name} must be true or false"),
+                        };
+                        break;
+                    default:
+                        problems.Add($"unknown setting '{field.Name}'");
+                        break;
+                }
+            }
+
+            problem = problems.Count == 0 ? null : string.Join("; ", problems);
+            return new GameSettings
+            {
+                RatingServerUrl = rating ?? defaults.RatingServerUrl,
+                PrivacyPolicyUrl = privacy ?? defaults.PrivacyPolicyUrl,
+                StorePageUrl = store ?? defaults.StorePageUrl,
+                WindowWidth = width ?? defaults.WindowWidth,
+                WindowHeight = height ?? defaults.WindowHeight,
+                Fullscreen = fullscreen ?? defaults.Fullscreen,
+            };
+        }
+    }
+
+    /// <summary>The settings as the file holds them.</summary>
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString(nameof(RatingServerUrl), RatingServerUrl);
+            w.WriteString(nameof(PrivacyPolicyUrl), PrivacyPolicyUrl);
+            w.WriteString(nameof(StorePageUrl), StorePageUrl);
+            w.WriteNumber(nameof(WindowWidth), WindowWidth);
+            w.WriteNumber(nameof(WindowHeight), WindowHeight);
+            w.WriteBoolean(nameof(Fullscreen), Fullscreen);
+            w.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
+    }
+
+    private static string? Address(JsonProperty field, List<string> problems)
+    {
+        if (field.Value.ValueKind == JsonValueKind.String && SafeAddress.IsOpenable(field.Value.GetString()))
+        {
+            return field.Value.GetString();
+        }
+
+        return Refuse<string?>(problems, $"{field.Name} must be an https address, or http on this machine");
+    }
+
+    private static int? Size(JsonProperty field, int min, List<string> problems)
+    {
+        if (field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetInt32(out var value) && value >= min && value <= MaxWindowSide)
+        {
+            return value;
+        }
+
+        return Refuse<int?>(problems, $"{field.Name} must be a whole number from {min} to {MaxWindowSide}, not {Shorten(field.Value.GetRawText())}");
+    }
+
+    private static T? Refuse<T>(List<string> problems, string why)
+    {
+        problems.Add(why);
+        return default;
+    }
+
+    private static string Shorten(string raw) => raw.Length <= 24 ? raw : string.Concat(raw.AsSpan(0, 24), "...");
+
+    // Written aside and moved into place, so a crash never leaves half a settings file.
+    private static void WriteNew(string path, GameSettings settings, GameLog log)
+    {
+        var temp = path + ".new";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(temp, settings.ToJson());
+            File.Move(temp, path, overwrite: false);
+            log.Info($"created {path} with the default settings");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"cannot create {path}: {e.Message}; using the defaults");
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+}

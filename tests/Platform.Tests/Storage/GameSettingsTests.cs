@@ -1,0 +1,138 @@
+using Sundown.Platform.Diagnostics;
+using Sundown.Platform.Storage;
+using Xunit;
+
+namespace Sundown.Platform.Tests.Storage;
+
+public sealed class GameSettingsTests
+{
+    private static readonly GameSettings Defaults = new();
+
+    [Fact]
+    public void A_missing_file_is_created_with_the_defaults()
+    {
+        using var folder = new TempFolder();
+        var config = Path.Combine(folder.Path, "not-yet");
+
+        var created = GameSettings.Load(config, GameLog.Memory());
+        var log = GameLog.Memory();
+        var reread = GameSettings.Load(config, log);
+
+        Assert.True(File.Exists(Path.Combine(config, GameSettings.FileName)));
+        foreach (var s in new[] { created, reread })
+        {
+            Assert.Equal("http://127.0.0.1:5780", s.RatingServerUrl);
+            Assert.Equal("https://sundownrun.example/privacy", s.PrivacyPolicyUrl);
+            Assert.Equal("https://sundownrun.example/store", s.StorePageUrl);
+            Assert.Equal((1280, 720, false), (s.WindowWidth, s.WindowHeight, s.Fullscreen));
+        }
+
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_hand_edited_file_is_read()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(GameSettings.FileName), """
+            {
+              // a player's own server
+              "RatingServerUrl": "https://rating.sundownrun.example",
+              "PrivacyPolicyUrl": "http://localhost:8080/privacy",
+              "StorePageUrl": "https://sundownrun.example/s",
+              "WindowWidth": 1920,
+              "WindowHeight": 1080,
+              "Fullscreen": true,
+            }
+            """);
+        var log = GameLog.Memory();
+
+        var s = GameSettings.Load(folder.Path, log);
+
+        Assert.Equal("https://rating.sundownrun.example", s.RatingServerUrl);
+        Assert.Equal("http://localhost:8080/privacy", s.PrivacyPolicyUrl);
+        Assert.Equal("https://sundownrun.example/s", s.StorePageUrl);
+        Assert.Equal((1920, 1080, true), (s.WindowWidth, s.WindowHeight, s.Fullscreen));
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("not json", 1280, 720, false)]
+    [InlineData("[1280, 720]", 1280, 720, false)]
+    [InlineData("""{"WindowWidth": 0, "WindowHeight": 900}""", 1280, 900, false)]
+    [InlineData("""{"WindowWidth": 100000, "Fullscreen": true}""", 1280, 720, true)]
+    [InlineData("""{"WindowWidth": 1600.5, "WindowHeight": "1080"}""", 1280, 720, false)]
+    [InlineData("""{"Fullscreen": "yes", "WindowWidth": 1920}""", 1920, 720, false)]
+    [InlineData("""{"RatingServerUrl": "http://203.0.113.5:5780", "WindowHeight": 600}""", 1280, 600, false)]
+    [InlineData("""{"RatingServerUrl": 5780, "StorePageUrl": "javascript:alert(1)"}""", 1280, 720, false)]
+    [InlineData("""{"windowWidth": 1920}""", 1280, 720, false)]
+    public void A_bad_file_gives_defaults_for_what_is_bad_one_log_line_and_stays_on_disk(string text, int width, int height, bool fullscreen)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(GameSettings.FileName);
+        File.WriteAllText(path, text);
+        var log = GameLog.Memory();
+
+        var s = GameSettings.Load(folder.Path, log);
+
+        Assert.Equal((width, height, fullscreen), (s.WindowWidth, s.WindowHeight, s.Fullscreen));
+        Assert.Equal(Defaults.RatingServerUrl, s.RatingServerUrl);
+        Assert.Equal(Defaults.StorePageUrl, s.StorePageUrl);
+        Assert.StartsWith("WARN ", Assert.Single(log.Lines));
+        Assert.Equal(text, File.ReadAllText(path));
+    }
+
+    [Theory]
+    [InlineData("https://sundownrun.example/privacy", true)]
+    [InlineData("HTTPS://sundownrun.example:8443/a?b=c#d", true)]
+    [InlineData("http://127.0.0.1:5780", true)]
+    [InlineData("http://localhost/rating", true)]
+    [InlineData("http://[::1]:5780/", true)]
+    [InlineData("http://sundownrun.example", false)]
+    [InlineData("http://127.0.0.1.example.com/", false)]
+    [InlineData("http://localhost.example.com/", false)]
+    [InlineData("https://user:secret@sundownrun.example/", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("ftp://sundownrun.example", false)]
+    [InlineData("https://sundownrun.example/a b", false)]
+    [InlineData(" https://sundownrun.example", false)]
+    [InlineData("https://", false)]
+    [InlineData("not an address", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_https_or_loopback_http_addresses_are_openable(string? url, bool openable) =>
+        Assert.Equal(openable, SafeAddress.IsOpenable(url));
+
+    [Theory]
+    [InlineData("Linux", null, null, "/home/p/.local/share/sundown-run", "/home/p/.config/sundown-run")]
+    [InlineData("Linux", "/xdg/data", "/xdg/config/", "/xdg/data/sundown-run", "/xdg/config/sundown-run")]
+    [InlineData("Linux", "relative/data", "", "/home/p/.local/share/sundown-run", "/home/p/.config/sundown-run")]
+    [InlineData("MacOS", "/xdg/data", null, "/home/p/Library/Application Support/SundownRun", "/home/p/Library/Application Support/SundownRun")]
+    public void Folders_follow_the_platform_rules(string host, string? xdgData, string? xdgConfig, string data, string config)
+    {
+        string? Env(string name) => name switch
+        {
+            "XDG_DATA_HOME" => xdgData,
+            "XDG_CONFIG_HOME" => xdgConfig,
+            _ => null,
+        };
+
+        var folders = DataFolders.Locate(null, Env, Enum.Parse<DataFolders.Host>(host), "/home/p", "");
+
+        Assert.Equal((data, config), (folders.Data, folders.Config));
+    }
+
+    [Fact]
+    public void An_explicit_folder_holds_data_and_config_and_is_created()
+    {
+        using var folder = new TempFolder();
+        var wanted = Path.Combine(folder.Path, "a", "b");
+
+        var folders = DataFolders.Resolve(wanted);
+
+        Assert.Equal((wanted, wanted), (folders.Data, folders.Config));
+        Assert.True(Directory.Exists(wanted));
+    }
+}

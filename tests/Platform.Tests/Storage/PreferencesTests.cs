@@ -1,0 +1,99 @@
+using Sundown.Platform.Diagnostics;
+using Sundown.Platform.Storage;
+using Xunit;
+
+namespace Sundown.Platform.Tests.Storage;
+
+public sealed class PreferencesTests
+{
+    [Theory]
+    [InlineData("int:5", 5, -1f, "fb")]
+    [InlineData("int:-2147483648", int.MinValue, -1f, "fb")]
+    [InlineData("float:0.5", -1, 0.5f, "fb")]
+    [InlineData("float:0", -1, 0f, "fb")]
+    [InlineData("string:Yes", -1, -1f, "Yes")]
+    [InlineData("string:", -1, -1f, "")]
+    public void A_typed_read_gives_the_value_only_for_its_own_type(string stored, int asInt, float asFloat, string asString)
+    {
+        Assert.True(PreferenceValue.TryParse(stored, out var value));
+        using var folder = new TempFolder();
+        var memory = new MemoryPreferences();
+        var file = FilePreferences.Open(folder.Path, GameLog.Memory());
+        value.WriteTo(memory, "k");
+        value.WriteTo(file, "k");
+        file.Save();
+        var reopened = FilePreferences.Open(folder.Path, GameLog.Memory());
+
+        foreach (IPreferences prefs in new IPreferences[] { memory, file, reopened })
+        {
+            Assert.True(prefs.HasKey("k"));
+            Assert.Equal(asInt, prefs.GetInt("k", -1));
+            Assert.Equal(asFloat, prefs.GetFloat("k", -1f));
+            Assert.Equal(asString, prefs.GetString("k", "fb"));
+            Assert.Equal(stored, Assert.Single(prefs.Entries).Value.ToString());
+        }
+    }
+
+    [Fact]
+    public void Absent_and_deleted_keys_read_as_the_fallback()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("gone", 3);
+        prefs.SetString("kept", "x");
+        prefs.DeleteKey("gone");
+
+        foreach (var key in new[] { "gone", "never" })
+        {
+            Assert.False(prefs.HasKey(key));
+            Assert.Equal(0, prefs.GetInt(key));
+            Assert.Equal(7, prefs.GetInt(key, 7));
+            Assert.Equal(2.5f, prefs.GetFloat(key, 2.5f));
+            Assert.Equal("", prefs.GetString(key));
+            Assert.Equal("fb", prefs.GetString(key, "fb"));
+        }
+
+        Assert.Equal("x", prefs.GetString("kept"));
+    }
+
+    [Fact]
+    public void A_write_replaces_the_type_of_a_key()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("k", 5);
+        prefs.SetString("k", "five");
+
+        Assert.Equal(-1, prefs.GetInt("k", -1));
+        Assert.Equal("five", prefs.GetString("k"));
+    }
+
+    [Theory]
+    [InlineData("int:5")]
+    [InlineData("int:-7")]
+    [InlineData("float:0.5")]
+    [InlineData("float:1E-45")]
+    [InlineData("float:-0")]
+    [InlineData("float:NaN")]
+    [InlineData("string:Yes")]
+    [InlineData("string:")]
+    [InlineData("string:a:b =c")]
+    public void The_text_form_reads_back_as_written(string text)
+    {
+        Assert.True(PreferenceValue.TryParse(text, out var value));
+        Assert.Equal(text, value.ToString());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("5")]
+    [InlineData("Int:5")]
+    [InlineData("int:")]
+    [InlineData("int:1.5")]
+    [InlineData("int: 5")]
+    [InlineData("int:99999999999")]
+    [InlineData("float:")]
+    [InlineData("float:abc")]
+    [InlineData("float:1,5")]
+    [InlineData("bool:true")]
+    public void Text_that_names_no_value_is_refused(string text) =>
+        Assert.False(PreferenceValue.TryParse(text, out _));
+}
