@@ -61,7 +61,7 @@ public static class GameBootstrap
         }
 
         var settings = GameSettings.Load(configDir, log);
-        var seed = options.SeedGiven ? options.Seed : (ulong)DateTime.UtcNow.Ticks;
+        var seed = options.SeedGiven ? options.Seed : (ulong)WallClock.UtcNow.Ticks;
         var engine = new Engine(prefs, log, seed);
         GameScenes.Register(engine, settings);
         if (options.Car is int car)

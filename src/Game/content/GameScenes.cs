@@ -11,18 +11,18 @@ public static class GameScenes
     public const int ShowcaseIndex = 101;
 
     /// <summary>Where a bare start goes.</summary>
-    public static int DefaultScene { get; private set; } = ShowcaseIndex;
+    public static int DefaultScene { get; private set; } = Race.RaceScene.BuildIndex;
 
     public static void Register(Engine engine, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(engine);
         _ = settings;
+        engine.Register(Menu.MenuScene.BuildIndex, Menu.MenuScene.Name, Menu.MenuScene.Build);
+        engine.Register(Race.RaceScene.BuildIndex, Race.RaceScene.Name, Race.RaceScene.Build);
         engine.Register(TestTrackIndex, "TestTrack", TestTrackScene.Build);
         engine.Register(ShowcaseIndex, "Showcase", Showcase.ShowcaseScene.Build);
     }
 
     /// <summary>The car the next race starts with (the garage's selection).</summary>
-    public static void SelectCar(int index) => SelectedCar = Math.Clamp(index, 0, 9);
-
-    public static int SelectedCar { get; private set; }
+    public static void SelectCar(int index) => Garage.SnapScrolling.selectedCarID = Math.Clamp(index, 0, 9);
 }

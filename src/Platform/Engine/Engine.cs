@@ -18,6 +18,7 @@ public sealed class Engine
     private float accumulator;
     private int pendingLoad = -1;
     private SceneLoad? pendingBackground;
+    private bool? pendingFocus;
 
     public Engine(IPreferences preferences, GameLog log, ulong seed = 1, ServiceHub? services = null)
     {
@@ -44,6 +45,36 @@ public sealed class Engine
     public InputQueue Input { get; }
 
     public Scene? ActiveScene { get; private set; }
+
+    /// <summary>The data folder of this run, or null for an in-memory run (tests).</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>
+    /// Keeps a copy of a stored value that could not be read, so that nothing the player earned
+    /// is lost when the game goes on without it: <c>NAME.damaged-TIME.json</c> in the data folder.
+    /// </summary>
+    public string? KeepDamagedCopy(string name, string text)
+    {
+        if (DataDir == null)
+        {
+            Log.Warn($"stored {name} could not be read; no data folder to keep a copy in");
+            return null;
+        }
+
+        var stamp = Diagnostics.WallClock.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+        var path = Path.Combine(DataDir, $"{name}.damaged-{stamp}.json");
+        try
+        {
+            File.WriteAllText(path, text);
+            Log.Warn($"stored {name} could not be read; a copy was kept at {path}");
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"stored {name} could not be read and no copy could be kept: {e.Message}");
+            return null;
+        }
+    }
 
     public bool QuitRequested { get; private set; }
 
@@ -98,6 +129,9 @@ public sealed class Engine
         return op;
     }
 
+    /// <summary>The host tells the game that its window gained or lost focus; behaviours hear it next frame.</summary>
+    public void SetFocus(bool focused) => pendingFocus = focused;
+
     public void Quit()
     {
         Log.Info("quit requested");
@@ -125,6 +159,12 @@ public sealed class Engine
         Services.Localisation.Tick();
 
         // 1. input events become control callbacks
+        if (pendingFocus is bool focus)
+        {
+            pendingFocus = null;
+            scene.DispatchFocus(focus);
+        }
+
         Input.Dispatch(scene);
 
         // 2. first-frame hooks, so a behaviour is started before its first step

@@ -56,6 +56,11 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>The game's window gained or lost the input focus.</summary>
+    protected internal virtual void FocusChanged(bool focused)
+    {
+    }
+
     /// <summary>Each time the behaviour becomes active and enabled.</summary>
     protected internal virtual void Activated()
     {

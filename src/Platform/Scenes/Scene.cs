@@ -526,6 +526,19 @@ public sealed class Scene
         }
     }
 
+    internal void DispatchFocus(bool focused)
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count && i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.Started && b.Running)
+            {
+                b.FocusChanged(focused);
+            }
+        }
+    }
+
     internal void RunTimers()
     {
         Routines.Run(Engine.Time);

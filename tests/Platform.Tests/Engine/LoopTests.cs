@@ -10,13 +10,13 @@ public sealed class LoopTests
     {
         public List<string> Calls = [];
 
-        protected override void Created() => Calls.Add("created");
+        protected internal override void Created() => Calls.Add("created");
 
-        protected override void FirstFrame() => Calls.Add("first");
+        protected internal override void FirstFrame() => Calls.Add("first");
 
-        protected override void PhysicsStep() => Calls.Add("step");
+        protected internal override void PhysicsStep() => Calls.Add("step");
 
-        protected override void EveryFrame() => Calls.Add("frame");
+        protected internal override void EveryFrame() => Calls.Add("frame");
     }
 
     [Fact]

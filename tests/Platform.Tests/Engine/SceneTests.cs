@@ -10,7 +10,7 @@ public sealed class SceneTests
     {
         public static Manager? instance;
 
-        protected override void Created() => TakeSlot(ref instance, this);
+        protected internal override void Created() => TakeSlot(ref instance, this);
     }
 
     [Fact]

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Sundown.Game.Content.Art;
+using Sundown.Game.Content.Sound;
+using Sundown.Game.Race;
+using Sundown.Platform.Audio;
+using Sundown.Platform.Physics;
+using Sundown.Platform.Rendering;
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Game.Content.Race;
+
+/// <summary>Builds the ten race cars from the catalogue, all switched off; the car manager wakes the chosen one.</summary>
+public static class CarBuilder
+{
+    /// <summary>Physics layer of the car's body and wheels.</summary>
+    public const int CarLayer = 8;
+
+    /// <summary>Ground layers the rear-wheel probe feels.</summary>
+    public const int GroundMask = 1 << 0;
+
+    public static CarController Build(Scene scene, int index, Vector2 start, CarManagerRefs refs)
+    {
+        var spec = CarCatalogue.Cars[index];
+        var rearWheelY = spec.Wheels[1].Offset.Y - spec.Wheels[1].Radius;
+        var body = scene.Create("Car" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(start.X, start.Y - rearWheelY + 0.05f, 0));
+        body.Tag = "Car";
+        body.Layer = CarLayer;
+        body.SetActive(false);
+
+        var rb = body.Add<RigidBody>();
+        var collider = body.Add<PolygonCollider>();
+        collider.Points = CarArt.BodyOutline(index);
+        rb.Mass = spec.Mass;
+        rb.AngularDamping = 0.3f;
+        body.Add<SpriteRenderer>().Sprite = CarArt.Body(index);
+        body.GetComponent<SpriteRenderer>()!.SortingOrder = 20;
+
+        var engine = body.Add<AudioSource>();
+        engine.Clip = SoundBank.Engine();
+        engine.Loop = true;
+        engine.PlayOnAwake = true;
+        engine.Volume = 1;
+
+        var car = body.Add<CarController>();
+        car.maxSpeed = spec.MaxSpeed;
+        car.fuel = spec.Fuel;
+        car.consuption = spec.Consumption;
+        car.boost = spec.Boost;
+        car.boostCons = spec.BoostConsumption;
+        car.boostRec = spec.BoostRecovery;
+        car.deltaStrenght = spec.DeltaStrength;
+        car.map = GroundMask;
+        car.saveLoadManager = refs.SaveLoad;
+        car.resButton = refs.RescueButton;
+        car.speedArrow = refs.SpeedArrow;
+        car.fuelArrow = refs.FuelArrow;
+        car.boostArrow = refs.BoostArrow;
+        car.endFuel = refs.EndFuel;
+        car.endBoost = refs.EndBoost;
+        car.fuelEnd = refs.FuelEnd;
+        car.tooSlow = refs.TooSlow;
+
+        var nitro = body.Add<Boost>();
+        nitro.boost = spec.NitroForce;
+        nitro.cam = refs.Camera;
+
+        // Wheels: children of the body, so activating and lifting the car moves them too.
+        for (var w = 0; w < spec.Wheels.Length; w++)
+        {
+            var ws = spec.Wheels[w];
+            var wheel = scene.Create(w == 0 ? "FrontWheel" : w == 1 ? "RearWheel" : "Wheel" + w, new Vector3(ws.Offset, 0), body);
+            wheel.Layer = CarLayer;
+            var wrb = wheel.Add<RigidBody>();
+            var circle = wheel.Add<CircleCollider>();
+            circle.Radius = ws.Radius;
+            circle.Material = refs.TireMaterial;
+            wrb.Mass = ws.Mass;
+            var sprite = wheel.Add<SpriteRenderer>();
+            sprite.Sprite = CarArt.Wheel(index, ws.Radius);
+            sprite.SortingOrder = 21;
+
+            var joint = body.Add<WheelJoint>();
+            joint.ConnectedBody = wrb;
+            joint.Anchor = ws.Offset;
+            joint.Suspension = new JointSuspension { DampingRatio = spec.SuspensionDamping, Frequency = spec.SuspensionFrequency, Angle = 90 };
+            joint.Motor = new JointMotor { MotorSpeed = 0, MaxMotorTorque = spec.MotorTorque };
+            joint.UseMotor = false;
+
+            if (w == 1)
+            {
+                car.wheelSpeed = wrb;
+                car.wheelB = wrb;
+                wheel.Add<BackWheel>();
+            }
+            else if (w == 0)
+            {
+                car.wheelF = wrb;
+            }
+        }
+
+        var rear = spec.Wheels[1];
+        var probe = scene.Create("GroundProbe", new Vector3(rear.Offset, 0), body);
+        car.bWheel = probe;
+
+        var dust = scene.Create("Dust", new Vector3(rear.Offset.X - 0.2f, rear.Offset.Y - rear.Radius + 0.1f, 0), body);
+        dust.SetActive(false);
+        var dustPs = dust.Add<ParticleSystem>();
+        Effects.Dust(dustPs);
+        car.dust = dustPs;
+
+        var boostEffect = scene.Create("BoostEffect", new Vector3(spec.Exhaust, 0), body);
+        var flame = scene.Create("Flame", Vector3.Zero, boostEffect);
+        var flameSprite = flame.Add<SpriteRenderer>();
+        flameSprite.Sprite = CarArt.Flame();
+        flameSprite.SortingOrder = 19;
+        flame.SetActive(false);
+        var flameFlicker = flame.Add<ObjectAnimation>();
+        flameFlicker.Clips.Add(Effects.FlameFlicker());
+        flameFlicker.PlayOnStart = "Flicker";
+        var nitroSound = scene.Create("NitroSound", Vector3.Zero, boostEffect);
+        var boostAudio = nitroSound.Add<AudioSource>();
+        boostAudio.Clip = SoundBank.Nitro();
+        boostAudio.Loop = true;
+        car.boostEffect = boostEffect;
+
+        if (spec.HasSmoke)
+        {
+            var smoke = scene.Create("Smoke", new Vector3(spec.Exhaust, 0), body);
+            var sps = smoke.Add<ParticleSystem>();
+            Effects.ExhaustSmoke(sps, playNow: spec.Wheels.Length >= 3);
+            car.smokeEffect = smoke;
+        }
+
+        return car;
+    }
+}
+
+/// <summary>What every car needs from the rest of the race scene.</summary>
+public sealed class CarManagerRefs
+{
+    public Sundown.Game.Garage.SaveLoadManager? SaveLoad { get; init; }
+
+    public SceneObject? RescueButton { get; init; }
+
+    public Sundown.Platform.UI.UiImage? SpeedArrow { get; init; }
+
+    public Sundown.Platform.UI.UiImage? FuelArrow { get; init; }
+
+    public Sundown.Platform.UI.UiImage? BoostArrow { get; init; }
+
+    public SceneObject? EndFuel { get; init; }
+
+    public SceneObject? EndBoost { get; init; }
+
+    public Sundown.Platform.UI.UiText? FuelEnd { get; init; }
+
+    public Sundown.Platform.UI.UiText? TooSlow { get; init; }
+
+    public Camera? Camera { get; init; }
+
+    public PhysicsMaterial? TireMaterial { get; init; }
+}

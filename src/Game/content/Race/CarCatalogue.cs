@@ -1,0 +1,162 @@
+using System.Numerics;
+
+namespace Sundown.Game.Content.Race;
+
+/// <summary>One wheel of a car: where it sits and how it is sprung.</summary>
+/// <param name="Offset">Wheel centre relative to the chassis centre, units.</param>
+/// <param name="Radius">Wheel radius, units.</param>
+/// <param name="Mass">Wheel mass, kg.</param>
+public readonly record struct WheelSpec(Vector2 Offset, float Radius, float Mass);
+
+/// <summary>
+/// Everything that makes one car drive the way it does. Units: lengths in units (metres),
+/// masses in kg, motor speeds in degrees per second (negative drives forward), torques in
+/// newton-metres, fuel and nitro in gauge points, rates per second.
+/// </summary>
+public sealed record CarSpec
+{
+    public required string Name { get; init; }
+
+    /// <summary>Chassis mass, kg.</summary>
+    public required float Mass { get; init; }
+
+    /// <summary>Wheels in joint order: front, driven rear, further rear.</summary>
+    public required WheelSpec[] Wheels { get; init; }
+
+    /// <summary>Top motor speed of the driven wheel, deg/s (negative: forward).</summary>
+    public required float MaxSpeed { get; init; }
+
+    /// <summary>Maximum motor torque of each driven wheel joint, N·m.</summary>
+    public required float MotorTorque { get; init; }
+
+    /// <summary>Start fuel, gauge points (the gauge caps it at 100).</summary>
+    public required float Fuel { get; init; }
+
+    /// <summary>Fuel burnt per second of gas.</summary>
+    public required float Consumption { get; init; }
+
+    /// <summary>Start nitro, gauge points (0..190).</summary>
+    public required float Boost { get; init; }
+
+    /// <summary>Nitro burnt per second while it burns.</summary>
+    public required float BoostConsumption { get; init; }
+
+    /// <summary>Nitro recharged per second while below the start level.</summary>
+    public required int BoostRecovery { get; init; }
+
+    /// <summary>Nitro thrust, N.</summary>
+    public required int NitroForce { get; init; }
+
+    /// <summary>Strength lost per zombie hit before the defence factor.</summary>
+    public required float DeltaStrength { get; init; }
+
+    /// <summary>Suspension frequency, Hz.</summary>
+    public required float SuspensionFrequency { get; init; }
+
+    /// <summary>Suspension damping ratio.</summary>
+    public float SuspensionDamping { get; init; } = 0.7f;
+
+    /// <summary>Exhaust smoke while the engine idles.</summary>
+    public bool HasSmoke { get; init; }
+
+    /// <summary>Where the nitro flame and the exhaust sit, relative to the chassis centre.</summary>
+    public Vector2 Exhaust { get; init; } = new(-1.6f, -0.15f);
+
+    /// <summary>Price in the garage; 0 for the starting car and the two cars that zombie kills unlock.</summary>
+    public int Price { get; init; }
+}
+
+/// <summary>
+/// The ten cars, cheapest first. Each index is clearly better than the one before it:
+/// faster, thriftier with fuel, with more nitro and thrust, tougher against zombies.
+/// </summary>
+public static class CarCatalogue
+{
+    public const int Count = 10;
+
+    public static readonly CarSpec[] Cars =
+    [
+        new()
+        {
+            Name = "Rust Bucket", Mass = 24, Price = 0,
+            Wheels = [W(1.15f, -0.55f, 0.45f), W(-1.1f, -0.55f, 0.45f)],
+            MaxSpeed = -1300, MotorTorque = 160, Fuel = 100, Consumption = 3.2f,
+            Boost = 70, BoostConsumption = 40, BoostRecovery = 3, NitroForce = 700,
+            DeltaStrength = 12, SuspensionFrequency = 4.0f, HasSmoke = true,
+        },
+        new()
+        {
+            Name = "Hatchback", Mass = 22, Price = 1500,
+            Wheels = [W(1.1f, -0.5f, 0.42f), W(-1.05f, -0.5f, 0.42f)],
+            MaxSpeed = -1550, MotorTorque = 170, Fuel = 100, Consumption = 2.9f,
+            Boost = 80, BoostConsumption = 40, BoostRecovery = 3, NitroForce = 780,
+            DeltaStrength = 11, SuspensionFrequency = 4.3f,
+        },
+        new()
+        {
+            Name = "Trail Jeep", Mass = 26, Price = 4000,
+            Wheels = [W(1.15f, -0.6f, 0.5f), W(-1.1f, -0.6f, 0.5f)],
+            MaxSpeed = -1650, MotorTorque = 210, Fuel = 100, Consumption = 2.6f,
+            Boost = 90, BoostConsumption = 38, BoostRecovery = 4, NitroForce = 900,
+            DeltaStrength = 10, SuspensionFrequency = 4.2f, HasSmoke = true,
+        },
+        new()
+        {
+            Name = "Delivery Van", Mass = 30, Price = 8000,
+            Wheels = [W(1.2f, -0.62f, 0.48f), W(-1.15f, -0.62f, 0.48f)],
+            MaxSpeed = -1800, MotorTorque = 240, Fuel = 100, Consumption = 2.3f,
+            Boost = 100, BoostConsumption = 38, BoostRecovery = 4, NitroForce = 1050,
+            DeltaStrength = 9, SuspensionFrequency = 4.4f,
+        },
+        new()
+        {
+            Name = "Muscle Car", Mass = 27, Price = 0,
+            Wheels = [W(1.2f, -0.5f, 0.45f), W(-1.15f, -0.5f, 0.47f)],
+            MaxSpeed = -2100, MotorTorque = 250, Fuel = 100, Consumption = 2.1f,
+            Boost = 110, BoostConsumption = 36, BoostRecovery = 5, NitroForce = 1150,
+            DeltaStrength = 8, SuspensionFrequency = 4.6f, HasSmoke = true,
+        },
+        new()
+        {
+            Name = "Big Foot", Mass = 34, Price = 18000,
+            Wheels = [W(1.3f, -0.75f, 0.58f), W(-1.3f, -0.75f, 0.58f), W(-0.45f, -0.75f, 0.58f), W(0.45f, -0.75f, 0.58f)],
+            MaxSpeed = -1950, MotorTorque = 300, Fuel = 100, Consumption = 1.9f,
+            Boost = 120, BoostConsumption = 36, BoostRecovery = 5, NitroForce = 1400,
+            DeltaStrength = 7, SuspensionFrequency = 4.2f, HasSmoke = true,
+        },
+        new()
+        {
+            Name = "Rally Racer", Mass = 26, Price = 24000,
+            Wheels = [W(1.2f, -0.5f, 0.46f), W(-1.15f, -0.5f, 0.46f)],
+            MaxSpeed = -2450, MotorTorque = 290, Fuel = 100, Consumption = 1.75f,
+            Boost = 130, BoostConsumption = 34, BoostRecovery = 6, NitroForce = 1350,
+            DeltaStrength = 6, SuspensionFrequency = 4.8f,
+        },
+        new()
+        {
+            Name = "Armoured Truck", Mass = 38, Price = 36000,
+            Wheels = [W(1.3f, -0.7f, 0.52f), W(-0.55f, -0.7f, 0.52f), W(-1.35f, -0.7f, 0.52f)],
+            MaxSpeed = -2350, MotorTorque = 360, Fuel = 100, Consumption = 1.6f,
+            Boost = 140, BoostConsumption = 34, BoostRecovery = 6, NitroForce = 1700,
+            DeltaStrength = 4, SuspensionFrequency = 4.5f, HasSmoke = true,
+        },
+        new()
+        {
+            Name = "Sports Coupe", Mass = 25, Price = 52000,
+            Wheels = [W(1.2f, -0.45f, 0.45f), W(-1.15f, -0.45f, 0.46f)],
+            MaxSpeed = -2900, MotorTorque = 320, Fuel = 100, Consumption = 1.45f,
+            Boost = 150, BoostConsumption = 32, BoostRecovery = 7, NitroForce = 1500,
+            DeltaStrength = 4, SuspensionFrequency = 5.0f,
+        },
+        new()
+        {
+            Name = "Sundowner", Mass = 28, Price = 0,
+            Wheels = [W(1.25f, -0.48f, 0.48f), W(-1.2f, -0.48f, 0.5f)],
+            MaxSpeed = -3300, MotorTorque = 380, Fuel = 100, Consumption = 1.25f,
+            Boost = 170, BoostConsumption = 30, BoostRecovery = 8, NitroForce = 1800,
+            DeltaStrength = 3, SuspensionFrequency = 5.0f,
+        },
+    ];
+
+    private static WheelSpec W(float x, float y, float radius) => new(new Vector2(x, y), radius, 3.2f * radius / 0.5f);
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Sundown.Game.Content.Art;
+using Sundown.Game.Content.Ui;
+using Sundown.Game.Effects;
+using Sundown.Game.Race;
+using Sundown.Platform.Rendering;
+using Sundown.Platform.Scenes;
+using Sundown.Platform.UI;
+
+namespace Sundown.Game.Content.Race;
+
+/// <summary>The race's dashboard, controls and windows on the 1920×1080 canvas.</summary>
+public static class HudBuilder
+{
+    private static readonly Color Cream = Color.Hex("#FFF4D6");
+    private static readonly Color Gold = Color.Hex("#FFD24A");
+
+    public sealed class Hud
+    {
+        public required SceneObject Canvas { get; init; }
+
+        public required UiImage SpeedArrow { get; init; }
+
+        public required UiImage FuelArrow { get; init; }
+
+        public required UiImage BoostArrow { get; init; }
+
+        public required SceneObject EndFuel { get; init; }
+
+        public required SceneObject EndBoost { get; init; }
+
+        public required UiText FuelEnd { get; init; }
+
+        public required UiText TooSlow { get; init; }
+
+        public required SceneObject RescueButton { get; init; }
+
+        public required UiButton Gas { get; init; }
+
+        public required UiButton Brake { get; init; }
+
+        public required UiButton Nitro { get; init; }
+
+        public required UiButton Pause { get; init; }
+    }
+
+    public static Hud BuildDashboard(Scene scene, GameManager gm, NoticeUI notice)
+    {
+        var canvas = UiFactory.Canvas(scene, "Canvas", 0);
+
+        // Top left: lives and the daylight left.
+        var lives = UiFactory.Group(scene, "Lives", canvas, new Vector2(-840, 480));
+        var icons = new UiImage[3];
+        for (var i = 0; i < 3; i++)
+        {
+            icons[i] = UiFactory.Image(scene, "Life" + i, lives, new Vector2(i * 78, 0), new Vector2(68, 62), UiArt.LifeIcon());
+        }
+
+        gm.enableLifes = icons;
+        UiFactory.Image(scene, "SunIcon", canvas, new Vector2(-840, 395), new Vector2(70, 70), UiArt.SunIcon());
+        gm.remTimeText = UiFactory.OutlinedText(scene, "remTimeText", canvas, new Vector2(-740, 395), new Vector2(140, 70), "61", 52, Cream, TextAlign.Left);
+
+        // Top centre: progress to the finish.
+        var slider = scene.Create("sliderDistance", new Vector3(0, 490, 0), canvas);
+        var bar = slider.Add<UiImage>();
+        bar.Size = new Vector2(760, 26);
+        bar.Sprite = UiArt.ProgressTrack(new Vector2(760, 26));
+        var fill = UiFactory.Image(scene, "Fill", slider, Vector2.Zero, new Vector2(760, 26), UiArt.ProgressFill(new Vector2(760, 26)));
+        fill.FillMethod = FillMethod.Horizontal;
+        var handle = UiFactory.Image(scene, "Handle", slider, new Vector2(-380, 8), new Vector2(70, 44), UiArt.ProgressCar());
+        UiFactory.Image(scene, "FinishFlag", slider, new Vector2(400, 14), new Vector2(46, 56), UiArt.FinishFlagIcon());
+        var s = slider.Add<UiSlider>();
+        s.Size = new Vector2(760, 26);
+        s.MinValue = 0;
+        s.MaxValue = 1;
+        s.Interactable = false;
+        s.FillImage = fill;
+        s.Handle = handle.Object;
+        gm.sliderDistance = s;
+
+        // Race clock, shown once the level has been completed.
+        var stopWatch = UiFactory.Group(scene, "stopWatch", canvas, new Vector2(0, 420), active: false);
+        UiFactory.Image(scene, "Back", stopWatch, Vector2.Zero, new Vector2(260, 64), UiArt.Pill(new Vector2(260, 64)));
+        UiFactory.Image(scene, "ClockIcon", stopWatch, new Vector2(-96, 0), new Vector2(46, 46), UiArt.ClockIcon());
+        gm.timeRacingText = UiFactory.OutlinedText(scene, "timeRacingText", stopWatch, new Vector2(22, 0), new Vector2(200, 60), "00:00.00", 42, Cream);
+        gm.stopWatch = stopWatch;
+
+        // Top right: pause.
+        var pause = UiFactory.Button(scene, "OpenMenuTrue", canvas, new Vector2(880, 470), new Vector2(110, 110), UiArt.PauseButton(), click: () => gm.OpenMenu(true));
+
+        // The notice banner.
+        var banner = UiFactory.Group(scene, "Notice", canvas, new Vector2(0, 300), active: false);
+        UiFactory.Image(scene, "Ribbon", banner, Vector2.Zero, new Vector2(720, 120), UiArt.TitleRibbon(new Vector2(720, 120)));
+        notice.noticeText = UiFactory.OutlinedText(scene, "NoticeText", banner, new Vector2(0, 6), new Vector2(640, 100), "", 56, Cream);
+        notice.notice = banner;
+        var noticeAnim = banner.Add<ObjectAnimation>();
+        noticeAnim.Clips.Add(Effects.Notice());
+
+        // Bottom: gauges between the pedals.
+        var dash = UiFactory.Group(scene, "Dashboard", canvas, new Vector2(0, -390));
+        var speedArrow = Gauge(scene, dash, "Speed", new Vector2(0, 0), 300, GaugeKind.Speed);
+        var fuelArrow = Gauge(scene, dash, "Fuel", new Vector2(-290, -30), 230, GaugeKind.Fuel);
+        var boostArrow = Gauge(scene, dash, "Nitro", new Vector2(290, -30), 230, GaugeKind.Nitro);
+        var endFuel = UiFactory.Image(scene, "endFuel", dash, new Vector2(-290, 100), new Vector2(54, 54), UiArt.WarningLamp(Color.Hex("#FF4A3A"))).Object;
+        endFuel.SetActive(false);
+        endFuel.Add<ObjectAnimation>().Clips.Add(Effects.EndFuel2());
+        var endBoost = UiFactory.Image(scene, "endBoost", dash, new Vector2(290, 100), new Vector2(54, 54), UiArt.WarningLamp(Color.Hex("#3AB0FF"))).Object;
+        endBoost.SetActive(false);
+
+        var gas = UiFactory.Button(scene, "Gas", canvas, new Vector2(810, -350), new Vector2(230, 310), UiArt.GasPedal());
+        var brake = UiFactory.Button(scene, "Brake", canvas, new Vector2(-810, -350), new Vector2(230, 310), UiArt.BrakePedal());
+        var nitro = UiFactory.Button(scene, "Nitro", canvas, new Vector2(590, -400), new Vector2(170, 170), UiArt.NitroButton());
+
+        var rescue = UiFactory.Button(scene, "resButton", canvas, new Vector2(0, -120), new Vector2(190, 190), UiArt.RescueButton());
+        rescue.Object.SetActive(false);
+
+        var fuelEnd = UiFactory.OutlinedText(scene, "fuelEnd", canvas, new Vector2(0, 140), new Vector2(900, 110), RaceTexts.CauseFuel.Current, 72, Color.Hex("#FF6A4A"));
+        fuelEnd.Object.SetActive(false);
+        var tooSlow = UiFactory.OutlinedText(scene, "tooSlow", canvas, new Vector2(0, 40), new Vector2(900, 110), RaceTexts.CauseTooSlow.Current, 80, Gold);
+        tooSlow.Object.SetActive(false);
+        var slowAnim = tooSlow.Object.Add<ObjectAnimation>();
+        slowAnim.Clips.Add(Effects.TooSlow());
+        slowAnim.Clips.Add(Effects.TooSlowFalse());
+
+        return new Hud
+        {
+            Canvas = canvas,
+            SpeedArrow = speedArrow,
+            FuelArrow = fuelArrow,
+            BoostArrow = boostArrow,
+            EndFuel = endFuel,
+            EndBoost = endBoost,
+            FuelEnd = fuelEnd,
+            TooSlow = tooSlow,
+            RescueButton = rescue.Object,
+            Gas = gas,
+            Brake = brake,
+            Nitro = nitro,
+            Pause = pause,
+        };
+    }
+
+    private static UiImage Gauge(Scene scene, SceneObject parent, string name, Vector2 position, float size, GaugeKind kind)
+    {
+        var face = UiFactory.Image(scene, name + "Gauge", parent, position, new Vector2(size, size), UiArt.GaugeFace(kind));
+        var needle = UiFactory.Image(scene, name + "Arrow", face.Object, Vector2.Zero, new Vector2(size * 0.1f, size * 0.46f), UiArt.Needle(size * 0.46f));
+        needle.Pivot = new Vector2(0.5f, 0.12f);
+        return needle;
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Sundown.Game.Content.Art;
+using Sundown.Game.Race;
+using Sundown.Platform.Physics;
+using Sundown.Platform.Rendering;
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Game.Content.Race;
+
+/// <summary>Builds the level of <see cref="LevelLayout"/>: road, ground, features, triggers and scenery.</summary>
+public static class LevelBuilder
+{
+    public const int GroundLayer = 0;
+
+    /// <summary>Colliders and sprites of the level; returns the first road chain (the race's road collider).</summary>
+    public static ChainCollider Build(Scene scene, PhysicsMaterial road, SceneObject backFinish, List<CollisionDistance> sleepers)
+    {
+        var level = scene.Create("Level");
+        ChainCollider? first = null;
+        var chunk = 0;
+        for (var from = LevelLayout.StartX; from < LevelLayout.EndX; from += LevelLayout.ChunkLength)
+        {
+            var to = Math.Min(from + LevelLayout.ChunkLength, LevelLayout.EndX);
+            var points = LevelLayout.Chunk(from, to);
+            var o = scene.Create("Road" + chunk++, Vector3.Zero, level);
+            o.Tag = "Ground";
+            o.Layer = GroundLayer;
+            var chain = o.Add<ChainCollider>();
+            chain.Points = points;
+            chain.Material = road;
+            first ??= chain;
+
+            var sprite = o.Add<SpriteRenderer>();
+            sprite.Sprite = SceneryArt.GroundFill(points, 30);
+            sprite.SortingOrder = 10;
+        }
+
+        BuildRamps(scene, level, road);
+        BuildOverpass(scene, level, road);
+        BuildFuelCans(scene, level);
+        BuildCheckpoint(scene, level);
+        BuildEndZone(scene, level, backFinish);
+        BuildDecorations(scene, level, sleepers);
+        return first!;
+    }
+
+    private static void BuildRamps(Scene scene, SceneObject level, PhysicsMaterial road)
+    {
+        var i = 0;
+        foreach (var (x, length, height) in LevelLayout.Ramps)
+        {
+            var y0 = LevelLayout.Height(x);
+            var y1 = LevelLayout.Height(x + length);
+            var o = scene.Create("Ramp" + i++, new Vector3(x, y0, 0), level);
+            o.Tag = "Ground";
+            var wedge = new Vector2[] { new(0, -0.6f), new(length, y1 - y0 - 0.6f), new(length, y1 - y0 + height), new(length * 0.15f, (y1 - y0) * 0.15f + (height * 0.1f)) };
+            var col = o.Add<PolygonCollider>();
+            col.Points = wedge;
+            col.Material = road;
+            var sprite = o.Add<SpriteRenderer>();
+            sprite.Sprite = SceneryArt.Ramp(length, height + Math.Max(0, y1 - y0));
+            sprite.SortingOrder = 12;
+        }
+    }
+
+    private static void BuildOverpass(Scene scene, SceneObject level, PhysicsMaterial road)
+    {
+        var (from, to) = LevelLayout.OverpassDeck;
+        var length = to.X - from.X;
+        var centre = (from + to) / 2;
+        var angle = MathF.Atan2(to.Y - from.Y, to.X - from.X) * 180 / MathF.PI;
+        var o = scene.Create("Overpass", new Vector3(centre.X, centre.Y - 0.25f, 0), level);
+        o.Tag = "Overpass";
+        o.Rotation = angle;
+        var deck = o.Add<BoxCollider>();
+        deck.Size = new Vector2(length, 0.5f);
+        deck.Material = road;
+        var sprite = o.Add<SpriteRenderer>();
+        sprite.Sprite = SceneryArt.Overpass(length);
+        sprite.SortingOrder = 14;
+    }
+
+    private static void BuildFuelCans(Scene scene, SceneObject level)
+    {
+        var i = 0;
+        foreach (var x in LevelLayout.FuelCans())
+        {
+            var o = scene.Create("Petrol" + i++, new Vector3(x, LevelLayout.Height(x) + 1.2f, 0), level);
+            o.Tag = "Petrol";
+            var trigger = o.Add<BoxCollider>();
+            trigger.Size = new Vector2(1.6f, 2.4f);
+            trigger.IsTrigger = true;
+            var sprite = o.Add<SpriteRenderer>();
+            sprite.Sprite = SceneryArt.FuelCan();
+            sprite.SortingOrder = 18;
+            o.Add<FuelCanPickup>();
+        }
+    }
+
+    private static void BuildCheckpoint(Scene scene, SceneObject level)
+    {
+        var x = LevelLayout.CheckpointX;
+        var o = scene.Create("CheckPoint", new Vector3(x, LevelLayout.Height(x) + 2, 0), level);
+        var zone = o.Add<BoxCollider>();
+        zone.Size = new Vector2(2, 6);
+        zone.IsTrigger = true;
+        o.Add<CheckPoint>();
+        var flag = scene.Create("Flag", new Vector3(0, 0, 0), o);
+        var sprite = flag.Add<SpriteRenderer>();
+        sprite.Sprite = SceneryArt.CheckpointFlag();
+        sprite.SortingOrder = 8;
+    }
+
+    private static void BuildEndZone(Scene scene, SceneObject level, SceneObject backFinish)
+    {
+        var x = LevelLayout.EndZoneX + (LevelLayout.EndZoneWidth / 2);
+        var o = scene.Create("TheEnd", new Vector3(x, LevelLayout.Height(x) + 4, 0), level);
+        o.Tag = "TheEnd";
+        var zone = o.Add<BoxCollider>();
+        zone.Size = new Vector2(LevelLayout.EndZoneWidth, 14);
+        zone.IsTrigger = true;
+
+        backFinish.LocalPosition = new Vector3(LevelLayout.FinishX + 8, LevelLayout.Height(LevelLayout.FinishX + 8), 0);
+        backFinish.SetParent(level);
+        var sprite = backFinish.Add<SpriteRenderer>();
+        sprite.Sprite = SceneryArt.FinishBackdrop();
+        sprite.SortingOrder = 8;
+        backFinish.SetActive(false);
+    }
+
+    private static void BuildDecorations(Scene scene, SceneObject level, List<CollisionDistance> sleepers)
+    {
+        var decor = scene.Create("Decor", Vector3.Zero, level);
+
+        // A fixed scatter: the same trees, bushes and rocks every run.
+        var n = 0;
+        for (var x = 20f; x < LevelLayout.EndX - 20; x += 17 + (11 * Hash(n)))
+        {
+            var kind = (int)(Hash(n + 101) * 10);
+            var o = scene.Create("Decor" + n, new Vector3(x, LevelLayout.Height(x) - 0.1f, 0), decor);
+            var sprite = o.Add<SpriteRenderer>();
+            (sprite.Sprite, sprite.SortingOrder) = kind switch
+            {
+                < 4 => (SceneryArt.Tree(n % 3), 5),
+                < 7 => (SceneryArt.Bush(), 9),
+                < 9 => (SceneryArt.Rock(), 11),
+                _ => (SceneryArt.Signpost(), 6),
+            };
+            n++;
+        }
+
+        // Logs across the road; their colliders sleep while the car is far.
+        var logs = scene.Create("Logs", Vector3.Zero, level);
+        var i = 0;
+        foreach (var x in LevelLayout.Logs)
+        {
+            var o = scene.Create("Log" + i++, new Vector3(x, LevelLayout.Height(x) + 0.12f, 0), logs);
+            o.Tag = "Ground";
+            var box = o.Add<BoxCollider>();
+            box.Size = new Vector2(0.9f, 0.3f);
+            box.Enabled = false;
+            var sprite = o.Add<SpriteRenderer>();
+            sprite.Sprite = SceneryArt.Log();
+            sprite.SortingOrder = 15;
+            var sleeper = o.Add<CollisionDistance>();
+            sleeper.col = box;
+            sleepers.Add(sleeper);
+        }
+    }
+
+    /// <summary>A fixed pseudo-random number in 0..1 for scenery placement.</summary>
+    public static float Hash(int n)
+    {
+        var h = (uint)n * 2654435761u;
+        h ^= h >> 13;
+        h *= 0x5bd1e995;
+        h ^= h >> 15;
+        return (h & 0xFFFFFF) / 16777216f;
+    }
+}
+
+/// <summary>A fuel can disappears once the car has taken it.</summary>
+public sealed class FuelCanPickup : Behaviour
+{
+    protected override void TriggerBegin(Collider other)
+    {
+        if (other.Object.Tag == "Car" && CarController.instance is { noFuel: false })
+        {
+            Invoke(nameof(Vanish), 0.05f);
+        }
+    }
+
+    public void Vanish() => Object.SetActive(false);
+}

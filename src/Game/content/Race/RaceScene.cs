@@ -1,0 +1,109 @@
+using System.Numerics;
+using Sundown.Game.Content.Art;
+using Sundown.Game.Content.Sound;
+using Sundown.Game.Effects;
+using Sundown.Game.Garage;
+using Sundown.Game.Race;
+using Sundown.Game.Shell;
+using Sundown.Platform.Audio;
+using Sundown.Platform.Physics;
+using Sundown.Platform.Rendering;
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Game.Content.Race;
+
+/// <summary>The race scene ("MainScene", build index 2): level, cars, camera, dashboard and windows.</summary>
+public static class RaceScene
+{
+    public const int BuildIndex = 2;
+    public const string Name = "MainScene";
+
+    /// <summary>Where every car starts, on the flat at the beginning of the level.</summary>
+    public static readonly Vector2 Start = new(6, 0);
+
+    public static void Build(Scene scene)
+    {
+        var managers = scene.Create("Managers");
+        managers.Add<Localization>();
+        var resources = managers.Add<Resources>();
+        var saveLoad = managers.Add<SaveLoadManager>();
+        var gm = managers.Add<GameManager>();
+        var notice = managers.Add<NoticeUI>();
+        var carManager = managers.Add<CarManager>();
+        var championship = managers.Add<Sundown.Game.Championship.Championship>();
+        gm.championship = championship;
+        gm.carManager = carManager;
+
+        var scream = managers.Add<AudioSource>();
+        gm.audioSoucres = scream;
+        gm.clip = SoundBank.Scream();
+
+        var musicObject = scene.Create("Music", Vector3.Zero, managers);
+        var music = musicObject.Add<AudioSource>();
+        music.Clip = SoundBank.RaceTrackA();
+        music.Loop = true;
+        music.PlayOnAwake = true;
+        music.Volume = 0.5f;
+        gm.music = music;
+
+        // Camera, sky and the parallax layers behind the level.
+        var cameraObject = scene.Create("Camera", new Vector3(Start.X + 5, Start.Y + 2, -100));
+        cameraObject.Tag = "SceneCamera";
+        var camera = cameraObject.Add<Camera>();
+        camera.OrthographicSize = 7;
+        camera.Background = Color.Hex("#7EC8F2");
+        var follow = cameraObject.Add<CameraMoving>();
+        follow.smoothing = 6;
+        follow.camstartx = 5;
+        follow.camstarty = 1.8f;
+        carManager.cameraMoving = follow;
+        gm.cameraMoving = follow;
+        Scenery.Build(scene, cameraObject, follow, gm);
+
+        var roadMaterial = new PhysicsMaterial { Friction = 0.5f };
+        var tireMaterial = new PhysicsMaterial { Friction = 0.9f };
+        var backFinish = scene.Create("backFinish");
+        var sleepers = new List<CollisionDistance>();
+        gm.roadCollider = LevelBuilder.Build(scene, roadMaterial, backFinish, sleepers);
+        gm.backFinish = backFinish;
+
+        var hud = HudBuilder.BuildDashboard(scene, gm, notice);
+        WindowsBuilder.Build(scene, gm, resources);
+
+        var refs = new CarManagerRefs
+        {
+            SaveLoad = saveLoad,
+            RescueButton = hud.RescueButton,
+            SpeedArrow = hud.SpeedArrow,
+            FuelArrow = hud.FuelArrow,
+            BoostArrow = hud.BoostArrow,
+            EndFuel = hud.EndFuel,
+            EndBoost = hud.EndBoost,
+            FuelEnd = hud.FuelEnd,
+            TooSlow = hud.TooSlow,
+            Camera = camera,
+            TireMaterial = tireMaterial,
+        };
+
+        var cars = new CarController[CarCatalogue.Count];
+        for (var i = 0; i < cars.Length; i++)
+        {
+            cars[i] = CarBuilder.Build(scene, i, Start, refs);
+        }
+
+        carManager.carControllers = cars;
+        foreach (var sleeper in sleepers)
+        {
+            sleeper.car = cars;
+        }
+
+        // The controls call the car manager; pedals act on press and on release.
+        hud.Gas.Pressed += carManager.GasDown;
+        hud.Gas.Released += carManager.GasUp;
+        hud.Brake.Pressed += carManager.BrakeDown;
+        hud.Brake.Released += carManager.BrakeUp;
+        hud.Nitro.Pressed += () => carManager.GetNitro(true);
+        hud.Nitro.Released += () => carManager.GetNitro(false);
+        hud.RescueButton.GetComponent<Sundown.Platform.UI.UiButton>()!.Click += carManager.RescueCar;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Sundown.Game.Content.Art;
+using Sundown.Game.Content.Sound;
+using Sundown.Game.Content.Ui;
+using Sundown.Game.Garage;
+using Sundown.Game.Race;
+using Sundown.Platform.Audio;
+using Sundown.Platform.Rendering;
+using Sundown.Platform.Scenes;
+using Sundown.Platform.UI;
+
+namespace Sundown.Game.Content.Race;
+
+/// <summary>The race's windows: pause, result, bonus, the input blocker, the ending overlay and credits.</summary>
+public static class WindowsBuilder
+{
+    private static readonly Color Cream = Color.Hex("#FFF4D6");
+    private static readonly Color Ink = Color.Hex("#2B1B17");
+    private static readonly Color Gold = Color.Hex("#FFD24A");
+    private static readonly Color Green = Color.Hex("#7CFC6A");
+
+    public static void Build(Scene scene, GameManager gm, Resources resources)
+    {
+        var canvas = UiFactory.Canvas(scene, "Windows", 10);
+
+        var lockWin = UiFactory.Image(scene, "lockWin", canvas, Vector2.Zero, new Vector2(1920, 1080), UiArt.Blocker(), raycast: true).Object;
+        lockWin.SetActive(false);
+        gm.lockWin = lockWin;
+
+        BuildPause(scene, canvas, gm);
+        BuildResult(scene, canvas, gm, resources);
+        BuildBonus(scene, canvas, gm);
+        BuildEnding(scene, gm);
+    }
+
+    private static void BuildPause(Scene scene, SceneObject canvas, GameManager gm)
+    {
+        var win = UiFactory.Group(scene, "pauseWin", canvas, Vector2.Zero, active: false);
+        UiFactory.Image(scene, "Panel", win, Vector2.Zero, new Vector2(620, 520), UiArt.Panel(new Vector2(620, 520)));
+        UiFactory.Image(scene, "Ribbon", win, new Vector2(0, 250), new Vector2(520, 110), UiArt.TitleRibbon(new Vector2(520, 110)));
+        UiFactory.Image(scene, "PauseIcon", win, new Vector2(0, 256), new Vector2(70, 70), UiArt.PauseButton());
+        UiFactory.Button(scene, "OpenMenuFalse", win, new Vector2(0, -10), new Vector2(260, 260), UiArt.PlayButton(), click: () => gm.OpenMenu(false));
+        gm.pauseWin = win;
+    }
+
+    private static void BuildResult(Scene scene, SceneObject canvas, GameManager gm, Resources resources)
+    {
+        // The window's own image is its panel, so child 0 (the title) draws over it.
+        var win = UiFactory.Image(scene, "resultWin", canvas, new Vector2(-260, -20), new Vector2(980, 720), UiArt.Panel(new Vector2(980, 720))).Object;
+        win.SetActive(false);
+        UiFactory.OutlinedText(scene, "Title", win, new Vector2(0, 345), new Vector2(900, 100), "", 64, Gold);
+
+        var rows = new[] { ("Distance", UiArt.DistanceIcon()), ("Zombies", UiArt.ZombieIcon()), ("Boxes", UiArt.BoxIcon()), ("Speed", UiArt.SpeedIcon()) };
+        var values = new UiText[4];
+        var money = new UiText[4];
+        var plus = new UiText?[4];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var y = 190 - (i * 105);
+            var row = UiFactory.Group(scene, rows[i].Item1 + "Row", win, new Vector2(0, y));
+            UiFactory.Image(scene, "Stripe", row, Vector2.Zero, new Vector2(900, 92), UiArt.RowStripe(new Vector2(900, 92)));
+            UiFactory.Image(scene, "Icon", row, new Vector2(-390, 0), new Vector2(72, 72), rows[i].Item2);
+            values[i] = UiFactory.Text(scene, "Value", row, new Vector2(-160, 0), new Vector2(340, 80), "0", 48, Ink, TextAlign.Left);
+            if (i < 3)
+            {
+                plus[i] = UiFactory.Text(scene, "Plus", row, new Vector2(90, 0), new Vector2(200, 80), "", 40, Color.Hex("#2E9E3A"), TextAlign.Left);
+            }
+
+            UiFactory.Image(scene, "Coin", row, new Vector2(240, 0), new Vector2(54, 54), UiArt.Coin());
+            money[i] = UiFactory.Text(scene, "Money", row, new Vector2(350, 0), new Vector2(180, 80), "$ 0", 46, Ink, TextAlign.Left);
+        }
+
+        gm.distanceText = values[0];
+        gm.zombieText = values[1];
+        gm.destoiesText = values[2];
+        gm.avSpeedText = values[3];
+        gm.distanceTextDol = money[0];
+        gm.zombieTextDol = money[1];
+        gm.destroiesTextDol = money[2];
+        gm.avSpeedTextDol = money[3];
+        gm.distPlusText = plus[0];
+        gm.zombiePlusText = plus[1];
+        gm.destrPlusText = plus[2];
+
+        var total = UiFactory.Group(scene, "TotalRow", win, new Vector2(0, -250));
+        UiFactory.Image(scene, "Back", total, Vector2.Zero, new Vector2(560, 100), UiArt.Pill(new Vector2(560, 100)));
+        UiFactory.Image(scene, "Coins", total, new Vector2(-200, 0), new Vector2(70, 70), UiArt.Coin());
+        gm.totalMoneyText = UiFactory.OutlinedText(scene, "totalMoneyText", total, new Vector2(40, 0), new Vector2(400, 90), "$ 0", 60, Gold);
+
+        var wallet = UiFactory.Group(scene, "Wallet", win, new Vector2(0, -340));
+        resources.playerMoney = UiFactory.Text(scene, "playerMoney", wallet, Vector2.Zero, new Vector2(500, 60), "$ 0", 36, Cream);
+        gm.resultWin = win;
+    }
+
+    private static void BuildBonus(Scene scene, SceneObject canvas, GameManager gm)
+    {
+        var win = UiFactory.Group(scene, "bonusWin", canvas, new Vector2(560, 20), active: false);
+        UiFactory.Image(scene, "Panel", win, Vector2.Zero, new Vector2(440, 520), UiArt.Panel(new Vector2(440, 520)));
+        UiFactory.Image(scene, "Chest", win, new Vector2(0, 120), new Vector2(170, 150), UiArt.Coin());
+        gm.bonusText = UiFactory.OutlinedText(scene, "bonusText", win, new Vector2(0, -10), new Vector2(380, 90), "$ 0", 64, Gold);
+        UiFactory.Image(scene, "Video", win, new Vector2(0, -140), new Vector2(300, 110), UiArt.VideoButton());
+        UiFactory.Button(scene, "CloseBonus", win, new Vector2(190, 230), new Vector2(80, 80), UiArt.CloseButton(), click: gm.CloseBonus);
+        win.Add<ObjectAnimation>().Clips.Add(Effects.BonusWin());
+        gm.bonusWin = win;
+    }
+
+    private static void BuildEnding(Scene scene, GameManager gm)
+    {
+        var canvas = UiFactory.Canvas(scene, "Ending", 20);
+        var fade = UiFactory.Image(scene, "transiction", canvas, Vector2.Zero, new Vector2(1920, 1080), null, new Color(0.02f, 0.01f, 0.04f, 0));
+        fade.Object.Add<ObjectAnimation>().Clips.Add(Effects.Transaction2());
+        fade.Object.SetActive(false);
+        gm.transiction = fade.Object;
+
+        var toBeCont = scene.Create("toBeCont", Vector3.Zero, canvas);
+        var text = toBeCont.Add<UiText>();
+        text.Size = new Vector2(1600, 400);
+        text.Text = EndingTexts.ToBeContinued.Current;
+        text.FontSize = 84;
+        text.Color = Cream;
+        text.Align = TextAlign.Center;
+        text.VAlign = VerticalAlign.Middle;
+        text.Wrap = true;
+        toBeCont.SetActive(false);
+        gm.toBeCont = toBeCont;
+
+        var endMusic = scene.Create("endMusic", Vector3.Zero, canvas);
+        var source = endMusic.Add<AudioSource>();
+        source.Clip = SoundBank.EndingTheme();
+        source.Loop = true;
+        source.PlayOnAwake = true;
+        source.Volume = 0.6f;
+        endMusic.SetActive(false);
+        gm.endMusic = endMusic;
+    }
+}

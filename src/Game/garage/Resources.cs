@@ -1,0 +1,48 @@
+using System.Globalization;
+using Sundown.Platform.Scenes;
+using Sundown.Platform.UI;
+
+namespace Sundown.Game.Garage;
+
+/// <summary>The player's money: in memory across scenes, shown as "$ 1500", stored under "Money".</summary>
+public sealed class Resources : Behaviour
+{
+    public static Resources? instance;
+
+    /// <summary>The money in memory; survives scene changes.</summary>
+    public static int money;
+
+    /// <summary>The permanent earnings factor of the race result; always 2.</summary>
+    public static int x2;
+
+    /// <summary>This scene's money display; may be empty.</summary>
+    public UiText? playerMoney;
+
+    protected override void Created() => TakeSlot(ref instance, this);
+
+    protected override void FirstFrame()
+    {
+        x2 = 2;
+        if (playerMoney != null)
+        {
+            money = Prefs.GetInt(PrefKeys.Money);
+            playerMoney.Text = MoneyText(money);
+        }
+    }
+
+    /// <summary>Adds <paramref name="quantity"/> (negative to pay), refreshes the display, stores and flushes.</summary>
+    public void ChangeMoney(int quantity)
+    {
+        money += quantity;
+        if (playerMoney != null)
+        {
+            playerMoney.Text = MoneyText(money);
+        }
+
+        Prefs.SetInt(PrefKeys.Money, money);
+        Prefs.Save();
+    }
+
+    /// <summary>Every money and price text: "$ " and the amount in decimal digits.</summary>
+    public static string MoneyText(int amount) => "$ " + amount.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Sundown.Game.Garage;
+
+/// <summary>
+/// The upgrade record as it is written and parsed: eight arrays of one entry per car, each the
+/// accumulated amount of a component (level × step), not a level number.
+/// </summary>
+public sealed class SaveData
+{
+    public int[] upSpeed = [];
+    public float[] upSusp = [];
+    public float[] upTire = [];
+    public float[] upBoost = [];
+    public int[] upTank = [];
+    public int[] upRecovery = [];
+    public int[] upDefence = [];
+    public int[] upWeapon = [];
+
+    /// <summary>Fresh zero arrays of <paramref name="cars"/> entries.</summary>
+    public void UpgradeInit(int cars)
+    {
+        upSpeed = new int[cars];
+        upSusp = new float[cars];
+        upTire = new float[cars];
+        upBoost = new float[cars];
+        upTank = new int[cars];
+        upRecovery = new int[cars];
+        upDefence = new int[cars];
+        upWeapon = new int[cars];
+    }
+
+    /// <summary>
+    /// The stored form: one object with the eight members in this order, ten numbers each.
+    /// Floats are written in their shortest form that reads back to the same 32-bit float.
+    /// </summary>
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            WriteInts(w, nameof(upSpeed), upSpeed);
+            WriteFloats(w, nameof(upSusp), upSusp);
+            WriteFloats(w, nameof(upTire), upTire);
+            WriteFloats(w, nameof(upBoost), upBoost);
+            WriteInts(w, nameof(upTank), upTank);
+            WriteInts(w, nameof(upRecovery), upRecovery);
+            WriteInts(w, nameof(upDefence), upDefence);
+            WriteInts(w, nameof(upWeapon), upWeapon);
+            w.WriteEndObject();
+        }
+
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>
+    /// Parses the stored form, matching members by name. A text that does not parse, lacks a
+    /// member or holds an array of another length than <paramref name="cars"/> gives null.
+    /// </summary>
+    public static SaveData? Parse(string text, int cars = 10)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                return null;
+            }
+
+            var d = new SaveData();
+            return ReadInts(root, nameof(upSpeed), cars, out d.upSpeed)
+                && ReadFloats(root, nameof(upSusp), cars, out d.upSusp)
+                && ReadFloats(root, nameof(upTire), cars, out d.upTire)
+                && ReadFloats(root, nameof(upBoost), cars, out d.upBoost)
+                && ReadInts(root, nameof(upTank), cars, out d.upTank)
+                && ReadInts(root, nameof(upRecovery), cars, out d.upRecovery)
+                && ReadInts(root, nameof(upDefence), cars, out d.upDefence)
+                && ReadInts(root, nameof(upWeapon), cars, out d.upWeapon)
+                ? d
+                : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static void WriteInts(Utf8JsonWriter w, string name, int[] values)
+    {
+        w.WriteStartArray(name);
+        foreach (var v in values)
+        {
+            w.WriteNumberValue(v);
+        }
+
+        w.WriteEndArray();
+    }
+
+    private static void WriteFloats(Utf8JsonWriter w, string name, float[] values)
+    {
+        w.WriteStartArray(name);
+        foreach (var v in values)
+        {
+            // "R" is the shortest text that parses back to this exact float.
+            w.WriteRawValue(float.IsFinite(v) ? v.ToString("R", CultureInfo.InvariantCulture) : "0");
+        }
+
+        w.WriteEndArray();
+    }
+
+    private static bool ReadInts(JsonElement root, string name, int cars, out int[] values)
+    {
+        values = [];
+        if (!root.TryGetProperty(name, out var array) || array.ValueKind != JsonValueKind.Array || array.GetArrayLength() != cars)
+        {
+            return false;
+        }
+
+        values = new int[cars];
+        var i = 0;
+        foreach (var e in array.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out values[i++]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool ReadFloats(JsonElement root, string name, int cars, out float[] values)
+    {
+        values = [];
+        if (!root.TryGetProperty(name, out var array) || array.ValueKind != JsonValueKind.Array || array.GetArrayLength() != cars)
+        {
+            return false;
+        }
+
+        values = new float[cars];
+        var i = 0;
+        foreach (var e in array.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Number
+                || !float.TryParse(e.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out values[i])
+                || !float.IsFinite(values[i]))
+            {
+                return false;
+            }
+
+            i++;
+        }
+
+        return true;
+    }
+}

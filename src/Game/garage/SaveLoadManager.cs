@@ -1,0 +1,82 @@
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Game.Garage;
+
+/// <summary>Writes and reads the upgrade record under "Data"; one per scene.</summary>
+public sealed class SaveLoadManager : Behaviour
+{
+    public const int Cars = 10;
+
+    public SaveData data = new();
+    public LoadData dataLoad = new();
+
+    /// <summary>The garage's upgrade window; empty in the race.</summary>
+    public Upgrade? upgrade;
+
+    protected override void Created()
+    {
+        // Zero arrays before any behaviour of the scene reads the record.
+        data.UpgradeInit(Cars);
+        dataLoad.UpgradeInit(Cars);
+    }
+
+    /// <summary>Reads "Data" into <see cref="dataLoad"/> and the upgrade window, by reference.</summary>
+    public void LoadData()
+    {
+        var text = Prefs.GetString(PrefKeys.Data);
+        if (text.Length == 0)
+        {
+            return;
+        }
+
+        var parsed = SaveData.Parse(text, Cars);
+        if (parsed == null)
+        {
+            // Treated as no record, and kept aside so a later purchase never destroys the only copy.
+            Engine.KeepDamagedCopy(PrefKeys.Data, text);
+            return;
+        }
+
+        dataLoad.upSpeed = parsed.upSpeed;
+        dataLoad.upSusp = parsed.upSusp;
+        dataLoad.upTire = parsed.upTire;
+        dataLoad.upBoost = parsed.upBoost;
+        dataLoad.upTank = parsed.upTank;
+        dataLoad.upRecovery = parsed.upRecovery;
+        dataLoad.upDefence = parsed.upDefence;
+        dataLoad.upWeapon = parsed.upWeapon;
+
+        if (upgrade != null)
+        {
+            upgrade.upSpeed = dataLoad.upSpeed;
+            upgrade.upSusp = dataLoad.upSusp;
+            upgrade.upTire = dataLoad.upTire;
+            upgrade.upBoost = dataLoad.upBoost;
+            upgrade.upTank = dataLoad.upTank;
+            upgrade.upRecovery = dataLoad.upRecovery;
+            upgrade.upDefence = dataLoad.upDefence;
+            upgrade.upWeapon = dataLoad.upWeapon;
+        }
+    }
+
+    /// <summary>Puts one car's amounts into the record, rewrites "Data" whole and flushes.</summary>
+    public void SaveUpgrade(int carID, int valSpeed, float valSusp, float valTire, float valBoost, int valTank, int valRec, int valDef, int valGun)
+    {
+        if ((uint)carID >= (uint)data.upSpeed.Length)
+        {
+            Log.Warn($"upgrade record has no car {carID}; not saved");
+            return;
+        }
+
+        data.upSusp[carID] = valSusp;
+        data.upSpeed[carID] = valSpeed;
+        data.upTire[carID] = valTire;
+        data.upBoost[carID] = valBoost;
+        data.upTank[carID] = valTank;
+        data.upRecovery[carID] = valRec;
+        data.upDefence[carID] = valDef;
+        data.upWeapon[carID] = valGun;
+        Prefs.SetString(PrefKeys.Data, data.ToJson());
+        Prefs.Save();
+    }
+}

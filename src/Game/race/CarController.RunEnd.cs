@@ -1,0 +1,227 @@
+using System.Collections;
+using System.Numerics;
+using Sundown.Game.Garage;
+using Sundown.Game.Shell;
+using Sundown.Game.World;
+using Sundown.Platform;
+using Sundown.Platform.Physics;
+using Sundown.Platform.Rendering;
+
+namespace Sundown.Game.Race;
+
+/// <summary>
+/// The ends of a run (fuel, roof, standstill, sunset, finish), the result routine, the
+/// rescue, the level's triggers and the ending of the first completion.
+/// </summary>
+public sealed partial class CarController
+{
+    /// <summary>The result routine for the window title <paramref name="cau"/>; callers start it.</summary>
+    public IEnumerator ShowResult(string cau)
+    {
+        if (gameOver)
+        {
+            yield break;
+        }
+
+        CancelInvoke(nameof(TooSlowResult));
+        tooSlow?.Object.SetActive(false);
+        yield return Wait.Seconds(1f);
+
+        // A result already shown (by a routine started earlier) wins.
+        if (gameOver)
+        {
+            yield break;
+        }
+
+        gameManager.isRace = false;
+        gameManager.ShowResult(startPosition.X, Position.X, cau);
+        gameOver = true;
+    }
+
+    public void TooSlowResult() => StartRoutine(ShowResult(causeTooSlow[Localization.currentLanguage]));
+
+    public void ShowRecButton() => resButton?.SetActive(true);
+
+    public void SunHasSet()
+    {
+        isGasPush = false;
+        isBrakePush = true;
+        isShowResult = true;
+        StartRoutine(ShowResult(causeSun[Localization.currentLanguage]));
+    }
+
+    /// <summary>Puts a car on its roof back on its wheels for a life. Never free: with no life left it is refused.</summary>
+    public void ResCar()
+    {
+        if (gameManager.countLife <= 0)
+        {
+            // The lives went to zombie hits while the button was up: the roof rule ends the run.
+            resButton?.SetActive(false);
+            isRec = false;
+            CancelInvoke(nameof(ShowRecButton));
+            return;
+        }
+
+        var p = Position;
+        Position = new Vector3(p.X, p.Y + 1, p.Z);
+        Object.Rotation = 0;
+        resButton?.SetActive(false);
+        gameManager.UseLife();
+        isRec = false;
+        if (tooSlow != null && tooSlow.Enabled)
+        {
+            tooSlow.Object.GetComponent<ObjectAnimation>()?.Play("TooSlowFalse");
+            CancelInvoke(nameof(TooSlowResult));
+            isGo = false;
+        }
+    }
+
+    /// <summary>Back to the start position; rotation, velocity, fuel, nitro and flags stay.</summary>
+    public void Restart() => Position = startPosition;
+
+    public void Exit() => Engine.Quit();
+
+    private void CheckFuel(float vx)
+    {
+        if (fuel > 0 || isShowResult || isFinish)
+        {
+            return;
+        }
+
+        isGasPush = false;
+        noFuel = true;
+        fuelEnd?.Object.SetActive(true);
+        if (vx <= 0.1f)
+        {
+            isGasPush = false;
+            isBrakePush = true;
+            StartRoutine(ShowResult(causeFuel[Localization.currentLanguage]));
+            isShowResult = true;
+        }
+    }
+
+    /// <summary>On its roof: tipped past 120° either way and at rest.</summary>
+    public bool OnRoof(float vx, float vy) => (angleCar > 120 || angleCar < -120) && vx <= 0.1f && vy <= 0.1f;
+
+    private void CheckRoof(float vx, float vy)
+    {
+        if (!OnRoof(vx, vy))
+        {
+            isRec = false;
+            CancelInvoke(nameof(ShowRecButton));
+            return;
+        }
+
+        if (gameManager.countLife >= 1 && !isRec)
+        {
+            isRec = true;
+            Invoke(nameof(ShowRecButton), 2f);
+            return;
+        }
+
+        if (!isShowResult && !isRec)
+        {
+            cause = causeBreak[Localization.currentLanguage];
+            isGasPush = false;
+            isBrakePush = true;
+            StartRoutine(ShowResult(cause));
+            isShowResult = true;
+        }
+    }
+
+    private void ApplyFinishPedals()
+    {
+        if (isStop)
+        {
+            isBrakePush = true;
+            isGasPush = false;
+        }
+        else if (isFinish)
+        {
+            isGasPush = true;
+        }
+    }
+
+    private void CheckSunset()
+    {
+        if (gameManager.isSunHasSet && !isShowResult)
+        {
+            SunHasSet();
+        }
+    }
+
+    protected override void TriggerBegin(Collider other)
+    {
+        var tag = other.Object.Tag;
+        if (tag == "Petrol" && !noFuel)
+        {
+            fuel = startFuel;
+        }
+
+        if (tag != "TheEnd")
+        {
+            return;
+        }
+
+        if (Prefs.GetString(PrefKeys.GameDone) == PrefKeys.Yes)
+        {
+            isStop = true;
+            cause = "Finish";
+            gameManager.isRace = false;
+            StartRoutine(ShowResult("Finish"));
+        }
+        else
+        {
+            gameManager.isRace = false;
+            isFinish = true;
+        }
+    }
+
+    protected override void TriggerEnd(Collider other)
+    {
+        if (other.Object.Tag != "TheEnd")
+        {
+            return;
+        }
+
+        isStop = true;
+        if (Prefs.GetString(PrefKeys.GameDone) != PrefKeys.Yes)
+        {
+            StartRoutine(FinishScene());
+        }
+
+        gameManager.isRace = false;
+    }
+
+    /// <summary>The ending of the first completion: fade out, the overlay, a scream, then the closing text.</summary>
+    public IEnumerator FinishScene()
+    {
+        if (carSound != null)
+        {
+            carSound.Volume = 0.2f;
+        }
+
+        var saw = Scene.FindFirst<Saw>();
+        if (saw?.audioSource != null)
+        {
+            saw.audioSource.Volume = 0;
+        }
+
+        yield return Wait.Seconds(1f);
+        gameManager.isFad = true;
+        if (gameManager.transiction != null)
+        {
+            gameManager.transiction.SetActive(true);
+            gameManager.transiction.GetComponent<ObjectAnimation>()?.Play("Transaction2");
+        }
+
+        yield return Wait.Seconds(3f);
+        gameManager.GetScream();
+        yield return Wait.Seconds(10f);
+        gameManager.ShowToBeContinue();
+        if (carSound != null)
+        {
+            carSound.Volume = 0;
+        }
+    }
+}

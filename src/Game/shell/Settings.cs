@@ -1,0 +1,14 @@
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Game.Shell;
+
+/// <summary>
+/// The sound and music switches. Behaviours that play effects test <see cref="noSound"/>
+/// first; the switches' window arrives with the settings screen.
+/// </summary>
+public sealed class Settings : Behaviour
+{
+    public static bool noSound;
+    public static bool noMusic;
+    public static bool isFading;
+}

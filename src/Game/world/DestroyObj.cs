@@ -1,0 +1,16 @@
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Game.World;
+
+/// <summary>A breakable box. The race reads its counters now; breaking arrives with the boxes.</summary>
+public sealed class DestroyObj : Behaviour
+{
+    /// <summary>Plain boxes smashed in this race.</summary>
+    public static int countBox;
+
+    /// <summary>Plain boxes smashed over all races of this run of the program.</summary>
+    public static int totalCountBox;
+
+    /// <summary>The effect box whose effect runs now, if any.</summary>
+    public static DestroyObj? curEffect;
+}

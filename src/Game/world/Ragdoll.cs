@@ -1,0 +1,19 @@
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Game.World;
+
+/// <summary>
+/// A zombie that falls apart when the car hits it. The race reads its counters now; the
+/// ragdoll itself arrives with the zombies.
+/// </summary>
+public sealed class Ragdoll : Behaviour
+{
+    /// <summary>Zombies killed in this race, by any cause.</summary>
+    public static int raceKillCount;
+
+    /// <summary>Zombies killed over all races of this run of the program.</summary>
+    public static int totalKillCount;
+
+    /// <summary>The defence factor that scales the strength a zombie hit costs the car.</summary>
+    public static float colTime = 1f;
+}

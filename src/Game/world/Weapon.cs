@@ -1,0 +1,10 @@
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Game.World;
+
+/// <summary>The car's weapon. The race start sets its charges; firing arrives with the weapons.</summary>
+public sealed class Weapon : Behaviour
+{
+    /// <summary>Weapon charges left.</summary>
+    public static int patronCount;
+}

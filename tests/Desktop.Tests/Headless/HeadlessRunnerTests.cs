@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Sundown.Desktop.Headless;
+using Sundown.Desktop.Launch;
+using Xunit;
+
+namespace Sundown.Desktop.Tests.Headless;
+
+[Collection("Headless runs")]
+public sealed class HeadlessRunnerTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("sundown-headless-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private JsonElement Run(string script, params string[] args)
+    {
+        var scriptFile = Path.Combine(dir, "script.txt");
+        File.WriteAllText(scriptFile, script);
+        var report = Path.Combine(dir, "report.json");
+        var all = new List<string> { "--headless", "--data-dir", Path.Combine(dir, "data"), "--seed", "3", "--script", scriptFile, "--report", report };
+        all.AddRange(args);
+        var options = LaunchOptions.Parse([.. all], out var error);
+        Assert.Null(error);
+        Assert.Equal(0, HeadlessRunner.Run(options!));
+        return JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone();
+    }
+
+    private static string TextAt(JsonElement report, string pathEnd) =>
+        report.GetProperty("texts").EnumerateArray().First(t => t.GetProperty("path").GetString()!.EndsWith(pathEnd, StringComparison.Ordinal)).GetProperty("text").GetString()!;
+
+    [Fact]
+    public void A_scripted_press_on_the_test_track_drives_the_car_and_the_report_shows_it()
+    {
+        var report = Run("at 0.5 press Gas\nat 3 release Gas\n", "--scene", "100", "--seconds", "4");
+        Assert.Equal("TestTrack", report.GetProperty("scene").GetString());
+        Assert.Contains("Gas", report.GetProperty("buttons").EnumerateArray().Select(b => b.GetString()));
+        var distance = TextAt(report, "Distance");
+        Assert.StartsWith("Distance: ", distance, StringComparison.Ordinal);
+        Assert.True(int.Parse(distance["Distance: ".Length..^2], System.Globalization.CultureInfo.InvariantCulture) > 3, distance);
+    }
+
+    [Fact]
+    public void Car_0_from_a_fresh_store_with_the_gas_held_ends_by_fuel_with_the_result_filled()
+    {
+        var report = Run("at 0.2 press Gas\n", "--scene", "2", "--car", "0", "--seconds", "90");
+        Assert.Contains("resultWin", report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
+        Assert.Equal("Out of fuel", TextAt(report, "resultWin/Title"));
+        var distance = TextAt(report, "DistanceRow/Value");
+        Assert.EndsWith(" ft", distance, StringComparison.Ordinal);
+        var money = report.GetProperty("prefs").GetProperty("Money").GetString()!;
+        Assert.StartsWith("int:", money, StringComparison.Ordinal);
+        Assert.True(int.Parse(money[4..], System.Globalization.CultureInfo.InvariantCulture) > 0);
+        File.AppendAllText(Path.Combine(Path.GetTempPath(), "sundown-car0-distance.txt"), distance + "\n");
+    }
+
+    [Fact]
+    public void Car_9_with_gas_and_nitro_reaches_the_end_zone()
+    {
+        var script = "at 0.2 press Gas\n" + string.Concat(Enumerable.Range(0, 40).Select(i => $"at {1 + (i * 8)} press Nitro\nat {4 + (i * 8)} release Nitro\n"));
+        var trace = Path.Combine(dir, "trace.jsonl");
+        var report = Run(script, "--scene", "2", "--car", "9", "--seconds", "400", "--trace", trace, "--every", "5");
+        var lines = File.ReadAllLines(trace);
+        Assert.True(lines.Length > 10);
+        var windows = report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()).ToList();
+        var prefs = report.GetProperty("prefs");
+        Assert.True(prefs.TryGetProperty("GameDone", out var done) && done.GetString() == "string:Yes", $"the level was not finished; windows: {string.Join(",", windows)}");
+    }
+
+    [Theory]
+    [InlineData("at x press Gas")]
+    [InlineData("at 1 push Gas")]
+    [InlineData("at 1 press")]
+    public void A_script_line_that_does_not_parse_is_reported_with_its_number(string line)
+    {
+        Assert.Null(ControlScript.Parse("at 0 press Gas\n" + line, out var error));
+        Assert.Contains("line 2", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--scene", "x")]
+    [InlineData("--car", "10")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--set", "Money=int:abc")]
+    [InlineData("--bogus", "1")]
+    public void Bad_options_are_refused_with_a_message(string option, string value)
+    {
+        Assert.Null(LaunchOptions.Parse(["--headless", option, value], out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void An_unknown_scene_index_exits_non_zero_and_an_unknown_control_is_logged()
+    {
+        var options = LaunchOptions.Parse(["--headless", "--data-dir", Path.Combine(dir, "d2"), "--scene", "77"], out _);
+        Assert.Equal(2, HeadlessRunner.Run(options!));
+
+        var report = Run("at 0.1 tap NoSuchButton\n", "--scene", "100", "--seconds", "0.5");
+        Assert.Contains(report.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("no active control 'NoSuchButton'", StringComparison.Ordinal));
+    }
+}
+
+[CollectionDefinition("Headless runs", DisableParallelization = true)]
+public sealed class HeadlessRunsCollection
+{
+}

@@ -1,0 +1,201 @@
+using System.Text.Json;
+using Sundown.Game.Garage;
+using Sundown.Platform.Diagnostics;
+using Sundown.Platform.Storage;
+using Sundown.Platform.UI;
+using Xunit;
+
+namespace Sundown.Game.Tests.Garage;
+
+[Collection("Game statics")]
+public sealed class PersistentStateTests
+{
+    private static (Sundown.Platform.Engine Engine, SaveLoadManager Manager, Upgrade Window) Garage(IPreferences? prefs = null, string? dataDir = null)
+    {
+        SaveLoadManager? manager = null;
+        Upgrade? window = null;
+        var engine = GameFixture.Start(
+            s =>
+            {
+                var o = s.Create("Managers");
+                window = o.Add<Upgrade>();
+                manager = o.Add<SaveLoadManager>();
+                manager.upgrade = window;
+            },
+            prefs,
+            dataDir);
+        engine.Frame(0.02f);
+        return (engine, manager!, window!);
+    }
+
+    [Fact]
+    public void The_first_purchase_writes_all_eight_members_in_order_with_ten_numbers_each()
+    {
+        var (engine, manager, _) = Garage();
+        for (var car = 0; car < 10; car++)
+        {
+            manager.SaveUpgrade(car, car == 0 ? 200 : 0, 0, car == 0 ? 0.2f : 0, 0, 0, 0, 0, 0);
+        }
+
+        using var doc = JsonDocument.Parse(engine.Preferences.GetString("Data"));
+        var members = doc.RootElement.EnumerateObject().ToList();
+        Assert.Equal(["upSpeed", "upSusp", "upTire", "upBoost", "upTank", "upRecovery", "upDefence", "upWeapon"], members.Select(m => m.Name));
+        Assert.All(members, m => Assert.Equal(10, m.Value.GetArrayLength()));
+        Assert.Equal("200", members[0].Value[0].GetRawText());
+        Assert.Equal(0.2f, float.Parse(members[2].Value[0].GetRawText(), System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public static TheoryData<float> Amounts => new()
+    {
+        // Every level of the float components: boost 0.05 steps, tire 0.2 steps, suspension 1.0.
+        0.05f, 0.05f + 0.05f, 0.05f + 0.05f + 0.05f, 0.05f * 4, 0.05f * 5, 0.05f + 0.05f + 0.05f + 0.05f + 0.05f + 0.05f,
+        0.2f, 0.2f + 0.2f, 1f, 3f, 0.15f,
+    };
+
+    [Theory]
+    [MemberData(nameof(Amounts))]
+    public void Float_amounts_survive_a_write_and_a_read_exactly(float amount)
+    {
+        var (_, manager, _) = Garage();
+        manager.SaveUpgrade(3, 0, amount, amount, amount, 0, 0, 0, 0);
+        manager.LoadData();
+        Assert.Equal(BitConverter.SingleToInt32Bits(amount), BitConverter.SingleToInt32Bits(manager.dataLoad.upBoost[3]));
+        Assert.Equal(BitConverter.SingleToInt32Bits(amount), BitConverter.SingleToInt32Bits(manager.dataLoad.upTire[3]));
+        Assert.Equal(BitConverter.SingleToInt32Bits(amount), BitConverter.SingleToInt32Bits(manager.dataLoad.upSusp[3]));
+    }
+
+    [Fact]
+    public void After_a_read_the_windows_increments_show_through_dataLoad_and_an_absent_record_changes_nothing()
+    {
+        var (_, manager, window) = Garage();
+        var zeros = manager.dataLoad.upSpeed;
+        var windowArray = window.upSpeed;
+        manager.LoadData();
+        Assert.Same(zeros, manager.dataLoad.upSpeed);
+        Assert.Same(windowArray, window.upSpeed);
+
+        manager.SaveUpgrade(2, 100, 0, 0, 0, 7, 0, 0, 3);
+        manager.LoadData();
+        window.upSpeed[2] += 100;
+        window.upWeapon[2] += 3;
+        Assert.Equal(200, manager.dataLoad.upSpeed[2]);
+        Assert.Equal(6, manager.dataLoad.upWeapon[2]);
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("{\"upSpeed\":[0,0,0,0,0,0,0,0,0,0]}")]
+    [InlineData("{\"upSpeed\":[0,0,0],\"upSusp\":[0,0,0],\"upTire\":[0,0,0],\"upBoost\":[0,0,0],\"upTank\":[0,0,0],\"upRecovery\":[0,0,0],\"upDefence\":[0,0,0],\"upWeapon\":[0,0,0]}")]
+    [InlineData("[1,2,3]")]
+    public void A_damaged_record_is_kept_aside_and_read_as_absent(string damaged)
+    {
+        var dir = Directory.CreateTempSubdirectory("sundown-data-").FullName;
+        try
+        {
+            var prefs = new MemoryPreferences();
+            prefs.SetString("Data", damaged);
+            var (engine, manager, _) = Garage(prefs, dir);
+            var before = manager.dataLoad.upSpeed;
+            manager.LoadData();
+
+            Assert.Same(before, manager.dataLoad.upSpeed);
+            var kept = Directory.GetFiles(dir, "Data.damaged-*.json");
+            Assert.Single(kept);
+            Assert.Equal(damaged, File.ReadAllText(kept[0]));
+            Assert.Contains(engine.Log.Lines, l => l.Contains("Data.damaged-", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ChangeMoney_updates_the_display_writes_Money_and_flushes()
+    {
+        var prefs = new CountingPreferences();
+        prefs.SetInt("Money", 1500);
+        Resources? resources = null;
+        UiText? display = null;
+        var engine = GameFixture.Start(
+            s =>
+            {
+                var o = s.Create("Managers");
+                resources = o.Add<Resources>();
+                display = s.Create("playerMoney").Add<UiText>();
+                resources.playerMoney = display;
+            },
+            prefs);
+        engine.Frame(0.02f);
+        Assert.Equal("$ 1500", display!.Text);
+        Assert.Equal(2, Resources.x2);
+
+        var saves = prefs.Saves;
+        resources!.ChangeMoney(-250);
+        Assert.Equal("$ 1250", display.Text);
+        Assert.Equal(1250, prefs.GetInt("Money"));
+        Assert.Equal(saves + 1, prefs.Saves);
+    }
+
+    [Fact]
+    public void After_a_delete_all_and_a_restart_the_game_reads_as_a_fresh_install()
+    {
+        var dir = Directory.CreateTempSubdirectory("sundown-prefs-").FullName;
+        try
+        {
+            var log = GameLog.Memory();
+            var prefs = FilePreferences.Open(dir, log);
+            prefs.SetInt("Money", 900);
+            prefs.SetString("Car3", "Yes");
+            prefs.SetString("Data", new SaveData().ToJson());
+            prefs.Save();
+            prefs.DeleteAll();
+            prefs.Save();
+
+            var restarted = FilePreferences.Open(dir, log);
+            var (_, manager, _) = Garage(restarted);
+            Assert.False(restarted.HasKey("Money"));
+            Assert.False(restarted.HasKey("Car3"));
+            Assert.Equal(0, restarted.GetInt("Car"));
+            manager.LoadData();
+            Assert.All(manager.dataLoad.upSpeed, v => Assert.Equal(0, v));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private sealed class CountingPreferences : IPreferences
+    {
+        private readonly MemoryPreferences inner = new();
+
+        public int Saves { get; private set; }
+
+        public IEnumerable<KeyValuePair<string, PreferenceValue>> Entries => inner.Entries;
+
+        public int GetInt(string key, int fallback = 0) => inner.GetInt(key, fallback);
+
+        public float GetFloat(string key, float fallback = 0) => inner.GetFloat(key, fallback);
+
+        public string GetString(string key, string fallback = "") => inner.GetString(key, fallback);
+
+        public bool HasKey(string key) => inner.HasKey(key);
+
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+
+        public void SetFloat(string key, float value) => inner.SetFloat(key, value);
+
+        public void SetString(string key, string value) => inner.SetString(key, value);
+
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+
+        public void DeleteAll() => inner.DeleteAll();
+
+        public void Save()
+        {
+            Saves++;
+            inner.Save();
+        }
+    }
+}

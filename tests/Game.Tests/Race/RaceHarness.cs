@@ -1,0 +1,105 @@
+using Sundown.Game.Content.Race;
+using Sundown.Game.Garage;
+using Sundown.Game.Race;
+using Sundown.Game.Shell;
+using Sundown.Game.World;
+using Sundown.Platform;
+using Sundown.Platform.Diagnostics;
+using Sundown.Platform.Storage;
+using Sundown.Platform.UI;
+
+namespace Sundown.Game.Tests.Race;
+
+/// <summary>The real race scene, headless, with verbs that read like a play session.</summary>
+internal sealed class RaceHarness
+{
+    public const float Frame = 1f / 60f;
+
+    private RaceHarness(Engine engine) => Engine = engine;
+
+    public Engine Engine { get; }
+
+    public IPreferences Prefs => Engine.Preferences;
+
+    public CarController Car => CarManager.instance!.currentCar!;
+
+    public GameManager Manager => GameManager.instance!;
+
+    public static RaceHarness Start(int car = 0, IPreferences? prefs = null, Action<RaceHarness>? beforeFirstFrame = null)
+    {
+        ResetStatics();
+        SnapScrolling.selectedCarID = car;
+        var engine = new Engine(prefs ?? new MemoryPreferences(), GameLog.Memory(), 5);
+        engine.Register(RaceScene.BuildIndex, RaceScene.Name, RaceScene.Build);
+        engine.Register(1, "Menu", s => s.Create("Garage"));
+        engine.LoadScene(RaceScene.BuildIndex);
+        var h = new RaceHarness(engine);
+        beforeFirstFrame?.Invoke(h);
+        engine.Frame(Frame);
+        return h;
+    }
+
+    /// <summary>The car of the selected index before the scene's first frame (for setting start values).</summary>
+    public CarController PendingCar(int index) => Engine.ActiveScene!.FindAny("Managers")!.GetComponent<CarManager>()!.carControllers[index];
+
+    public static void ResetStatics()
+    {
+        CarController.instance = null;
+        CarManager.instance = null;
+        GameManager.instance = null;
+        Boost.instance = null;
+        Sundown.Game.Effects.NoticeUI.instance = null;
+        Resources.instance = null;
+        Localization.instance = null;
+        Localization.currentLanguage = 0;
+        Ragdoll.raceKillCount = 0;
+        DestroyObj.countBox = 0;
+        Settings.noSound = false;
+    }
+
+    public void Press(string control) => Engine.Input.Press(control);
+
+    public void Release(string control) => Engine.Input.Release(control);
+
+    public void Tap(string control) => Engine.Input.Tap(control);
+
+    public void RunSeconds(float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / Frame);
+        for (var i = 0; i < frames; i++)
+        {
+            Engine.Frame(Frame);
+        }
+    }
+
+    /// <summary>Runs until the condition holds or the time is up; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        var frames = (int)MathF.Round(maxSeconds / Frame);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Engine.Frame(Frame);
+        }
+
+        return condition();
+    }
+
+    public void Steps(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Engine.Frame(Engine.Time.Step);
+        }
+    }
+
+    public bool IsActive(string name) => Engine.ActiveScene?.Find(name) != null;
+
+    public string? Text(string name) => Engine.ActiveScene?.FindAny(name)?.GetComponent<UiText>()?.Text;
+
+    public string ResultTitle => Manager.resultWin!.GetChild(0).GetComponent<UiText>()!.Text;
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Sundown.Game.Race;
+using Sundown.Platform.Storage;
+using Xunit;
+
+namespace Sundown.Game.Tests.Race;
+
+[Collection("Game statics")]
+public sealed class RunEndTests
+{
+    /// <summary>Turns the car onto its roof on the flat start and lets it come to rest.</summary>
+    private static void PutOnRoof(RaceHarness h)
+    {
+        var p = h.Car.Position;
+        h.Car.Position = new Vector3(p.X, p.Y + 2.5f, 0);
+        h.Car.Object.Rotation = 180;
+        h.Car.rb.Velocity = Vector2.Zero;
+        h.Car.rb.AngularVelocity = 0;
+        h.RunUntil(() => h.Car.OnRoof(h.Car.rb.Velocity.X, h.Car.rb.Velocity.Y), 5);
+    }
+
+    [Fact]
+    public void Out_of_fuel_while_still_rolling_shows_the_result_only_once_slow()
+    {
+        var h = RaceHarness.Start(car: 3);
+        h.Press("Gas");
+        h.RunSeconds(5);
+        Assert.True(h.Car.rb.Velocity.X > 2);
+        h.Car.fuel = 0.01f;
+        h.RunSeconds(0.1f);
+        Assert.True(h.Car.noFuel);
+        Assert.True(h.IsActive("fuelEnd"));
+        Assert.False(h.Car.isShowResult, "still rolling forward");
+
+        Assert.True(h.RunUntil(() => h.IsActive("resultWin"), 60));
+        Assert.True(h.Car.rb.Velocity.X <= 0.5f);
+        Assert.Equal("Out of fuel", h.ResultTitle);
+        Assert.True(h.Prefs.HasKey("Money"));
+    }
+
+    [Fact]
+    public void On_the_roof_with_lives_the_rescue_button_comes_after_2_seconds()
+    {
+        var h = RaceHarness.Start();
+        PutOnRoof(h);
+        Assert.True(h.Car.isRec);
+        h.RunSeconds(1.5f);
+        Assert.False(h.IsActive("resButton"));
+        h.RunSeconds(0.7f);
+        Assert.True(h.IsActive("resButton"));
+        Assert.False(h.IsActive("resultWin"));
+    }
+
+    [Fact]
+    public void On_the_roof_without_lives_the_run_ends_at_once_with_car_broke_down()
+    {
+        var h = RaceHarness.Start();
+        h.Manager.countLife = 0;
+        PutOnRoof(h);
+        Assert.True(h.Car.isShowResult);
+        Assert.True(h.RunUntil(() => h.IsActive("resultWin"), 1.5f));
+        Assert.Equal("Car broke down", h.ResultTitle);
+    }
+
+    [Fact]
+    public void A_rescue_lifts_by_one_uprights_hides_a_life_and_shortens_the_daylight()
+    {
+        var h = RaceHarness.Start();
+        PutOnRoof(h);
+        h.RunSeconds(2.2f);
+        var before = h.Car.Position;
+        var daylight = h.Manager.remainingTime;
+
+        h.Car.ResCar();
+        Assert.Equal(before.Y + 1, h.Car.Position.Y, 3);
+        Assert.Equal(before.X, h.Car.Position.X, 3);
+        Assert.Equal(0, h.Car.Object.Rotation, 3);
+        Assert.Equal(2, h.Manager.countLife);
+        Assert.False(h.Manager.enableLifes[2].Object.ActiveSelf);
+        Assert.True(h.Manager.enableLifes[1].Object.ActiveSelf);
+        Assert.Equal(daylight - 10, h.Manager.remainingTime, 3);
+        Assert.False(h.IsActive("resButton"));
+    }
+
+    [Fact]
+    public void A_rescue_with_no_life_left_is_refused_and_the_roof_rule_ends_the_run()
+    {
+        var h = RaceHarness.Start();
+        PutOnRoof(h);
+        h.RunSeconds(2.2f);
+        Assert.True(h.IsActive("resButton"));
+        h.Manager.countLife = 0; // the lives went to zombie hits meanwhile
+        var y = h.Car.Position.Y;
+        var daylight = h.Manager.remainingTime;
+
+        h.Tap("resButton");
+        h.Steps(1);
+        Assert.Equal(y, h.Car.Position.Y, 1);
+        Assert.Equal(0, h.Manager.countLife);
+        Assert.Equal(daylight, h.Manager.remainingTime, 3);
+        Assert.False(h.IsActive("resButton"));
+        Assert.True(h.RunUntil(() => h.IsActive("resultWin"), 2));
+        Assert.Equal("Car broke down", h.ResultTitle);
+    }
+
+    [Fact]
+    public void UseLife_with_no_life_left_takes_nothing()
+    {
+        var h = RaceHarness.Start();
+        h.Manager.UseLife();
+        h.Manager.UseLife();
+        h.Manager.UseLife();
+        var daylight = h.Manager.remainingTime;
+        h.Manager.UseLife();
+        Assert.Equal(0, h.Manager.countLife);
+        Assert.Equal(daylight, h.Manager.remainingTime);
+        Assert.All(h.Manager.enableLifes, i => Assert.False(i.Object.ActiveSelf));
+    }
+
+    [Fact]
+    public void Standing_still_for_7_seconds_after_moving_ends_the_run_as_too_slow()
+    {
+        var h = RaceHarness.Start();
+        h.Press("Gas");
+        h.RunSeconds(1.5f);
+        h.Release("Gas");
+        Assert.True(h.Car.isGo);
+        Assert.True(h.RunUntil(() => h.IsActive("tooSlow"), 30));
+        h.RunSeconds(6.5f);
+        Assert.False(h.IsActive("resultWin"));
+        Assert.True(h.RunUntil(() => h.IsActive("resultWin"), 2));
+        Assert.Equal("Too slow!", h.ResultTitle);
+    }
+
+    [Fact]
+    public void First_completion_plays_the_ending_stores_the_flags_and_returns_to_the_garage()
+    {
+        var h = RaceHarness.Start(car: 9);
+        var start = new Vector2(Sundown.Game.Content.Race.LevelLayout.EndZoneX - 30, 0);
+        h.Car.Position = new Vector3(start.X, Sundown.Game.Content.Race.LevelLayout.Height(start.X) + 1.5f, 0);
+        h.Press("Gas");
+        Assert.True(h.RunUntil(() => h.Car.isFinish, 20));
+        Assert.False(h.Manager.isRace);
+        Assert.True(h.RunUntil(() => h.Car.isStop, 20));
+        Assert.False(h.IsActive("resultWin"));
+        Assert.True(h.RunUntil(() => h.IsActive("toBeCont"), 20));
+        Assert.Equal("Yes", h.Prefs.GetString("GameDone"));
+        Assert.Equal("Yes", h.Prefs.GetString("FirstDone"));
+        Assert.Equal(10000, h.Prefs.GetFloat("TimeRec"));
+        Assert.True(h.RunUntil(() => h.Engine.ActiveScene!.BuildIndex == 1, 30));
+        Assert.False(h.IsActive("resultWin"));
+    }
+
+    [Fact]
+    public void A_later_completion_shows_the_race_time_as_the_title_and_stores_a_new_best()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString("GameDone", "Yes");
+        prefs.SetFloat("TimeRec", 10000);
+        var h = RaceHarness.Start(car: 9, prefs: prefs);
+        Assert.True(h.IsActive("stopWatch"));
+        var x = Sundown.Game.Content.Race.LevelLayout.EndZoneX - 30;
+        h.Car.Position = new Vector3(x, Sundown.Game.Content.Race.LevelLayout.Height(x) + 1.5f, 0);
+        h.Press("Gas");
+        Assert.True(h.RunUntil(() => h.IsActive("resultWin"), 30));
+        var best = prefs.GetFloat("TimeRec");
+        Assert.True(best < 10000 && best > 0);
+        Assert.Equal(h.Text("timeRacingText"), h.ResultTitle);
+        Assert.Equal(h.ResultTitle, prefs.GetString("TimeRecord"));
+        Assert.Matches(@"^\d\d:\d\d\.\d\d$", h.ResultTitle);
+    }
+
+    [Fact]
+    public void A_fuel_can_refills_to_the_start_level_unless_the_tank_ran_dry()
+    {
+        var h = RaceHarness.Start(car: 9);
+        var can = h.Engine.ActiveScene!.FindAny("Petrol0")!;
+        h.Car.fuel = 40;
+        h.Car.Position = new Vector3(can.Position.X - 12, can.Position.Y + 0.5f, 0);
+        h.Press("Gas");
+        Assert.True(h.RunUntil(() => h.Car.fuel > 90, 15));
+        Assert.True(h.RunUntil(() => !can.ActiveSelf, 1));
+    }
+}
