@@ -9,9 +9,11 @@ namespace Sundown.Platform.Tests.Rendering;
 public sealed class FrameAllocationTests
 {
     [Fact]
-    public void Animations_particles_widgets_and_sources_allocate_nothing_per_frame_once_warm()
+    public void Animations_particles_widgets_sources_and_draw_lists_allocate_nothing_per_frame_once_warm()
     {
         UiSlider slider = null!;
+        var world = new List<Sundown.Platform.Scenes.Component>();
+        var ui = new List<UiElement>();
         var rig = Rig.Start(s =>
         {
             var emitter = s.Create("Exhaust").Add<ParticleSystem>();
@@ -25,7 +27,9 @@ public sealed class FrameAllocationTests
             emitter.LifetimeRandomness = 0.5f;
 
             var needle = s.Create("Needle");
-            needle.Add<SpriteRenderer>();
+            needle.Add<SpriteRenderer>().Sprite = VectorSprite.Build("needle")
+                .Polygon(Color.Red, new(0, -0.05f), new(1, 0), new(0, 0.05f))
+                .Done();
             var anim = needle.Add<ObjectAnimation>();
             anim.Add(new AnimationClip("Swing", 0.7f, true,
                 AnimationTrack.Create("", AnimProperty.Rotation, 0, -90, 0.35f, 90, 0.7f, -90),
@@ -69,6 +73,12 @@ public sealed class FrameAllocationTests
             }
 
             rig.Engine.Frame(1f / 60f);
+
+            // What the host reads to draw the frame.
+            world.Clear();
+            RenderQueue.CollectWorld(rig.Scene, world, new Rect(-50, -50, 100, 100));
+            ui.Clear();
+            Canvas.CollectDrawOrder(rig.Scene, ui);
         }
 
         for (var i = 0; i < 200; i++)
@@ -86,5 +96,7 @@ public sealed class FrameAllocationTests
 
         Assert.Equal(0, allocated);
         Assert.True(slider.Value > 0.5f);
+        Assert.Equal(2, world.Count);
+        Assert.Equal(4, ui.Count);
     }
 }

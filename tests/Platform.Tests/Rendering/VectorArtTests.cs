@@ -228,6 +228,46 @@ public sealed class VectorArtTests
         Assert.Equal(4f, box.Height, 4);
     }
 
+    [Fact]
+    public void The_world_draws_by_sorting_order_then_tree_order_without_the_ui_or_what_is_out_of_view()
+    {
+        var box = VectorSprite.Build("box").Rectangle(Vector2.Zero, Vector2.One, Color.Gray).Done();
+        SpriteRenderer sky = null!, road = null!, car = null!, wheel = null!, far = null!;
+        ParticleSystem dust = null!;
+        var rig = Rig.Start(s =>
+        {
+            SpriteRenderer Sprite(string name, int order, Vector3 at, Sundown.Platform.Scenes.SceneObject? parent = null)
+            {
+                var r = s.Create(name, at, parent).Add<SpriteRenderer>();
+                r.Sprite = box;
+                r.SortingOrder = order;
+                return r;
+            }
+
+            car = Sprite("Car", 5, Vector3.Zero);
+            wheel = Sprite("Wheel", 5, Vector3.Zero, car.Object);
+            road = Sprite("Road", 0, Vector3.Zero);
+            sky = Sprite("Sky", -10, Vector3.Zero);
+            far = Sprite("FarHill", -5, new Vector3(500, 0, 0));
+            dust = s.Create("Dust", car.Object).Add<ParticleSystem>();
+            dust.BurstCount = 5;
+            dust.SortingOrder = 1;
+            var canvas = s.Create("Canvas");
+            canvas.Add<Canvas>();
+            Sprite("Gauge", 100, Vector3.Zero, canvas);
+            var hidden = Sprite("Hidden", 0, Vector3.Zero);
+            hidden.Visible = false;
+        });
+        var drawn = new List<Sundown.Platform.Scenes.Component>();
+
+        RenderQueue.CollectWorld(rig.Scene, drawn, view: new Rect(-20, -10, 40, 20));
+
+        Assert.Equal<Sundown.Platform.Scenes.Component>([sky, road, dust, car, wheel], drawn);
+        drawn.Clear();
+        RenderQueue.CollectWorld(rig.Scene, drawn);
+        Assert.Equal<Sundown.Platform.Scenes.Component>([sky, far, road, dust, car, wheel], drawn);
+    }
+
     private static float TriangleArea(Vector2 a, Vector2 b, Vector2 c) =>
         0.5f * (((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X)));
 

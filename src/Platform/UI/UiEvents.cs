@@ -1,0 +1,339 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Sundown.Platform.Diagnostics;
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Platform.UI;
+
+/// <summary>
+/// The pointer and keyboard state of one scene's UI: what the pointer pressed, what it
+/// drags and which input field has the keyboard. Kept beside the scene, gone with it.
+/// </summary>
+internal sealed class UiEvents
+{
+    private static readonly ConditionalWeakTable<Scene, UiEvents> ByScene = new();
+
+    private readonly Scene scene;
+    private bool pointerDown;
+    private Vector2 downPoint;
+    private Vector2 lastPoint;
+    private UiButton? pressed;
+    private UiSlider? slider;
+    private UiScrollView? dragCandidate;
+    private UiScrollView? dragging;
+
+    private UiEvents(Scene scene) => this.scene = scene;
+
+    public static UiEvents Of(Scene scene) => ByScene.GetValue(scene, static s => new UiEvents(s));
+
+    /// <summary>Scratch space for tree walks, reused so the pointer allocates nothing.</summary>
+    internal List<UiTree.Entry> Entries { get; } = [];
+
+    public UiInputField? Focused { get; private set; }
+
+    public void SetFocus(UiInputField? field)
+    {
+        if (Focused == field)
+        {
+            return;
+        }
+
+        var old = Focused;
+        Focused = field;
+        old?.LoseFocus();
+        field?.GainFocus();
+    }
+
+    public void Handle(InputQueue.InputEvent e, GameLog log)
+    {
+        switch (e.Kind)
+        {
+            case InputQueue.Kind.Press:
+            case InputQueue.Kind.Release:
+            case InputQueue.Kind.Tap:
+                Named(e.Kind, e.Control ?? "", log);
+                break;
+            case InputQueue.Kind.PointerDown:
+                PointerDown(new Vector2(e.X, e.Y));
+                break;
+            case InputQueue.Kind.PointerMove:
+                PointerMove(new Vector2(e.X, e.Y));
+                break;
+            case InputQueue.Kind.PointerUp:
+                PointerUp(new Vector2(e.X, e.Y));
+                break;
+            case InputQueue.Kind.Wheel:
+                Wheel(new Vector2(e.X, e.Y), e.Amount);
+                break;
+            case InputQueue.Kind.Text:
+                ActiveField()?.TypeCharacter(e.Character);
+                break;
+            case InputQueue.Kind.Backspace:
+                ActiveField()?.Backspace();
+                break;
+            case InputQueue.Kind.Submit:
+                ActiveField()?.Submit();
+                break;
+        }
+    }
+
+    /// <summary>Press, release or tap of the button on the first active object with the name.</summary>
+    public bool Named(InputQueue.Kind kind, string name, GameLog log)
+    {
+        var button = UiHitTest.FindButton(scene, name);
+        if (button == null)
+        {
+            // A named input field takes the keyboard the way a click on it would.
+            var field = FindField(name);
+            if (field != null && kind != InputQueue.Kind.Release)
+            {
+                field.Focus();
+                return false;
+            }
+
+            if (field == null)
+            {
+                log.Warn($"no active control '{name}'");
+            }
+
+            return false;
+        }
+
+        if (kind == InputQueue.Kind.Release)
+        {
+            var wasPressed = button.IsPressed;
+            button.Release();
+            return wasPressed && button.Interactable;
+        }
+
+        if (!button.Interactable)
+        {
+            log.Warn($"control '{name}' is not interactable");
+            return false;
+        }
+
+        button.Press();
+        if (kind == InputQueue.Kind.Tap)
+        {
+            button.Release();
+            return true;
+        }
+
+        return false;
+    }
+
+    public void PointerDown(Vector2 p)
+    {
+        if (pointerDown)
+        {
+            // A lost release: let go of the old press first.
+            CancelPointer();
+        }
+
+        pointerDown = true;
+        downPoint = p;
+        lastPoint = p;
+        var hit = UiTree.Raycast(scene, p);
+        Resolve(hit, out var press, out var drag);
+
+        SetFocus(press is UiInputField { Interactable: true } f ? f : null);
+        switch (press)
+        {
+            case UiButton b:
+                pressed = b;
+                b.Press();
+                break;
+            case UiSlider s when s.Interactable:
+                slider = s;
+                s.SetFromPoint(p);
+                break;
+        }
+
+        if (press is not UiSlider && drag is UiScrollView v)
+        {
+            // Touching a gliding list stops it, as a finger would.
+            dragCandidate = v;
+            v.StopMovement();
+        }
+    }
+
+    public void PointerMove(Vector2 p)
+    {
+        if (!pointerDown)
+        {
+            return;
+        }
+
+        lastPoint = p;
+        if (slider != null)
+        {
+            slider.SetFromPoint(p);
+            return;
+        }
+
+        if (dragging != null)
+        {
+            dragging.Drag(p);
+            return;
+        }
+
+        if (dragCandidate != null && Vector2.Distance(p, downPoint) >= UiHitTest.DragThreshold)
+        {
+            dragging = dragCandidate;
+            dragCandidate = null;
+
+            // The drag takes the gesture over from the button it started on.
+            pressed?.Cancel();
+            pressed = null;
+            dragging.BeginDrag(downPoint);
+            dragging.Drag(p);
+        }
+    }
+
+    public void PointerUp(Vector2 p)
+    {
+        if (!pointerDown)
+        {
+            return;
+        }
+
+        if (p != lastPoint)
+        {
+            PointerMove(p);
+        }
+
+        dragging?.EndDrag();
+        var button = pressed;
+        pressed = null;
+        if (button != null && button.IsPressed)
+        {
+            Resolve(UiTree.Raycast(scene, p), out var under, out _);
+            if (under == button)
+            {
+                button.Release();
+            }
+            else
+            {
+                button.Cancel();
+            }
+        }
+
+        ResetPointer();
+    }
+
+    private void Wheel(Vector2 p, float amount)
+    {
+        Resolve(UiTree.Raycast(scene, p), out _, out var drag);
+        if (drag is UiScrollView v)
+        {
+            v.Scroll(amount);
+        }
+    }
+
+    private void CancelPointer()
+    {
+        dragging?.EndDrag();
+        pressed?.Cancel();
+        ResetPointer();
+    }
+
+    private void ResetPointer()
+    {
+        pointerDown = false;
+        pressed = null;
+        slider = null;
+        dragCandidate = null;
+        dragging = null;
+    }
+
+    private UiInputField? ActiveField()
+    {
+        var f = Focused;
+        if (f != null && !f.IsActiveAndEnabled)
+        {
+            SetFocus(null);
+            return null;
+        }
+
+        return f;
+    }
+
+    /// <summary>
+    /// From the element hit up through its parents: the first button, slider or input field
+    /// takes the press, the first slider or scroll view takes a drag.
+    /// </summary>
+    private static void Resolve(UiElement? hit, out UiElement? press, out UiElement? drag)
+    {
+        press = null;
+        drag = null;
+        for (var o = hit?.Object; o != null && drag == null; o = o.Parent)
+        {
+            var list = o.Components;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!c.Enabled)
+                {
+                    continue;
+                }
+
+                switch (c)
+                {
+                    case UiButton or UiInputField when press == null && drag == null:
+                        press = (UiElement)c;
+                        break;
+                    case UiSlider s:
+                        press ??= s;
+                        drag ??= s;
+                        break;
+                    case UiScrollView v:
+                        drag ??= v;
+                        break;
+                }
+            }
+        }
+    }
+
+    private UiInputField? FindField(string name)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var f = FindField(roots[i], name);
+            if (f != null)
+            {
+                return f;
+            }
+        }
+
+        return null;
+
+        static UiInputField? FindField(SceneObject o, string name)
+        {
+            if (!o.ActiveInHierarchy)
+            {
+                return null;
+            }
+
+            if (o.Name == name)
+            {
+                var f = o.GetComponent<UiInputField>();
+                if (f != null && f.IsActiveAndEnabled)
+                {
+                    return f;
+                }
+            }
+
+            for (var i = 0; i < o.ChildCount; i++)
+            {
+                var r = FindField(o.GetChild(i), name);
+                if (r != null)
+                {
+                    return r;
+                }
+            }
+
+            return null;
+        }
+    }
+}
