@@ -182,4 +182,60 @@ public sealed class BodyTests
         Assert.Equal(10f * 2f / 12f, small.Inertia, 2); // m (w² + h²) / 12
         Assert.True(wide.Inertia > 10f * small.Inertia);
     }
+
+    [Fact]
+    public void A_kinematic_move_lands_in_one_step_and_pushes_what_is_in_the_way()
+    {
+        RigidBody platform = null!, box = null!;
+        var engine = PhysicsScene.Start(s =>
+        {
+            s.Physics.Gravity = Vector2.Zero;
+            platform = PhysicsScene.Box(s, "Pusher", Vector2.Zero, new Vector2(1f, 2f));
+            platform.BodyType = RigidBodyType.Kinematic;
+            box = PhysicsScene.Box(s, "Box", new Vector2(1.5f, 0f));
+        });
+
+        engine.Steps(1);
+        for (var i = 1; i <= 10; i++)
+        {
+            platform.MovePosition(new Vector2(0.1f * i, 0f));
+            engine.Steps(1);
+            Assert.Equal(0.1f * i, platform.Position.X, 3);
+        }
+
+        Assert.Equal(Vector2.Zero, platform.Velocity);
+        Assert.True(box.Position.X > 1.6f, $"the box was pushed to {box.Position.X}");
+
+        platform.MoveRotation(30f);
+        engine.Steps(1);
+        Assert.Equal(30f, platform.Rotation, 1);
+        Assert.Equal(0f, platform.AngularVelocity);
+    }
+
+    [Fact]
+    public void Loading_another_scene_leaves_the_old_world_behind()
+    {
+        var engine = new Sundown.Platform.Engine(new Sundown.Platform.Storage.MemoryPreferences(), Sundown.Platform.Diagnostics.GameLog.Memory(), 3);
+        var built = new List<Scene>();
+        for (var i = 0; i < 2; i++)
+        {
+            engine.Register(i, "Scene" + i, s =>
+            {
+                built.Add(s);
+                PhysicsScene.Road(s);
+                PhysicsScene.Ball(s, "Ball", new Vector2(0f, 0.5f)).Object.Add<ContactLog>();
+            });
+        }
+
+        engine.LoadScene(0);
+        engine.Steps(10);
+        engine.LoadScene(1); // takes over at the end of the next frame
+        engine.Steps(10);
+        Assert.Equal(2, built.Count);
+        var oldSteps = built[0].Physics.StepCount;
+        engine.Steps(10);
+        Assert.Equal(oldSteps, built[0].Physics.StepCount);
+        Assert.Equal(19, built[1].Physics.StepCount);
+        Assert.Equal(2, built[1].Physics.BodyCount);
+    }
 }

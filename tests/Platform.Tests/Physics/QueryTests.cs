@@ -17,22 +17,27 @@ public sealed class QueryTests
             PhysicsScene.Ball(s, "Zombie", new Vector2(3f, 0f), 0.5f, layer: 4);
             var zone = PhysicsScene.Block(s, "Zone", new Vector2(6f, 0f), new Vector2(1f, 1f), layer: 3);
             zone.IsTrigger = true;
+            PhysicsScene.Road(s, y: -5f, from: -10f, to: 10f, spacing: 2f).Object.Layer = 6;
         });
         engine.Steps(1);
         return (engine, physics);
     }
 
     [Theory]
-    [InlineData(0f, 1f, 1 << 3, false, true)] // touches the wall
-    [InlineData(0f, 1f, 1 << 4, false, false)] // wall is not on the mask
-    [InlineData(1.6f, 0.5f, -1, false, false)] // the gap between wall and ball
-    [InlineData(1.6f, 1.0f, 1 << 4, false, true)] // reaches the ball
-    [InlineData(6f, 0.3f, 1 << 3, false, false)] // a trigger is skipped...
-    [InlineData(6f, 0.3f, 1 << 3, true, true)] // ...unless asked for
-    public void Overlap_circle_honours_shape_mask_and_triggers(float x, float radius, int mask, bool triggers, bool expected)
+    [InlineData(0f, 0f, 1f, 1 << 3, false, true)] // touches the wall
+    [InlineData(0f, 0f, 1f, 1 << 4, false, false)] // wall is not on the mask
+    [InlineData(1.6f, 0f, 0.5f, -1, false, false)] // the gap between wall and ball
+    [InlineData(1.6f, 0f, 1.0f, 1 << 4, false, true)] // reaches the ball
+    [InlineData(6f, 0f, 0.3f, 1 << 3, false, false)] // a trigger is skipped...
+    [InlineData(6f, 0f, 0.3f, 1 << 3, true, true)] // ...unless asked for
+    [InlineData(1f, -4.4f, 0.5f, 1 << 6, false, false)] // just above the road
+    [InlineData(1f, -4.6f, 0.5f, 1 << 6, false, true)] // touching the road (a chain)
+    [InlineData(2f, -4.9f, 0.2f, 1 << 6, false, true)] // at a road joint
+    [InlineData(2f, -4.9f, 0.2f, 1 << 3, false, false)] // off the mask
+    public void Overlap_circle_honours_shape_mask_and_triggers(float x, float y, float radius, int mask, bool triggers, bool expected)
     {
         var (_, physics) = Scene();
-        Assert.Equal(expected, physics.OverlapCircle(new Vector2(x, 0f), radius, mask, triggers));
+        Assert.Equal(expected, physics.OverlapCircle(new Vector2(x, y), radius, mask, triggers));
     }
 
     [Fact]

@@ -1,0 +1,17 @@
+using Sundown.Bench;
+
+// Benchmarks, headless, meant for Release builds: dotnet run -c Release --project bench/Bench -- --bench physics
+var which = args.Length >= 2 && args[0] == "--bench" ? args[1] : null;
+switch (which)
+{
+    case "physics":
+        PhysicsBench.Run(Console.Out);
+        return 0;
+    case "race":
+        var cars = args.Length >= 3 ? args[2].Split(',').Select(int.Parse).ToArray() : [0, 3, 6, 9];
+        RaceBench.Run(Console.Out, cars);
+        return 0;
+    default:
+        Console.Error.WriteLine("usage: --bench physics | --bench race [car,car,...]");
+        return 2;
+}

@@ -1,0 +1,431 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Common;
+using Vector2 = System.Numerics.Vector2;
+using nkast.Aether.Physics2D.Dynamics;
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Platform.Physics;
+
+/// <summary>
+/// A shape on an object. It belongs to the nearest <see cref="RigidBody"/> on its object or
+/// a parent; without one it is part of a static body at its object. Its object's layer is
+/// its collision layer. Shapes take the object's pose and scale when they are built.
+/// </summary>
+public abstract class Collider : Component, ILayerListener, IPhysicsSync
+{
+    private static int lastId;
+
+    private bool isTrigger;
+    private PhysicsMaterial? material;
+    private float density = 1f;
+    private Vector2 offset;
+    private short collisionGroup;
+    private bool active;
+    private bool rebuild;
+    private int id;
+    private PhysicsWorld? world;
+    private List<Fixture>? fixtures;
+
+    internal BodyHandle? Host;
+    internal List<Collider>? IgnoredWith;
+    internal int RegistryIndex = -1;
+    internal int MaterialSlot = -1;
+    internal PhysicsMaterial? RegisteredMaterial;
+
+    public bool SyncQueued { get; set; }
+
+    /// <summary>A sensor: reports trigger begin/end and pushes nothing.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                RequestRebuild();
+            }
+        }
+    }
+
+    /// <summary>Shared surface values; null gives friction 0.4 and no bounce.</summary>
+    public PhysicsMaterial? Material
+    {
+        get => material;
+        set
+        {
+            if (material == value)
+            {
+                return;
+            }
+
+            material = value;
+            if (Host != null)
+            {
+                world!.MaterialChanged(this);
+                ApplyMaterial();
+            }
+        }
+    }
+
+    /// <summary>Relative weight of this shape in its body (absolute with auto mass).</summary>
+    public float Density
+    {
+        get => density;
+        set
+        {
+            density = Math.Max(0f, value);
+            Host?.MarkMassDirty();
+        }
+    }
+
+    /// <summary>Local shift of the shape on its object.</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = value;
+            RequestRebuild();
+        }
+    }
+
+    /// <summary>
+    /// Colliders sharing a negative group never touch each other, a positive group always
+    /// does; 0 leaves it to the layers.
+    /// </summary>
+    public int CollisionGroup
+    {
+        get => collisionGroup;
+        set
+        {
+            collisionGroup = (short)Math.Clamp(value, short.MinValue, short.MaxValue);
+            if (fixtures != null)
+            {
+                for (var i = 0; i < fixtures.Count; i++)
+                {
+                    fixtures[i].CollisionGroup = collisionGroup;
+                }
+            }
+        }
+    }
+
+    /// <summary>The rigid body this collider belongs to; null when static or not in the world.</summary>
+    public RigidBody? AttachedBody => Host?.Rigid;
+
+    /// <summary>True while the collider has shapes in the simulation.</summary>
+    public bool IsInWorld => Host != null && Host.InWorld && fixtures is { Count: > 0 };
+
+    /// <summary>World-space box around the collider's shapes (empty at the object when off).</summary>
+    public Bounds2D Bounds
+    {
+        get
+        {
+            if (Host == null || fixtures == null || fixtures.Count == 0)
+            {
+                var p = Object.Position;
+                return new Bounds2D(new Vector2(p.X, p.Y), new Vector2(p.X, p.Y));
+            }
+
+            Host.Body.GetTransform(out var xf);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (var i = 0; i < fixtures.Count; i++)
+            {
+                var shape = fixtures[i].Shape;
+                for (var c = 0; c < shape.ChildCount; c++)
+                {
+                    shape.ComputeAABB(out AABB box, ref xf, c);
+                    min = Vector2.Min(min, box.LowerBound.ToNumerics());
+                    max = Vector2.Max(max, box.UpperBound.ToNumerics());
+                }
+            }
+
+            return new Bounds2D(min, max);
+        }
+    }
+
+    internal int Id
+    {
+        get
+        {
+            if (id == 0)
+            {
+                id = Interlocked.Increment(ref lastId);
+            }
+
+            return id;
+        }
+    }
+
+    internal List<Fixture>? Fixtures => fixtures;
+
+    /// <summary>Adds this collider's shapes, in body space, to the builder.</summary>
+    internal abstract void BuildShapes(ShapeBuilder builder);
+
+    /// <summary>Rebuilds the shapes after a change of shape values.</summary>
+    protected void RequestRebuild()
+    {
+        if (Host != null && world != null)
+        {
+            rebuild = true;
+            world.Request(this);
+        }
+    }
+
+    public void Sync()
+    {
+        var want = active && !Object.IsDestroyed ? ResolveHost() : null;
+        if (want == Host && !rebuild)
+        {
+            return;
+        }
+
+        rebuild = false;
+        if (Host != null)
+        {
+            Detach();
+        }
+
+        if (want != null)
+        {
+            Attach(want);
+        }
+    }
+
+    private BodyHandle ResolveHost()
+    {
+        var rb = Object.GetComponentInParent<RigidBody>();
+        if (rb != null)
+        {
+            return rb.EnsureHandle();
+        }
+
+        if (Object.RigidBodyLink is BodyHandle h && h.Rigid == null)
+        {
+            return h;
+        }
+
+        var s = new BodyHandle(world!, Object, null);
+        Object.RigidBodyLink = s;
+        return s;
+    }
+
+    private void Attach(BodyHandle host)
+    {
+        Host = host;
+        fixtures ??= [];
+        var builder = world!.Builder;
+        builder.Begin(Object, host.Object);
+        BuildShapes(builder);
+        var shapes = builder.Shapes;
+        var friction = material?.Friction ?? PhysicsMaterial.DefaultFriction;
+        var bounce = material?.Bounciness ?? 0f;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var f = new Fixture(shapes[i])
+            {
+                Tag = this,
+                IsSensor = isTrigger,
+                Friction = friction,
+                Restitution = bounce,
+            };
+            host.Body.Add(f);
+
+            // Filters only take once the fixture is on a body.
+            ApplyFilter(f);
+            fixtures.Add(f);
+        }
+
+        builder.End();
+        host.Colliders.Add(this);
+        world.RegisterCollider(this);
+        host.MarkMassDirty();
+    }
+
+    private void Detach()
+    {
+        var host = Host!;
+        for (var i = 0; i < fixtures!.Count; i++)
+        {
+            host.RemoveFixture(fixtures[i]);
+        }
+
+        fixtures.Clear();
+        host.Colliders.Remove(this);
+        world!.UnregisterCollider(this);
+        Host = null;
+        host.MarkMassDirty();
+    }
+
+    private void ApplyFilter(Fixture f)
+    {
+        var layer = Object.Layer;
+        f.CollisionCategories = (Category)(1 << layer);
+        f.CollidesWith = (Category)world!.CollidesWithMask(layer);
+        f.CollisionGroup = collisionGroup;
+    }
+
+    internal void ApplyFilter()
+    {
+        if (fixtures == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            ApplyFilter(fixtures[i]);
+        }
+    }
+
+    /// <summary>Makes Aether look at this collider's contacts again (per-pair ignores).</summary>
+    internal void Refilter()
+    {
+        if (fixtures == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            // Aether re-runs its filters on a fixture's contacts only when the mask changes.
+            var f = fixtures[i];
+            var mask = f.CollidesWith;
+            f.CollidesWith = mask ^ Category.Cat1;
+            f.CollidesWith = mask;
+        }
+    }
+
+    /// <summary>Writes the material to the shapes and to the contacts they already have.</summary>
+    internal void ApplyMaterial()
+    {
+        if (Host == null || fixtures == null)
+        {
+            return;
+        }
+
+        var friction = material?.Friction ?? PhysicsMaterial.DefaultFriction;
+        var bounce = material?.Bounciness ?? 0f;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            fixtures[i].Friction = friction;
+            fixtures[i].Restitution = bounce;
+        }
+
+        var body = Host.Body;
+        for (var e = body.ContactList; e != null; e = e.Next)
+        {
+            var c = e.Contact;
+            if (c.FixtureA.Tag != this && c.FixtureB.Tag != this)
+            {
+                continue;
+            }
+
+            c.ResetFriction();
+            c.ResetRestitution();
+
+            // A body resting on a surface that just got slippery has to notice.
+            if (e.Other.BodyType == BodyType.Dynamic)
+            {
+                e.Other.Awake = true;
+            }
+
+            if (body.BodyType == BodyType.Dynamic)
+            {
+                body.Awake = true;
+            }
+        }
+    }
+
+    internal float WeightedArea()
+    {
+        var sum = 0f;
+        if (fixtures == null)
+        {
+            return 0f;
+        }
+
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            if (BodyHandle.HasArea(fixtures[i]))
+            {
+                sum += density * fixtures[i].Shape.MassData.Area;
+            }
+        }
+
+        return sum;
+    }
+
+    internal void ApplyDensity(float scale)
+    {
+        if (fixtures == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            var d = BodyHandle.HasArea(f) ? density * scale : 0f;
+            if (f.Shape.Density != d)
+            {
+                f.Shape.Density = d;
+            }
+        }
+    }
+
+    void ILayerListener.LayerChanged() => ApplyFilter();
+
+    protected internal override void OnActivate()
+    {
+        active = true;
+        world = Scene.Physics;
+        world.Request(this);
+    }
+
+    protected internal override void OnDeactivate()
+    {
+        active = false;
+        world?.Request(this);
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        active = false;
+        if (world != null)
+        {
+            world.ForgetIgnores(this);
+            world.Request(this);
+        }
+    }
+
+    protected internal override void OnCloned()
+    {
+        active = false;
+        rebuild = false;
+        id = 0;
+        world = null;
+        fixtures = null;
+        Host = null;
+        IgnoredWith = null;
+        RegistryIndex = -1;
+        MaterialSlot = -1;
+        RegisteredMaterial = null;
+        SyncQueued = false;
+    }
+}
+
+/// <summary>An axis-aligned box in world units.</summary>
+public readonly record struct Bounds2D(Vector2 Min, Vector2 Max)
+{
+    public Vector2 Center => (Min + Max) * 0.5f;
+
+    public Vector2 Size => Max - Min;
+
+    public bool Contains(Vector2 point) =>
+        point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y;
+
+    public bool Overlaps(Bounds2D other) =>
+        Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y;
+}
