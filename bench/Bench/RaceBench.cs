@@ -67,6 +67,7 @@ public static class RaceBench
         }
 
         wall.Stop();
+        engine.Profile = null;
         var gameSeconds = (frames - warm) * frame;
         var gm = GameManager.instance;
         var result = gm?.resultWin is { ActiveSelf: true } ? gm.resultWin.GetChild(0).GetComponent<Sundown.Platform.UI.UiText>()!.Text : CarController.instance?.isStop == true ? "finished" : "time up";
@@ -85,5 +86,6 @@ public static class RaceBench
             profile.HookTicks * 1e6 / StepProfile.TicksPerSecond / steps,
             profile.WorldTicks * 1e6 / StepProfile.TicksPerSecond / steps,
             load.Elapsed.TotalMilliseconds));
+        engine.Shutdown();
     }
 }

@@ -70,7 +70,7 @@ public static class GameTexts
                         yield return s;
                     }
                 }
-                else if (value is IEnumerable<string> texts and not string)
+                else if (value is IEnumerable<string> texts)
                 {
                     foreach (var s in texts)
                     {

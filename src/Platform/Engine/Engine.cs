@@ -46,6 +46,9 @@ public sealed class Engine
 
     public Scene? ActiveScene { get; private set; }
 
+    /// <summary>Benchmarks set this to count the bytes and time of hooks and world steps.</summary>
+    public Diagnostics.StepProfile? Profile { get; set; }
+
     /// <summary>The data folder of this run, or null for an in-memory run (tests).</summary>
     public string? DataDir { get; init; }
 
@@ -131,6 +134,13 @@ public sealed class Engine
 
     /// <summary>The host tells the game that its window gained or lost focus; behaviours hear it next frame.</summary>
     public void SetFocus(bool focused) => pendingFocus = focused;
+
+    /// <summary>Unloads the active scene for good: its behaviours stop and their slots fall free.</summary>
+    public void Shutdown()
+    {
+        ActiveScene?.Unload();
+        ActiveScene = null;
+    }
 
     public void Quit()
     {

@@ -499,6 +499,9 @@ public sealed class Scene
 
     internal void RunPhysicsStep(float step)
     {
+        var profile = Engine.Profile;
+        var b0 = profile != null ? Diagnostics.StepProfile.Bytes() : 0;
+        var t0 = profile != null ? Diagnostics.StepProfile.Now() : 0;
         var count = behaviours.Count;
         for (var i = 0; i < count && i < behaviours.Count; i++)
         {
@@ -509,11 +512,32 @@ public sealed class Scene
             }
         }
 
-        physics?.Step(step);
+        if (profile != null)
+        {
+            var b1 = Diagnostics.StepProfile.Bytes();
+            var t1 = Diagnostics.StepProfile.Now();
+            profile.AddHooks(b1 - b0, t1 - t0);
+            physics?.Step(step);
+            profile.AddWorld(Diagnostics.StepProfile.Bytes() - b1, Diagnostics.StepProfile.Now() - t1);
+        }
+        else
+        {
+            physics?.Step(step);
+        }
+
         FlushDestroys();
     }
 
     internal void RunFrame()
+    {
+        var profile = Engine.Profile;
+        var b0 = profile != null ? Diagnostics.StepProfile.Bytes() : 0;
+        var t0 = profile != null ? Diagnostics.StepProfile.Now() : 0;
+        RunFrameHooks();
+        profile?.AddFrame(Diagnostics.StepProfile.Bytes() - b0, Diagnostics.StepProfile.Now() - t0);
+    }
+
+    private void RunFrameHooks()
     {
         var count = behaviours.Count;
         for (var i = 0; i < count && i < behaviours.Count; i++)

@@ -144,10 +144,12 @@ public sealed class DrivingTests
         Assert.Equal(0.3f, h.Car.carSound!.Pitch, 3);
         h.Press("Gas");
         h.Steps(1);
-        var p1 = h.Car.carSound.Pitch;
-        Assert.Equal(0.3f + (0.7f * 0.02f), p1, 2);
+        Assert.Equal(0.3f + (0.7f * 0.02f), h.Car.carSound.Pitch, 4);
+        h.RunSeconds(2);
+        var high = h.Car.carSound.Pitch;
+        Assert.True(high > 0.85f);
         h.Release("Gas");
-        h.Steps(2);
-        Assert.True(h.Car.carSound.Pitch < p1);
+        h.Steps(1);
+        Assert.Equal(high + ((0.45f - high) * 0.06f), h.Car.carSound.Pitch, 3);
     }
 }

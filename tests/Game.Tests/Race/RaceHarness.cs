@@ -97,6 +97,18 @@ internal sealed class RaceHarness
         }
     }
 
+    /// <summary>Brings the car and its wheels to rest where they are.</summary>
+    public void StopCar()
+    {
+        var bodies = new List<Sundown.Platform.Physics.RigidBody>();
+        Car.Object.GetComponentsInChildren(bodies);
+        foreach (var b in bodies)
+        {
+            b.Velocity = System.Numerics.Vector2.Zero;
+            b.AngularVelocity = 0;
+        }
+    }
+
     public bool IsActive(string name) => Engine.ActiveScene?.Find(name) != null;
 
     public string? Text(string name) => Engine.ActiveScene?.FindAny(name)?.GetComponent<UiText>()?.Text;

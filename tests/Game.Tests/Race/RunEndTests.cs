@@ -8,15 +8,16 @@ namespace Sundown.Game.Tests.Race;
 [Collection("Game statics")]
 public sealed class RunEndTests
 {
-    /// <summary>Turns the car onto its roof on the flat start and lets it come to rest.</summary>
+    /// <summary>Drops the car onto its roof on the flat start and lets it stop rocking.</summary>
     private static void PutOnRoof(RaceHarness h)
     {
         var p = h.Car.Position;
         h.Car.Position = new Vector3(p.X, p.Y + 2.5f, 0);
         h.Car.Object.Rotation = 180;
-        h.Car.rb.Velocity = Vector2.Zero;
-        h.Car.rb.AngularVelocity = 0;
-        h.RunUntil(() => h.Car.OnRoof(h.Car.rb.Velocity.X, h.Car.rb.Velocity.Y), 5);
+        h.StopCar();
+        h.RunSeconds(0.5f);
+        var still = 0;
+        h.RunUntil(() => (still = MathF.Abs(h.Car.rb.Velocity.X) < 0.01f && MathF.Abs(h.Car.rb.Velocity.Y) < 0.01f ? still + 1 : 0) > 5, 5);
     }
 
     [Fact]
@@ -42,12 +43,24 @@ public sealed class RunEndTests
     public void On_the_roof_with_lives_the_rescue_button_comes_after_2_seconds()
     {
         var h = RaceHarness.Start();
-        PutOnRoof(h);
-        Assert.True(h.Car.isRec);
-        h.RunSeconds(1.5f);
-        Assert.False(h.IsActive("resButton"));
-        h.RunSeconds(0.7f);
-        Assert.True(h.IsActive("resButton"));
+        var p = h.Car.Position;
+        h.Car.Position = new Vector3(p.X, p.Y + 2.5f, 0);
+        h.Car.Object.Rotation = 180;
+
+        // The button shows once the roof condition has held for 2 s without a break.
+        var restedSince = h.Engine.Time.SceneTime;
+        Assert.True(h.RunUntil(
+            () =>
+            {
+                if (!h.Car.isRec)
+                {
+                    restedSince = h.Engine.Time.SceneTime;
+                }
+
+                return h.IsActive("resButton");
+            },
+            5));
+        Assert.InRange(h.Engine.Time.SceneTime - restedSince, 1.98, 2.1);
         Assert.False(h.IsActive("resultWin"));
     }
 
@@ -67,7 +80,7 @@ public sealed class RunEndTests
     {
         var h = RaceHarness.Start();
         PutOnRoof(h);
-        h.RunSeconds(2.2f);
+        Assert.True(h.RunUntil(() => h.IsActive("resButton"), 5));
         var before = h.Car.Position;
         var daylight = h.Manager.remainingTime;
 
@@ -87,8 +100,7 @@ public sealed class RunEndTests
     {
         var h = RaceHarness.Start();
         PutOnRoof(h);
-        h.RunSeconds(2.2f);
-        Assert.True(h.IsActive("resButton"));
+        Assert.True(h.RunUntil(() => h.IsActive("resButton"), 5));
         h.Manager.countLife = 0; // the lives went to zombie hits meanwhile
         var y = h.Car.Position.Y;
         var daylight = h.Manager.remainingTime;
@@ -125,7 +137,8 @@ public sealed class RunEndTests
         h.RunSeconds(1.5f);
         h.Release("Gas");
         Assert.True(h.Car.isGo);
-        Assert.True(h.RunUntil(() => h.IsActive("tooSlow"), 30));
+        h.StopCar();
+        Assert.True(h.RunUntil(() => h.IsActive("tooSlow"), 2));
         h.RunSeconds(6.5f);
         Assert.False(h.IsActive("resultWin"));
         Assert.True(h.RunUntil(() => h.IsActive("resultWin"), 2));
@@ -178,7 +191,7 @@ public sealed class RunEndTests
         h.Car.fuel = 40;
         h.Car.Position = new Vector3(can.Position.X - 12, can.Position.Y + 0.5f, 0);
         h.Press("Gas");
-        Assert.True(h.RunUntil(() => h.Car.fuel > 90, 15));
+        Assert.True(h.RunUntil(() => h.Car.fuel >= h.Car.startFuel - 0.5f, 15));
         Assert.True(h.RunUntil(() => !can.ActiveSelf, 1));
     }
 }

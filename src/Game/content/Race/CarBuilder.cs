@@ -30,8 +30,15 @@ public static class CarBuilder
         var rb = body.Add<RigidBody>();
         var collider = body.Add<PolygonCollider>();
         collider.Points = CarArt.BodyOutline(index);
+
+        // The parts of one car never collide with each other (close axles would jam).
+        var group = -(index + 1);
+        collider.CollisionGroup = group;
         rb.Mass = spec.Mass;
         rb.AngularDamping = 0.3f;
+
+        // Air drag and rolling losses, so a coasting car slows down and comes to rest.
+        rb.LinearDamping = 0.1f;
         body.Add<SpriteRenderer>().Sprite = CarArt.Body(index);
         body.GetComponent<SpriteRenderer>()!.SortingOrder = 20;
 
@@ -74,7 +81,9 @@ public static class CarBuilder
             var circle = wheel.Add<CircleCollider>();
             circle.Radius = ws.Radius;
             circle.Material = refs.TireMaterial;
+            circle.CollisionGroup = group;
             wrb.Mass = ws.Mass;
+            wrb.AngularDamping = 2f;
             var sprite = wheel.Add<SpriteRenderer>();
             sprite.Sprite = CarArt.Wheel(index, ws.Radius);
             sprite.SortingOrder = 21;

@@ -29,9 +29,8 @@ public static class LevelLayout
     public const float ValleyEnd = 2180;
     public const float ValleyDepth = 9;
 
-    /// <summary>The first fuel can, then one every <see cref="FuelSpacing"/> units.</summary>
-    public const float FirstFuel = 520;
-    public const float FuelSpacing = 420;
+    /// <summary>Fuel cans: the gaps between them grow toward the finish, so a thirsty car runs dry.</summary>
+    public static readonly float[] FuelCanX = [520, 980, 1460, 1960, 2490, 3050, 3640, 4260];
 
     /// <summary>Ramps: start x, length, height.</summary>
     public static readonly (float X, float Length, float Height)[] Ramps =
@@ -85,14 +84,7 @@ public static class LevelLayout
     public static (Vector2 From, Vector2 To) OverpassDeck =>
         (new Vector2(ValleyStart - 24, Height(ValleyStart - 24)), new Vector2(ValleyEnd + 24, Height(ValleyEnd + 24)));
 
-    public static IEnumerable<float> FuelCans()
-    {
-        for (var x = FirstFuel; x < FinishX - 100; x += FuelSpacing)
-        {
-            // Never on the overpass or a ramp.
-            yield return x is > ValleyStart - 30 and < ValleyEnd + 30 ? ValleyEnd + 40 : x;
-        }
-    }
+    public static IEnumerable<float> FuelCans() => FuelCanX;
 
     /// <summary>The road's points for one chunk, in world units.</summary>
     public static Vector2[] Chunk(float from, float to)

@@ -119,7 +119,7 @@ public static class WindowsBuilder
         text.FontSize = 84;
         text.Color = Cream;
         text.Align = TextAlign.Center;
-        text.VAlign = VerticalAlign.Middle;
+        text.VAlign = TextVAlign.Middle;
         text.Wrap = true;
         toBeCont.SetActive(false);
         gm.toBeCont = toBeCont;

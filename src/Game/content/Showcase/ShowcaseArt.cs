@@ -20,14 +20,16 @@ internal static class ShowcaseArt
     /// <summary>Height of the road at x: a flat start, then rolling hills that grow.</summary>
     public static float RoadHeight(float x)
     {
+        // Flat where the car parks (x from -8 to 4), small bumps behind it, hills that grow ahead.
+        var bumps = 0.15f * MathF.Sin(x * 0.7f) * Math.Clamp((MathF.Abs(x + 2) - 6) / 4, 0f, 1f);
         if (x < 4)
         {
-            return 0.15f * MathF.Sin(x * 0.7f);
+            return bumps;
         }
 
         var t = x - 4;
         var grow = MathF.Min(1f, t / 20f);
-        return (0.15f * MathF.Sin(x * 0.7f)) + (grow * ((1.4f * (1 - MathF.Cos(t * 0.32f))) + (0.5f * MathF.Sin(t * 0.9f))));
+        return bumps + (grow * ((0.9f * (1 - MathF.Cos(t * 0.25f))) + (0.2f * MathF.Sin(t * 0.7f))));
     }
 
     public static Vector2[] RoadProfile(float from, float to, float step)
@@ -75,9 +77,10 @@ internal static class ShowcaseArt
     public static VectorSprite Sun()
     {
         var b = VectorSprite.Build("sun");
-        for (var i = 4; i >= 1; i--)
+        // A glow of many faint discs, so it fades without visible rings.
+        for (var i = 14; i >= 1; i--)
         {
-            b.Circle(Vector2.Zero, 1.1f + (i * 0.55f), Color.Hex("#FFE9A8").WithAlpha(0.07f * (5 - i)));
+            b.Circle(Vector2.Zero, 1.15f + (i * 0.16f), Color.Hex("#FFE9A8").WithAlpha(0.045f));
         }
 
         return b.Circle(Vector2.Zero, 1.15f, new LinearGradient(Color.Hex("#FFF4C2"), Color.Hex("#FFB347"), new Vector2(0, 1.1f), new Vector2(0, -1.1f))).Done();

@@ -14,6 +14,10 @@ public sealed class ShowcaseCamera : Behaviour
     /// <summary>How quickly the view catches up, per second.</summary>
     public float stiffness = 3f;
 
+    private float baseHeight;
+
+    protected override void FirstFrame() => baseHeight = Position.Y;
+
     protected override void EveryFrame()
     {
         if (target == null)
@@ -21,7 +25,8 @@ public sealed class ShowcaseCamera : Behaviour
             return;
         }
 
-        var want = new Vector2(target.Position.X, target.Position.Y) + offset;
+        // Up and down the view moves less than the car, so a jump does not lose the road.
+        var want = new Vector2(target.Position.X + offset.X, baseHeight + ((target.Position.Y + offset.Y - baseHeight) * 0.6f));
         var here = new Vector2(Position.X, Position.Y);
         var k = 1 - MathF.Exp(-stiffness * Time.DeltaTime);
         var next = Vector2.Lerp(here, want, k);

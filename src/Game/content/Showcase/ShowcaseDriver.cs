@@ -19,7 +19,7 @@ public sealed class ShowcaseDriver : Behaviour
     public float motorTorque = 260;
 
     /// <summary>Forward push while the nitro is held, newtons.</summary>
-    public float nitroForce = 500;
+    public float nitroForce = 220;
 
     /// <summary>Speed at the needle's end stop, metres per second.</summary>
     public float topSpeed = 20;
@@ -102,7 +102,7 @@ public sealed class ShowcaseDriver : Behaviour
             fuelRing.FillAmount = fuel;
         }
 
-        var metres = (int)MathF.Max(0, Position.X - startX + 128);
+        var metres = (int)MathF.Round(MathF.Max(0, Position.X - startX + 128));
         if (distanceText != null && metres != shownMetres)
         {
             shownMetres = metres;

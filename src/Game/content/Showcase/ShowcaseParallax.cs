@@ -5,7 +5,7 @@ namespace Sundown.Game.Content.Showcase;
 
 /// <summary>
 /// Keeps a background layer moving with the camera by <see cref="follow"/> (1 = as far as the
-/// sky, 0 = on the road), drifting sideways by <see cref="drift"/> and wrapping every
+/// sky, 0 = on the road), both ways, drifting sideways by <see cref="drift"/> and wrapping every
 /// <see cref="wrap"/> metres, so a few sprites cover the whole drive.
 /// </summary>
 public sealed class ShowcaseParallax : Behaviour
@@ -20,9 +20,6 @@ public sealed class ShowcaseParallax : Behaviour
 
     /// <summary>Width in metres after which the layer repeats; 0 for none.</summary>
     public float wrap;
-
-    /// <summary>Whether the layer also follows the camera up and down.</summary>
-    public bool followVertical;
 
     private Vector2 start;
     private Vector2 viewStart;
@@ -52,7 +49,7 @@ public sealed class ShowcaseParallax : Behaviour
             x = view.Position.X + offset;
         }
 
-        var y = followVertical ? start.Y + (moved.Y * follow) : start.Y;
+        var y = start.Y + (moved.Y * follow);
         Position = new Vector3(x, y, Position.Z);
     }
 }

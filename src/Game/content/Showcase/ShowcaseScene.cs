@@ -49,7 +49,7 @@ public static class ShowcaseScene
         ShowcaseHud.Build(scene, car);
     }
 
-    private static void Layer(Scene scene, SceneObject view, string name, VectorSprite sprite, Vector3 at, int order, float follow, float drift = 0, float wrap = 0, bool vertical = false)
+    private static void Layer(Scene scene, SceneObject view, string name, VectorSprite sprite, Vector3 at, int order, float follow, float drift = 0, float wrap = 0)
     {
         var o = scene.Create(name, at);
         var r = o.Add<SpriteRenderer>();
@@ -60,14 +60,13 @@ public static class ShowcaseScene
         p.follow = follow;
         p.drift = drift;
         p.wrap = wrap;
-        p.followVertical = vertical;
     }
 
     private static void BuildBackdrop(Scene scene, SceneObject view)
     {
         // The sky and sun travel with the camera: they are infinitely far away.
-        Layer(scene, view, "Sky", ShowcaseArt.Sky(), new Vector3(3.5f, 3.1f, 0), -100, 1, vertical: true);
-        Layer(scene, view, "Sun", ShowcaseArt.Sun(), new Vector3(-1.5f, 4.1f, 0), -95, 1, vertical: true);
+        Layer(scene, view, "Sky", ShowcaseArt.Sky(), new Vector3(3.5f, 3.1f, 0), -100, 1);
+        Layer(scene, view, "Sun", ShowcaseArt.Sun(), new Vector3(-1.5f, 4.1f, 0), -95, 1);
 
         var cloudSizes = new[] { 4.2f, 3f, 5f, 3.6f };
         var cloudSpots = new[] { new Vector3(-6, 7.2f, 0), new Vector3(2.5f, 8.1f, 0), new Vector3(9, 6.8f, 0), new Vector3(14, 7.9f, 0) };
@@ -124,7 +123,7 @@ public static class ShowcaseScene
         AddWheel(scene, car, "RearWheel", new Vector2(-1.05f, -0.35f));
         AddWheel(scene, car, "FrontWheel", new Vector2(1.05f, -0.35f));
 
-        var exhaust = scene.Create("Exhaust", new Vector3(-1.75f, 0.85f, 0), car);
+        var exhaust = scene.Create("Exhaust", new Vector3(-1.8f, -0.18f, 0), car);
         var smoke = exhaust.Add<ParticleSystem>();
         smoke.Direction = 170;
         smoke.ConeAngle = 18;

@@ -46,7 +46,7 @@ public static class UiFactory
         t.FontSize = fontSize;
         t.Color = color;
         t.Align = align;
-        t.VAlign = VerticalAlign.Middle;
+        t.VAlign = TextVAlign.Middle;
         t.RaycastTarget = false;
         return t;
     }

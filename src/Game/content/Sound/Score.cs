@@ -1,0 +1,101 @@
+using System.Text;
+
+namespace Sundown.Game.Content.Sound;
+
+/// <summary>
+/// Writing step patterns for <see cref="Sundown.Platform.Audio.Song"/> by the bar. Melodies are
+/// written as "note:steps" words ("E5:3 C#5:1 r:2", "r" a rest); every helper checks that its
+/// bars add up, so a slip in a tune fails loudly instead of shifting the rest of the song.
+/// </summary>
+internal static class Score
+{
+    public const int StepsPerBar = 16;
+
+    /// <summary>A melody or bass line: each word a note (or "r") held for its number of steps.</summary>
+    public static string Line(string notes, int bars)
+    {
+        var sb = new StringBuilder();
+        var total = 0;
+        foreach (var word in notes.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var colon = word.IndexOf(':', StringComparison.Ordinal);
+            var note = colon < 0 ? word : word[..colon];
+            var steps = colon < 0 ? 1 : int.Parse(word.AsSpan(colon + 1), System.Globalization.CultureInfo.InvariantCulture);
+            sb.Append(note == "r" ? "." : note);
+            for (var i = 1; i < steps; i++)
+            {
+                sb.Append(note == "r" ? " ." : " -");
+            }
+
+            sb.Append(' ');
+            total += steps;
+        }
+
+        return Checked(sb.ToString(), bars);
+    }
+
+    /// <summary>Each chord (notes joined by '+') held for a whole bar.</summary>
+    public static string Chords(params string[] chords)
+    {
+        var sb = new StringBuilder();
+        foreach (var chord in chords)
+        {
+            sb.Append(chord);
+            for (var i = 1; i < StepsPerBar; i++)
+            {
+                sb.Append(" -");
+            }
+
+            sb.Append(' ');
+        }
+
+        return Checked(sb.ToString(), chords.Length);
+    }
+
+    /// <summary>One bar's rhythm, with "C" standing for the chord or note of each bar in turn.</summary>
+    public static string Comp(string rhythm, params string[] chords)
+    {
+        Checked(rhythm, 1);
+        var sb = new StringBuilder();
+        foreach (var chord in chords)
+        {
+            foreach (var token in rhythm.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                sb.Append(token == "C" ? chord : token).Append(' ');
+            }
+        }
+
+        return sb.ToString();
+    }
+
+    /// <summary>A one-bar pattern played <paramref name="times"/> bars in a row.</summary>
+    public static string Repeat(string bar, int times)
+    {
+        Checked(bar, 1);
+        var sb = new StringBuilder();
+        for (var i = 0; i < times; i++)
+        {
+            sb.Append(bar).Append(' ');
+        }
+
+        return sb.ToString();
+    }
+
+    public static string Rest(int bars) => Repeat(". . . . . . . . . . . . . . . .", bars);
+
+    public static string Join(params string[] parts) => string.Join(' ', parts);
+
+    /// <summary>The number of steps in a pattern.</summary>
+    public static int Count(string pattern) => pattern.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
+
+    private static string Checked(string pattern, int bars)
+    {
+        var steps = Count(pattern);
+        if (steps != bars * StepsPerBar)
+        {
+            throw new InvalidOperationException($"A pattern of {bars} bar(s) has {steps} steps instead of {bars * StepsPerBar}: {pattern}");
+        }
+
+        return pattern;
+    }
+}
