@@ -11,6 +11,9 @@ switch (which)
         var cars = args.Length >= 3 ? args[2].Split(',').Select(int.Parse).ToArray() : [0, 3, 6, 9];
         RaceBench.Run(Console.Out, cars);
         return 0;
+    case "trace":
+        TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, args.Length < 4 || args[3] != "nonitro");
+        return 0;
     default:
         Console.Error.WriteLine("usage: --bench physics | --bench race [car,car,...]");
         return 2;

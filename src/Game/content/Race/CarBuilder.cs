@@ -18,6 +18,22 @@ public static class CarBuilder
     /// <summary>Ground layers the rear-wheel probe feels.</summary>
     public const int GroundMask = 1 << 0;
 
+    /// <summary>Share of the chassis mass carried by the ballast.</summary>
+    public const float BallastShare = 0.6f;
+
+    private static float Area(Vector2[] polygon)
+    {
+        var a = 0f;
+        for (var i = 0; i < polygon.Length; i++)
+        {
+            var p = polygon[i];
+            var q = polygon[(i + 1) % polygon.Length];
+            a += (p.X * q.Y) - (q.X * p.Y);
+        }
+
+        return MathF.Abs(a) / 2;
+    }
+
     public static CarController Build(Scene scene, int index, Vector2 start, CarManagerRefs refs)
     {
         var spec = CarCatalogue.Cars[index];
@@ -34,11 +50,22 @@ public static class CarBuilder
         // The parts of one car never collide with each other (close axles would jam).
         var group = -(index + 1);
         collider.CollisionGroup = group;
+
+        // Ballast low and a little forward (engine, axles, floor pan): a car standing on its
+        // tail falls back onto its wheels instead of riding a wheelie on its bumper.
+        var outline = collider.Points.ToArray();
+        var ballast = body.Add<BoxCollider>();
+        var bottom = outline.Min(p => p.Y);
+        ballast.Size = new Vector2(1.8f, 0.24f);
+        ballast.Offset = new Vector2(0.3f, bottom + 0.14f);
+        ballast.CollisionGroup = group;
+        collider.Density = 1;
+        ballast.Density = BallastShare / (1 - BallastShare) * Area(outline) / (ballast.Size.X * ballast.Size.Y);
         rb.Mass = spec.Mass;
-        rb.AngularDamping = 0.3f;
+        rb.AngularDamping = 0.6f;
 
         // Air drag and rolling losses, so a coasting car slows down and comes to rest.
-        rb.LinearDamping = 0.1f;
+        rb.LinearDamping = 0.15f;
         body.Add<SpriteRenderer>().Sprite = CarArt.Body(index);
         body.GetComponent<SpriteRenderer>()!.SortingOrder = 20;
 
@@ -83,7 +110,7 @@ public static class CarBuilder
             circle.Material = refs.TireMaterial;
             circle.CollisionGroup = group;
             wrb.Mass = ws.Mass;
-            wrb.AngularDamping = 2f;
+            wrb.AngularDamping = 0.1f;
             var sprite = wheel.Add<SpriteRenderer>();
             sprite.Sprite = CarArt.Wheel(index, ws.Radius);
             sprite.SortingOrder = 21;

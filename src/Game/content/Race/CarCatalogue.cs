@@ -80,80 +80,80 @@ public static class CarCatalogue
         {
             Name = "Rust Bucket", Mass = 24, Price = 0,
             Wheels = [W(1.15f, -0.55f, 0.45f), W(-1.1f, -0.55f, 0.45f)],
-            MaxSpeed = -1300, MotorTorque = 160, Fuel = 38, Consumption = 1f,
-            Boost = 70, BoostConsumption = 40, BoostRecovery = 3, NitroForce = 700,
+            MaxSpeed = -1300, MotorTorque = 90, Fuel = 38, Consumption = 1f,
+            Boost = 70, BoostConsumption = 40, BoostRecovery = 3, NitroForce = 170,
             DeltaStrength = 12, SuspensionFrequency = 4.0f, HasSmoke = true,
         },
         new()
         {
             Name = "Hatchback", Mass = 22, Price = 1500,
             Wheels = [W(1.1f, -0.5f, 0.42f), W(-1.05f, -0.5f, 0.42f)],
-            MaxSpeed = -1550, MotorTorque = 170, Fuel = 44, Consumption = 0.95f,
-            Boost = 80, BoostConsumption = 40, BoostRecovery = 3, NitroForce = 780,
+            MaxSpeed = -1550, MotorTorque = 80, Fuel = 44, Consumption = 0.95f,
+            Boost = 80, BoostConsumption = 40, BoostRecovery = 3, NitroForce = 190,
             DeltaStrength = 11, SuspensionFrequency = 4.3f,
         },
         new()
         {
             Name = "Trail Jeep", Mass = 26, Price = 3600,
             Wheels = [W(1.15f, -0.6f, 0.5f), W(-1.1f, -0.6f, 0.5f)],
-            MaxSpeed = -1650, MotorTorque = 210, Fuel = 50, Consumption = 0.9f,
-            Boost = 90, BoostConsumption = 38, BoostRecovery = 4, NitroForce = 900,
+            MaxSpeed = -1650, MotorTorque = 100, Fuel = 50, Consumption = 0.9f,
+            Boost = 90, BoostConsumption = 38, BoostRecovery = 4, NitroForce = 230,
             DeltaStrength = 10, SuspensionFrequency = 4.2f, HasSmoke = true,
         },
         new()
         {
             Name = "Delivery Van", Mass = 30, Price = 5300,
             Wheels = [W(1.2f, -0.62f, 0.48f), W(-1.15f, -0.62f, 0.48f)],
-            MaxSpeed = -1800, MotorTorque = 240, Fuel = 55, Consumption = 0.85f,
-            Boost = 100, BoostConsumption = 38, BoostRecovery = 4, NitroForce = 1050,
+            MaxSpeed = -1800, MotorTorque = 115, Fuel = 55, Consumption = 0.85f,
+            Boost = 100, BoostConsumption = 38, BoostRecovery = 4, NitroForce = 270,
             DeltaStrength = 9, SuspensionFrequency = 4.4f,
         },
         new()
         {
             Name = "Muscle Car", Mass = 27, Price = 0,
             Wheels = [W(1.2f, -0.5f, 0.45f), W(-1.15f, -0.5f, 0.47f)],
-            MaxSpeed = -2100, MotorTorque = 250, Fuel = 60, Consumption = 0.8f,
-            Boost = 110, BoostConsumption = 36, BoostRecovery = 5, NitroForce = 1150,
+            MaxSpeed = -2100, MotorTorque = 105, Fuel = 60, Consumption = 0.8f,
+            Boost = 110, BoostConsumption = 36, BoostRecovery = 5, NitroForce = 280,
             DeltaStrength = 8, SuspensionFrequency = 4.6f, HasSmoke = true,
         },
         new()
         {
             Name = "Crawler", Mass = 34, Price = 7500,
             Wheels = [W(1.3f, -0.7f, 0.4f), W(-1.3f, -0.7f, 0.4f), W(-0.43f, -0.7f, 0.4f), W(0.43f, -0.7f, 0.4f)],
-            MaxSpeed = -2650, MotorTorque = 200, Fuel = 65, Consumption = 0.75f,
-            Boost = 120, BoostConsumption = 36, BoostRecovery = 5, NitroForce = 1400,
+            MaxSpeed = -2650, MotorTorque = 105, Fuel = 65, Consumption = 0.75f,
+            Boost = 120, BoostConsumption = 36, BoostRecovery = 5, NitroForce = 330,
             DeltaStrength = 7, SuspensionFrequency = 4.2f, HasSmoke = true,
         },
         new()
         {
             Name = "Rally Racer", Mass = 26, Price = 10500,
             Wheels = [W(1.2f, -0.5f, 0.46f), W(-1.15f, -0.5f, 0.46f)],
-            MaxSpeed = -2450, MotorTorque = 290, Fuel = 70, Consumption = 0.7f,
-            Boost = 130, BoostConsumption = 34, BoostRecovery = 6, NitroForce = 1350,
+            MaxSpeed = -2450, MotorTorque = 100, Fuel = 70, Consumption = 0.7f,
+            Boost = 130, BoostConsumption = 34, BoostRecovery = 6, NitroForce = 300,
             DeltaStrength = 6, SuspensionFrequency = 4.8f,
         },
         new()
         {
             Name = "Armoured Truck", Mass = 38, Price = 12300,
             Wheels = [W(1.3f, -0.7f, 0.45f), W(-0.35f, -0.7f, 0.45f), W(-1.3f, -0.7f, 0.45f)],
-            MaxSpeed = -2600, MotorTorque = 230, Fuel = 75, Consumption = 0.65f,
-            Boost = 140, BoostConsumption = 34, BoostRecovery = 6, NitroForce = 1700,
+            MaxSpeed = -2600, MotorTorque = 70, Fuel = 75, Consumption = 0.65f,
+            Boost = 140, BoostConsumption = 34, BoostRecovery = 6, NitroForce = 420,
             DeltaStrength = 4, SuspensionFrequency = 4.5f, HasSmoke = true,
         },
         new()
         {
             Name = "Sports Coupe", Mass = 25, Price = 16400,
             Wheels = [W(1.2f, -0.45f, 0.45f), W(-1.15f, -0.45f, 0.46f)],
-            MaxSpeed = -2900, MotorTorque = 320, Fuel = 82, Consumption = 0.6f,
-            Boost = 150, BoostConsumption = 32, BoostRecovery = 7, NitroForce = 1500,
+            MaxSpeed = -2900, MotorTorque = 100, Fuel = 82, Consumption = 0.6f,
+            Boost = 150, BoostConsumption = 32, BoostRecovery = 7, NitroForce = 330,
             DeltaStrength = 4, SuspensionFrequency = 5.0f,
         },
         new()
         {
             Name = "Sundowner", Mass = 28, Price = 0,
             Wheels = [W(1.25f, -0.48f, 0.48f), W(-1.2f, -0.48f, 0.5f)],
-            MaxSpeed = -3300, MotorTorque = 380, Fuel = 90, Consumption = 0.55f,
-            Boost = 170, BoostConsumption = 30, BoostRecovery = 8, NitroForce = 1800,
+            MaxSpeed = -3300, MotorTorque = 115, Fuel = 90, Consumption = 0.55f,
+            Boost = 170, BoostConsumption = 30, BoostRecovery = 8, NitroForce = 420,
             DeltaStrength = 3, SuspensionFrequency = 5.0f,
         },
     ];

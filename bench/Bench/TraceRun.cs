@@ -1,0 +1,43 @@
+using System.Globalization;
+using Sundown.Game.Content;
+using Sundown.Game.Content.Race;
+using Sundown.Game.Garage;
+using Sundown.Game.Race;
+using Sundown.Platform;
+using Sundown.Platform.Diagnostics;
+using Sundown.Platform.Storage;
+
+namespace Sundown.Bench;
+
+/// <summary>A balance aid: one car under the autopilot, its state printed twice a second.</summary>
+public static class TraceRun
+{
+    public static void Run(TextWriter output, int car, bool nitro)
+    {
+        SnapScrolling.selectedCarID = car;
+        var engine = new Engine(new MemoryPreferences(), GameLog.Memory(), 7);
+        GameScenes.Register(engine, new GameSettings());
+        engine.LoadScene(RaceScene.BuildIndex);
+        var pilot = new Autopilot(engine) { UseNitro = nitro };
+        var lives = 3;
+        for (var f = 0; f < 60 * 900; f++)
+        {
+            pilot.Drive();
+            engine.Frame(1f / 60);
+            var c = CarController.instance!;
+            var gm = GameManager.instance!;
+            var near = Environment.GetEnvironmentVariable("TRACE_FROM") is string from && c.Position.X > float.Parse(from, CultureInfo.InvariantCulture) && c.Position.X < float.Parse(from, CultureInfo.InvariantCulture) + 60;
+            if (f % 30 == 0 || gm.countLife != lives || (near && f % 3 == 0))
+            {
+                lives = gm.countLife;
+                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "t={0,6:0.0} x={1,7:0.0} y={2,6:0.0} vx={3,6:0.0} vy={4,6:0.0} rot={5,4:0} g={6} boost={7,4:0} fuel={8,4:0} lives={9} {10}", f / 60f, c.Position.X, c.Position.Y, c.rb.Velocity.X, c.rb.Velocity.Y, c.rb.Rotation, c.grounded ? 1 : 0, c.boost, c.fuel, gm.countLife, c.boostActive ? "NITRO" : "") + string.Format(CultureInfo.InvariantCulture, " av={0:0} j0={1:0} j1={2:0}", c.rb.AngularVelocity, c.wheelJoints[0].JointSpeed, c.wheelJoints[1].JointSpeed));
+            }
+
+            if (c.gameOver || c.isStop)
+            {
+                output.WriteLine("end: " + (gm.resultWin!.ActiveSelf ? gm.resultWin.GetChild(0).GetComponent<Sundown.Platform.UI.UiText>()!.Text : "finished"));
+                break;
+            }
+        }
+    }
+}
