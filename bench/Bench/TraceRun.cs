@@ -22,7 +22,17 @@ public static class TraceRun
         var lives = 3;
         for (var f = 0; f < 60 * 900; f++)
         {
-            pilot.Drive();
+            if (Environment.GetEnvironmentVariable("TRACE_SCRIPT") == "1")
+            {
+                if (f == 12) engine.Input.Press("Gas");
+                if (f == 180) engine.Input.Press("Nitro");
+                if (f == 360) engine.Input.Release("Nitro");
+            }
+            else
+            {
+                pilot.Drive();
+            }
+
             engine.Frame(1f / 60);
             var c = CarController.instance!;
             var gm = GameManager.instance!;

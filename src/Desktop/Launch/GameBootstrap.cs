@@ -60,9 +60,12 @@ public static class GameBootstrap
             prefs.Save();
         }
 
+        // The music takes a few hundred milliseconds to synthesize: start it now, off the loop.
+        _ = Task.Run(Sundown.Game.Content.Sound.SoundBank.Prepare);
+
         var settings = GameSettings.Load(configDir, log);
         var seed = options.SeedGiven ? options.Seed : (ulong)WallClock.UtcNow.Ticks;
-        var engine = new Engine(prefs, log, seed);
+        var engine = new Engine(prefs, log, seed, new Sundown.Platform.Services.ServiceHub(log, dataDir)) { DataDir = dataDir };
         GameScenes.Register(engine, settings);
         if (options.Car is int car)
         {

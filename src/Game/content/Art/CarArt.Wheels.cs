@@ -114,7 +114,7 @@ public static partial class CarArt
     private static VectorSprite BuildFlame()
     {
         var b = VectorSprite.Build("NitroFlame");
-        b.Ellipse(V(-0.55f, 0), V(0.75f, 0.3f), new Color(1f, 0.55f, 0.15f, 0.22f));
+        b.Ellipse(V(-0.62f, 0), V(0.72f, 0.3f), new Color(1f, 0.55f, 0.15f, 0.22f));
         b.Polygon(FlameTongue(1.35f, 0.22f, 3), Horizontal(new Color(1f, 0.25f, 0.1f, 0.55f), Color.Hex("#FF8A1E"), -1.35f, 0f));
         b.Polygon(FlameTongue(0.95f, 0.15f, 2), Horizontal(new Color(1f, 0.75f, 0.2f, 0.8f), Color.Hex("#FFE46A"), -0.95f, 0f));
         b.Polygon(FlameTongue(0.5f, 0.08f, 1), Horizontal(new Color(0.75f, 0.9f, 1f, 0.9f), Color.White, -0.5f, 0f));

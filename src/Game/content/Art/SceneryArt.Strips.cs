@@ -66,7 +66,7 @@ public static partial class SceneryArt
     }
 
     /// <summary>Ridge height at u as a fraction of the strip height; periodic in u with period 1.</summary>
-    private static float RidgeAt(StripKind kind, float u)
+    internal static float RidgeAt(StripKind kind, float u)
     {
         switch (kind)
         {

@@ -14,6 +14,11 @@ public static partial class SceneryArt
 
     public static readonly Color SkyBottom = Color.Hex("#BDE6FA");
 
+    /// <summary>A sunset sky: indigo overhead, glowing orange at the horizon (for <see cref="Sky(Color, Color)"/>).</summary>
+    public static readonly Color SkyDuskTop = Color.Hex("#3B3F8C");
+
+    public static readonly Color SkyDuskBottom = Color.Hex("#FF9A5A");
+
     private static readonly AssetCache<(StripKind Kind, float Width), VectorSprite> Strips = new(static k => BuildStrip(k.Kind, k.Width));
     private static readonly AssetCache<(Color Top, Color Bottom), VectorSprite> Skies = new(static k => BuildSky(k.Top, k.Bottom));
     private static readonly Lazy<VectorSprite> SunSprite = new(BuildSun);

@@ -78,7 +78,7 @@ public static partial class UiArt
         b.Polygon(head, Vertical(skin.Shade(1.15f), skin.Shade(0.75f), 31, -24), Ink(4));
 
         // Tufts of hair, uneven eyes and a stitched grin.
-        b.Polygon([V(-16, 27), V(-10, 35), V(-6, 28), V(2, 35), V(6, 28), V(14, 33), V(12, 25)], Color.Hex("#4A3A48"), Ink(2.5f));
+        b.Polygon([V(-16, 27), V(-10, 34), V(-6, 28), V(2, 34), V(6, 28), V(14, 32), V(12, 25)], Color.Hex("#4A3A48"), Ink(2.5f));
         b.Circle(V(-11, 6), 9, Color.White, Ink(3));
         b.Circle(V(11, 8), 7, Color.White, Ink(3));
         b.Circle(V(-9, 5), 3.5f, Color.Hex("#E8402F"));
@@ -140,7 +140,7 @@ public static partial class UiArt
     {
         var b = VectorSprite.Build("ClockIcon");
         b.Add(Frame(V(46, 46)));
-        b.RoundedRect(V(0, 19), V(10, 6), 2, Palette.ChromeDark, Ink(2.5f));
+        b.RoundedRect(V(0, 18.5f), V(10, 6), 2, Palette.ChromeDark, Ink(2.5f));
         b.Line(V(13, 15), V(16, 18), Ink(4));
         b.Circle(V(0, -2), 18.5f, Vertical(Palette.Chrome, Palette.ChromeDark, 18, -20), Ink(3));
         b.Circle(V(0, -2), 14, Color.White);

@@ -46,7 +46,7 @@ public static class MenuScene
         var car = scene.Create("CarPreview", new Vector3(0, -2.4f, 0));
         car.LocalScale = new Vector3(1.6f, 1.6f, 1);
         car.Add<SpriteRenderer>().Sprite = CarArt.Body(0);
-        UiFactory.Button(scene, "LoadGame", canvas, new Vector2(0, -380), new Vector2(420, 150), UiArt.PlayButton(), click: starter.LoadGame);
+        UiFactory.Button(scene, "LoadGame", canvas, new Vector2(0, -380), new Vector2(420, 150), UiArt.PlayButton(new Vector2(420, 150)), click: starter.LoadGame);
     }
 }
 

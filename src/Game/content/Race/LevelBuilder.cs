@@ -36,11 +36,11 @@ public static class LevelBuilder
         }
 
         BuildRamps(scene, level, road);
-        BuildOverpass(scene, level, road);
+        BuildOverpass(scene, level, road, sleepers);
         BuildFuelCans(scene, level);
-        BuildCheckpoint(scene, level);
+        BuildCheckpoint(scene, level, sleepers);
         BuildEndZone(scene, level, backFinish);
-        BuildDecorations(scene, level, sleepers);
+        BuildDecorations(scene, level);
         return first!;
     }
 
@@ -53,17 +53,19 @@ public static class LevelBuilder
             var y1 = LevelLayout.Height(x + length);
             var o = scene.Create("Ramp" + i++, new Vector3(x, y0, 0), level);
             o.Tag = "Ground";
-            var wedge = new Vector2[] { new(0, -0.6f), new(length, y1 - y0 - 0.6f), new(length, y1 - y0 + height), new(length * 0.15f, (y1 - y0) * 0.15f + (height * 0.1f)) };
+            // A straight board from the foot to the lip, as drawn.
+            var lip = Math.Max(0.3f, height + (y1 - y0));
+            var wedge = new Vector2[] { new(0, -0.6f), new(length, lip - 0.6f - height), new(length, lip), new(0, 0) };
             var col = o.Add<PolygonCollider>();
             col.Points = wedge;
             col.Material = road;
             var sprite = o.Add<SpriteRenderer>();
-            sprite.Sprite = SceneryArt.Ramp(length, height + Math.Max(0, y1 - y0));
+            sprite.Sprite = SceneryArt.Ramp(length, lip);
             sprite.SortingOrder = 12;
         }
     }
 
-    private static void BuildOverpass(Scene scene, SceneObject level, PhysicsMaterial road)
+    private static void BuildOverpass(Scene scene, SceneObject level, PhysicsMaterial road, List<CollisionDistance> sleepers)
     {
         var (from, to) = LevelLayout.OverpassDeck;
         var length = to.X - from.X;
@@ -75,9 +77,15 @@ public static class LevelBuilder
         var deck = o.Add<BoxCollider>();
         deck.Size = new Vector2(length, 0.5f);
         deck.Material = road;
+        deck.Enabled = false;
+        var sleeper = o.Add<CollisionDistance>();
+        sleeper.col = deck;
+        sleepers.Add(sleeper);
         var sprite = o.Add<SpriteRenderer>();
         sprite.Sprite = SceneryArt.Overpass(length);
-        sprite.SortingOrder = 14;
+
+        // Behind the ground, so the pillars stand in the valley and not over its walls.
+        sprite.SortingOrder = 9;
     }
 
     private static void BuildFuelCans(Scene scene, SceneObject level)
@@ -97,14 +105,18 @@ public static class LevelBuilder
         }
     }
 
-    private static void BuildCheckpoint(Scene scene, SceneObject level)
+    private static void BuildCheckpoint(Scene scene, SceneObject level, List<CollisionDistance> sleepers)
     {
         var x = LevelLayout.CheckpointX;
         var o = scene.Create("CheckPoint", new Vector3(x, LevelLayout.Height(x) + 2, 0), level);
         var zone = o.Add<BoxCollider>();
         zone.Size = new Vector2(2, 6);
         zone.IsTrigger = true;
+        zone.Enabled = false;
         o.Add<CheckPoint>();
+        var sleeper = o.Add<CollisionDistance>();
+        sleeper.col = zone;
+        sleepers.Add(sleeper);
         var flag = scene.Create("Flag", new Vector3(0, 0, 0), o);
         var sprite = flag.Add<SpriteRenderer>();
         sprite.Sprite = SceneryArt.CheckpointFlag();
@@ -128,7 +140,7 @@ public static class LevelBuilder
         backFinish.SetActive(false);
     }
 
-    private static void BuildDecorations(Scene scene, SceneObject level, List<CollisionDistance> sleepers)
+    private static void BuildDecorations(Scene scene, SceneObject level)
     {
         var decor = scene.Create("Decor", Vector3.Zero, level);
 
@@ -149,23 +161,18 @@ public static class LevelBuilder
             n++;
         }
 
-        // Logs across the road; their colliders sleep while the car is far.
+        // Logs lie beside the road as scenery.
         var logs = scene.Create("Logs", Vector3.Zero, level);
         var i = 0;
         foreach (var x in LevelLayout.Logs)
         {
-            var o = scene.Create("Log" + i++, new Vector3(x, LevelLayout.Height(x) + 0.12f, 0), logs);
-            o.Tag = "Ground";
-            var box = o.Add<BoxCollider>();
-            box.Size = new Vector2(0.9f, 0.3f);
-            box.Enabled = false;
+            var o = scene.Create("Log" + i++, new Vector3(x, LevelLayout.Height(x) + 0.05f, 0), logs);
+            o.Rotation = MathF.Atan(LevelLayout.Height(x + 1) - LevelLayout.Height(x)) * 180 / MathF.PI;
             var sprite = o.Add<SpriteRenderer>();
             sprite.Sprite = SceneryArt.Log();
-            sprite.SortingOrder = 15;
-            var sleeper = o.Add<CollisionDistance>();
-            sleeper.col = box;
-            sleepers.Add(sleeper);
+            sprite.SortingOrder = 7;
         }
+
     }
 
     /// <summary>A fixed pseudo-random number in 0..1 for scenery placement.</summary>

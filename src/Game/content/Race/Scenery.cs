@@ -13,7 +13,7 @@ public static class Scenery
 
     private static readonly Layer[] Layers =
     [
-        new("Clouds", 0.92f, 60, 7.5f, 1f, -40),
+        new("Clouds", 0.92f, 60, 2.2f, 1f, -40),
         new("Mountains", 0.85f, 80, -2.5f, 1f, -30),
         new("Hills", 0.65f, 60, -4.5f, 1f, -20),
         new("TreeLine", 0.4f, 50, -5.2f, 1f, -10),
@@ -27,6 +27,14 @@ public static class Scenery
         var skySprite = sky.Add<SpriteRenderer>();
         skySprite.Sprite = SceneryArt.Sky();
         skySprite.SortingOrder = -100;
+
+        // The dusk sky fades in over the day sky as the daylight runs out.
+        var dusk = scene.Create("DuskSky", new Vector3(0, 0, 49), camera);
+        dusk.LocalScale = new Vector3(60, 30, 1);
+        var duskSprite = dusk.Add<SpriteRenderer>();
+        duskSprite.Sprite = SceneryArt.Sky(SceneryArt.SkyDuskTop, SceneryArt.SkyDuskBottom);
+        duskSprite.SortingOrder = -99;
+        duskSprite.Tint = Color.White.WithAlpha(0);
         var sun = scene.Create("Sun", new Vector3(8, 3.5f, 40), camera);
         var sunSprite = sun.Add<SpriteRenderer>();
         sunSprite.Sprite = SceneryArt.Sun();
@@ -34,7 +42,7 @@ public static class Scenery
 
         var tint = camera.Add<SkyTint>();
         tint.gameManager = gm;
-        tint.sky = skySprite;
+        tint.sky = duskSprite;
         tint.sun = sun;
 
         var start = camera.Position;
@@ -81,8 +89,8 @@ public sealed class SkyTint : Behaviour
     public List<SpriteRenderer> layers = [];
 
     private static readonly Color Day = Color.White;
-    private static readonly Color Dusk = Color.Hex("#FF9A6A");
-    private static readonly Color Night = Color.Hex("#6A4A8A");
+    private static readonly Color Dusk = Color.Hex("#FFB08A");
+    private static readonly Color Night = Color.Hex("#7A5A9A");
 
     private float shown = -1;
 
@@ -104,7 +112,9 @@ public sealed class SkyTint : Behaviour
         var tint = light > 0.4f ? Color.Lerp(Dusk, Day, (light - 0.4f) / 0.6f) : Color.Lerp(Night, Dusk, light / 0.4f);
         if (sky != null)
         {
-            sky.Tint = tint;
+            // The dusk sky shows through as the light goes; dark at the very end.
+            var dusk = Math.Clamp(1 - (light * 1.4f), 0f, 1f);
+            sky.Tint = Color.Lerp(Color.White, Night, Math.Clamp(0.4f - light, 0f, 0.4f)).WithAlpha(dusk);
         }
 
         var shade = Color.Lerp(tint, Color.White, 0.45f);

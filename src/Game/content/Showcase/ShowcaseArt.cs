@@ -180,6 +180,20 @@ internal static class ShowcaseArt
             .Done();
     }
 
+    /// <summary>The car with its wheels in one sprite, for cards and icons.</summary>
+    public static VectorSprite CarWithWheels()
+    {
+        var shapes = new List<Shape>();
+        foreach (var x in (ReadOnlySpan<float>)[-1.05f, 1.05f])
+        {
+            shapes.Add(new CircleShape(new Vector2(x, -0.35f), 0.46f, Color.Hex("#24212E"), new Stroke(Color.Hex("#111018"), 0.05f)));
+            shapes.Add(new CircleShape(new Vector2(x, -0.35f), 0.26f, Color.Hex("#C9CBD6"), new Stroke(Color.Hex("#77798A"), 0.04f)));
+        }
+
+        shapes.AddRange(CarBody().Shapes);
+        return new VectorSprite("car-card", shapes);
+    }
+
     public static VectorSprite Wheel(float radius)
     {
         var b = VectorSprite.Build("wheel")

@@ -23,6 +23,7 @@ internal static class ShowcaseHud
         LanguageBoard(scene, root);
         Gauges(scene, root, driver);
         Pedals(scene, root, driver);
+        CarStrip(scene, root);
     }
 
     private static SceneObject Image(Scene scene, SceneObject parent, string name, Vector2 at, Vector2 size, VectorSprite? sprite, Color? color = null)
@@ -163,6 +164,38 @@ internal static class ShowcaseHud
         driver.fuelRing = ringImage;
         Image(scene, fuel, "FuelInner", Vector2.Zero, new Vector2(88, 88), VectorSprite.Build("fuel-inner").Circle(Vector2.Zero, 44, Color.Hex("#26213A")).Done());
         Label(scene, fuel, "FuelLabel", new Vector2(0, 2), new Vector2(80, 30), "FUEL", 24, Color.White, bold: true);
+    }
+
+    /// <summary>A garage-style strip of car cards, wider than its window: drag it or turn the wheel.</summary>
+    private static void CarStrip(Scene scene, SceneObject root)
+    {
+        var viewSize = new Vector2(600, 128);
+        var view = Image(scene, root, "CarStrip", new Vector2(130, -425), viewSize, VectorSprite.Build("strip").RoundedRect(Vector2.Zero, viewSize, 22, Color.Hex("#1E1A2E99")).Done());
+        view.GetComponent<UiImage>()!.RaycastTarget = true;
+        var scroll = view.Add<UiScrollView>();
+        scroll.Size = viewSize;
+        scroll.Vertical = false;
+        scroll.MovementType = ScrollMovement.Elastic;
+
+        var names = ShowcaseScene.CarNames;
+        var contentSize = new Vector2(20 + (names.Length * 200), viewSize.Y);
+        var content = scene.Create("Cards", new Vector3(-viewSize.X / 2, 0, 0), view);
+        var area = content.Add<UiImage>();
+        area.Size = contentSize;
+        area.Pivot = new Vector2(0, 0.5f);
+        area.Color = Color.Clear;
+        scroll.Content = content;
+
+        var card = ShowcaseArt.PanelSprite(new Vector2(184, 108), 18);
+        var carIcon = ShowcaseArt.CarWithWheels();
+        for (var i = 0; i < names.Length; i++)
+        {
+            var c = Image(scene, content, $"Card{i}", new Vector2(112 + (i * 200), 0), new Vector2(184, 108), card);
+            var icon = Image(scene, c, "Car", new Vector2(0, 14), new Vector2(130, 56), carIcon);
+            icon.GetComponent<UiImage>()!.PreserveAspect = true;
+            icon.GetComponent<UiImage>()!.Color = i == 0 ? Color.White : Color.Hex("#8C86A0");
+            Label(scene, c, "Name", new Vector2(0, -32), new Vector2(170, 30), names[i], 24, i == 0 ? ShowcaseArt.Gold : Soft, bold: i == 0);
+        }
     }
 
     private static void Pedals(Scene scene, SceneObject root, ShowcaseDriver driver)

@@ -31,6 +31,8 @@ public static class ShowcaseScene
 
     internal static readonly string[] LanguageCodes = ["EN", "FR", "DE", "IT", "JA", "PL", "PT", "RU", "ES"];
 
+    internal static readonly string[] CarNames = ["Rusty", "Scout", "Bolt", "Ranger", "Thunder", "Nova"];
+
     internal static readonly string[] Labels = ["Driver", "Your name", "OK", "Volume", "km/h", "FUEL", "GAS", "BRAKE", "NITRO", "128 m", "Best 540 m", "1 250"];
 
     public static void Build(Scene scene)
@@ -38,6 +40,7 @@ public static class ShowcaseScene
         GameTexts.Register(LanguageLines);
         GameTexts.Register(LanguageCodes);
         GameTexts.Register(Labels);
+        GameTexts.Register(CarNames);
 
         var camera = scene.Create("Main Camera", new Vector3(3.5f, 3.1f, -10));
         var cam = camera.Add<Camera>();

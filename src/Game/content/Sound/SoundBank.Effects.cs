@@ -13,6 +13,7 @@ public static partial class SoundBank
         var s = new float[n];
         var hiss = new float[n];
         var state = 0x5EEDu;
+        const float Dt = Firing / Dsp.Rate;
         for (var i = 0; i < n; i++)
         {
             var phase = Firing * i / Dsp.Rate;
@@ -21,19 +22,23 @@ public static partial class SoundBank
 
             // Each firing a little different, every other one weaker: a lumpy, living engine.
             var strength = (0.85f + (0.3f * Hash(cycle % (int)Firing))) * ((cycle & 1) == 0 ? 1f : 0.8f);
-            var pop = MathF.Exp(-x * 7f) * ((0.7f * MathF.Sin(MathF.Tau * x * 2.2f)) + (0.3f * MathF.Sin(MathF.Tau * x * 4.7f)));
-            var body = (0.35f * MathF.Sin(MathF.Tau * phase)) + (0.2f * MathF.Sin((MathF.Tau * phase * 0.5f) + 0.3f));
-            s[i] = (0.8f * strength * pop) + body;
+            var pop = MathF.Exp(-x * 6f) * ((0.6f * MathF.Sin(MathF.Tau * x * 2.2f)) + (0.4f * MathF.Sin(MathF.Tau * x * 4.7f)) + (0.25f * MathF.Sin(MathF.Tau * x * 8.3f)));
+            var body = (0.22f * MathF.Sin(MathF.Tau * phase)) + (0.14f * MathF.Sin((MathF.Tau * phase * 0.5f) + 0.3f));
+
+            // A buzzing edge that stays audible when the clip is slowed right down for the idle.
+            var rasp = 0.22f * Dsp.Saw(x, Dt);
+            s[i] = (strength * pop) + body + rasp;
             hiss[i] = Dsp.Noise(ref state) * MathF.Exp(-x * 5f) * strength;
         }
 
-        Dsp.BandPassCircular(hiss, 1500f, 0.8f);
+        Dsp.BandPassCircular(hiss, 1800f, 0.8f);
         for (var i = 0; i < n; i++)
         {
-            s[i] += 0.9f * hiss[i];
+            s[i] += 1.1f * hiss[i];
         }
 
-        Dsp.LowPassCircular(s, 2200f);
+        Dsp.LowPassCircular(s, 3200f);
+        Dsp.HighPassCircular(s, 25f);
         Dsp.SoftClip(s, 1.6f);
         return Loop("Engine", s);
     }
@@ -141,6 +146,7 @@ public static partial class SoundBank
             s.Mix(Synth.Noise(NoiseColor.White, 0.01f, 1f, seed++).BandPass(pitch, 4f).Decay(0.002f), 1.4f * (1f - (k / 10f)), at);
         }
 
+        Dsp.SoftClip(s.Samples, 2.5f);
         return OneShot("BoxBreak", s.Samples);
     }
 
@@ -171,6 +177,7 @@ public static partial class SoundBank
             s.Mix(Synth.Noise(NoiseColor.White, 0.012f, 1f, seed++).BandPass(1500f + (2500f * Hash(k + 600)), 3f).Decay(0.003f), 0.5f * (1f - (k / 16f)), at);
         }
 
+        s.HighPass(30f);
         Dsp.SoftClip(s.Samples, 1.8f);
         return OneShot("Explosion", s.Samples);
     }

@@ -75,7 +75,7 @@ public static partial class SoundBank
             "F#5:4 A5:4 B5:2 A5:2 F#5:4 G#5:4 B5:4 C#6:4 B5:4 G#5:4 E5:4 G#5:2 A5:2 G#5:4 E5:4 G#5:4 B5:8",
             8);
         var lead = Join(Rest(4), verseTune, bridgeTune, verseTune, Rest(8));
-        Add(song, Bars, new CachedInstrument(new SynthVoice(Waveform.Square, new Envelope(0.005f, 0.12f, 0.55f, 0.08f), 0.13f) { Cutoff = 3200, DetuneCents = 7, VibratoHz = 5.5f, VibratoDepth = 0.1f }), lead);
+        Add(song, Bars, new CachedInstrument(new SynthVoice(Waveform.Square, new Envelope(0.005f, 0.12f, 0.55f, 0.08f), 0.19f) { Cutoff = 3200, DetuneCents = 7, VibratoHz = 5.5f, VibratoDepth = 0.1f }), lead);
 
         static string ArpOf(string chord)
         {
@@ -98,7 +98,7 @@ public static partial class SoundBank
         var snare = Join(Rest(2), Backbeat, SnareFill, Repeat(Backbeat, 7), SnareFill, Repeat(Backbeat, 7), SnareFill, Repeat(Backbeat, 7), SnareFill, Repeat(HalfTimeSnare, 4), SnareEighths, SnareEighths, SnareRoll, SnareRoll);
         var hats = Join(Repeat(Eighths, 12), Repeat(Sixteenths, 8), Repeat(Sixteenths, 8), Repeat(Eighths, 8));
         var open = Join(Rest(4), Repeat(OffbeatOpen, 24), Rest(8));
-        Add(song, Bars, Drum(DrumKind.Kick, 0.9f), kick);
+        Add(song, Bars, Drum(DrumKind.Kick, 0.75f), kick);
         Add(song, Bars, Drum(DrumKind.Snare, 0.42f), snare);
         Add(song, Bars, Drum(DrumKind.Clap, 0.22f), Join(Rest(4), Repeat(Backbeat, 24), Rest(8)));
         Add(song, Bars, Drum(DrumKind.HiHat, 0.22f), hats);
@@ -146,14 +146,14 @@ public static partial class SoundBank
             8);
         var tag = Line("B4:2 E5:2 G5:2 E5:2 B5:4 A5:2 G5:2 E5:2 G5:2 C6:4 B5:2 A5:2 G5:4 D5:2 G5:2 B5:4 A5:2 G5:2 D5:4 F#5:8 r:8", 4);
         var lead = Join(Rest(4), verseTune, bridgeTune, verseTune, Rest(8), tag);
-        Add(song, Bars, new CachedInstrument(new SynthVoice(Waveform.Saw, new Envelope(0.004f, 0.1f, 0.6f, 0.06f), 0.1f) { Cutoff = 2600, DetuneCents = 9, VibratoHz = 6f, VibratoDepth = 0.12f }), lead);
+        Add(song, Bars, new CachedInstrument(new SynthVoice(Waveform.Saw, new Envelope(0.004f, 0.1f, 0.6f, 0.06f), 0.16f) { Cutoff = 2600, DetuneCents = 9, VibratoHz = 6f, VibratoDepth = 0.12f }), lead);
 
         const string RockKick = "X . . . . . x . X . x . . . . .";
         var kick = Join(Repeat(RockKick, 28), Repeat(DownbeatOnly, 4), Repeat(FourFloor, 4), Repeat(RockKick, 4));
         var snare = Join(Rest(2), Backbeat, SnareFill, Repeat(Backbeat, 7), SnareFill, Repeat(Backbeat, 7), SnareFill, Repeat(Backbeat, 7), SnareFill, Repeat(HalfTimeSnare, 4), SnareEighths, SnareEighths, SnareRoll, SnareRoll, Repeat(Backbeat, 3), SnareFill);
         var hats = Join(Repeat(Eighths, 12), Repeat(Sixteenths, 8), Repeat(Eighths, 8), Repeat(Eighths, 4), Repeat(Sixteenths, 4), Repeat(Eighths, 4));
         const string TomRun = ". . . . . . . . . . 45 . 43 . 40 .";
-        Add(song, Bars, Drum(DrumKind.Kick, 0.9f), kick);
+        Add(song, Bars, Drum(DrumKind.Kick, 0.75f), kick);
         Add(song, Bars, Drum(DrumKind.Snare, 0.45f), snare);
         Add(song, Bars, Drum(DrumKind.HiHat, 0.22f), hats);
         Add(song, Bars, Drum(DrumKind.Tom, 0.4f), Join(Rest(31), TomRun, Rest(8)));
@@ -190,7 +190,7 @@ public static partial class SoundBank
             "A5:4 G5:2 F5:2 E5:4 C5:4 G5:6 E5:2 D5:4 B4:4 F5:4 E5:2 D5:2 A4:4 C5:4 D5:8 r:8 " +
             "G5:2 E5:2 C5:4 r:8 A5:2 G5:2 E5:4 r:8 F5:2 E5:2 D5:4 r:8 B4:4 D5:4 G5:8",
             12);
-        var vibes = new CachedInstrument(new FmInstrument { Ratio = 4f, Index = 1.2f, IndexDecay = 5f, HalfLife = 0.35f, Release = 0.3f, Gain = 0.12f });
+        var vibes = new CachedInstrument(new FmInstrument { Ratio = 4f, Index = 1.2f, IndexDecay = 5f, HalfLife = 0.35f, Release = 0.3f, Gain = 0.16f });
         Add(song, Bars, vibes, Join(Rest(4), tune));
 
         Add(song, Bars, Drum(DrumKind.Kick, 0.6f), Repeat("X . . . . . . x . . X . . . . .", Bars));
@@ -223,7 +223,7 @@ public static partial class SoundBank
             "B5:8 A5:4 G5:4 A5:8 E5:8 F#5:6 E5:2 C#5:8 D5:8 B4:8 " +
             "G5:8 F#5:4 E5:4 D5:8 B4:8 C#5:8 E5:8 A4:12 r:4",
             Bars);
-        var bell = new CachedInstrument(new FmInstrument { Ratio = 3.5f, Index = 1.4f, IndexDecay = 2.5f, HalfLife = 0.9f, Release = 0.8f, Gain = 0.13f });
+        var bell = new CachedInstrument(new FmInstrument { Ratio = 3.5f, Index = 1.4f, IndexDecay = 2.5f, HalfLife = 0.9f, Release = 0.8f, Gain = 0.18f });
         Add(song, Bars, bell, tune);
 
         Add(song, Bars, Drum(DrumKind.Kick, 0.35f), Join(Rest(4), Repeat(". . . . . . . . X . . . . . . .", 12)));

@@ -72,6 +72,12 @@ public static partial class SoundBank
     /// <summary>Calm sunset music for the ending, 72 BPM, a 53.3 s seamless loop.</summary>
     public static AudioClip EndingTheme() => EndingClip.Value;
 
+    /// <summary>
+    /// Makes every clip now (about 0.8 s of work in all). Safe from a worker thread at start-up,
+    /// so the first race does not wait for its music.
+    /// </summary>
+    public static void Prepare() => _ = All();
+
     /// <summary>Every clip with whether it is meant to loop (for tests and tools).</summary>
     internal static IReadOnlyList<(AudioClip Clip, bool Loops)> All() =>
     [

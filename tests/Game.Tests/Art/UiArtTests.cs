@@ -1,0 +1,108 @@
+using System.Numerics;
+using Sundown.Game.Content.Art;
+using Sundown.Platform.Rendering;
+using Xunit;
+
+namespace Sundown.Game.Tests.Art;
+
+public sealed class UiArtTests
+{
+    public static TheoryData<string, float, float> FixedSprites() => new()
+    {
+        { nameof(UiArt.GasPedal), 220, 300 },
+        { nameof(UiArt.BrakePedal), 220, 300 },
+        { nameof(UiArt.NitroButton), 160, 160 },
+        { nameof(UiArt.RescueButton), 180, 180 },
+        { nameof(UiArt.PauseButton), 100, 100 },
+        { nameof(UiArt.PlayButton), 260, 260 },
+        { nameof(UiArt.CloseButton), 80, 80 },
+        { nameof(UiArt.VideoButton), 300, 110 },
+        { nameof(UiArt.LifeIcon), 68, 62 },
+        { nameof(UiArt.SunIcon), 70, 70 },
+        { nameof(UiArt.Coin), 60, 60 },
+        { nameof(UiArt.ZombieIcon), 72, 72 },
+        { nameof(UiArt.BoxIcon), 72, 72 },
+        { nameof(UiArt.DistanceIcon), 72, 72 },
+        { nameof(UiArt.SpeedIcon), 72, 72 },
+        { nameof(UiArt.ClockIcon), 46, 46 },
+        { nameof(UiArt.ProgressCar), 70, 44 },
+        { nameof(UiArt.FinishFlagIcon), 46, 56 },
+        { nameof(UiArt.Blocker), 1920, 1080 },
+        { "SpeedGauge", 260, 260 },
+        { "FuelGauge", 260, 260 },
+        { "NitroGauge", 260, 260 },
+        { "Lamp", 54, 54 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FixedSprites))]
+    public void A_ui_sprite_is_centred_and_exactly_its_nominal_size(string name, float width, float height)
+    {
+        var sprite = name switch
+        {
+            nameof(UiArt.GasPedal) => UiArt.GasPedal(),
+            nameof(UiArt.BrakePedal) => UiArt.BrakePedal(),
+            nameof(UiArt.NitroButton) => UiArt.NitroButton(),
+            nameof(UiArt.RescueButton) => UiArt.RescueButton(),
+            nameof(UiArt.PauseButton) => UiArt.PauseButton(),
+            nameof(UiArt.PlayButton) => UiArt.PlayButton(),
+            nameof(UiArt.CloseButton) => UiArt.CloseButton(),
+            nameof(UiArt.VideoButton) => UiArt.VideoButton(),
+            nameof(UiArt.LifeIcon) => UiArt.LifeIcon(),
+            nameof(UiArt.SunIcon) => UiArt.SunIcon(),
+            nameof(UiArt.Coin) => UiArt.Coin(),
+            nameof(UiArt.ZombieIcon) => UiArt.ZombieIcon(),
+            nameof(UiArt.BoxIcon) => UiArt.BoxIcon(),
+            nameof(UiArt.DistanceIcon) => UiArt.DistanceIcon(),
+            nameof(UiArt.SpeedIcon) => UiArt.SpeedIcon(),
+            nameof(UiArt.ClockIcon) => UiArt.ClockIcon(),
+            nameof(UiArt.ProgressCar) => UiArt.ProgressCar(),
+            nameof(UiArt.FinishFlagIcon) => UiArt.FinishFlagIcon(),
+            nameof(UiArt.Blocker) => UiArt.Blocker(),
+            "SpeedGauge" => UiArt.GaugeFace(GaugeKind.Speed),
+            "FuelGauge" => UiArt.GaugeFace(GaugeKind.Fuel),
+            "NitroGauge" => UiArt.GaugeFace(GaugeKind.Nitro),
+            _ => UiArt.WarningLamp(Color.Hex("#FF4A3A")),
+        };
+
+        AssertBox(sprite, new Vector2(width, height));
+    }
+
+    [Theory]
+    [InlineData(620, 520)]
+    [InlineData(260, 64)]
+    [InlineData(760, 26)]
+    public void Sized_sprites_fill_the_size_asked_for(float width, float height)
+    {
+        var size = new Vector2(width, height);
+        AssertBox(UiArt.Panel(size), size);
+        AssertBox(UiArt.TitleRibbon(size), size);
+        AssertBox(UiArt.ButtonFace(size, Color.Hex("#3DBB4E")), size);
+        AssertBox(UiArt.PlayButton(size), size);
+        AssertBox(UiArt.Pill(size), size);
+        AssertBox(UiArt.RowStripe(size), size);
+        AssertBox(UiArt.ProgressTrack(size), size);
+        AssertBox(UiArt.ProgressFill(size), size);
+    }
+
+    [Fact]
+    public void The_needle_turns_about_its_origin_at_the_documented_pivot()
+    {
+        const float Length = 138;
+        var bounds = UiArt.Needle(Length).Bounds;
+
+        Assert.Equal(Length, bounds.Height, 0.01f);
+        Assert.Equal(0.12f, bounds.Normalise(Vector2.Zero).Y, 0.001f);
+        Assert.Equal(0.5f, bounds.Normalise(Vector2.Zero).X, 0.001f);
+        Assert.Equal(0.217f * Length, bounds.Width, 0.01f);
+    }
+
+    private static void AssertBox(VectorSprite sprite, Vector2 size)
+    {
+        var expected = Rect.FromCentre(Vector2.Zero, size);
+        var b = sprite.Bounds;
+        Assert.True(
+            MathF.Abs(b.X - expected.X) < 0.01f && MathF.Abs(b.Y - expected.Y) < 0.01f && MathF.Abs(b.Width - size.X) < 0.01f && MathF.Abs(b.Height - size.Y) < 0.01f,
+            $"{sprite.Name} spans {b}, not {expected}");
+    }
+}
