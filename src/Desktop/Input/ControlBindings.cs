@@ -1,0 +1,43 @@
+using Raylib_cs;
+
+namespace Sundown.Desktop.Input;
+
+/// <summary>How a control reacts to its keys.</summary>
+internal enum ControlKind
+{
+    /// <summary>Pressed while a key is held, released when the last one lets go (pedals, nitro).</summary>
+    Hold,
+
+    /// <summary>A full click when a key goes down (menu and action buttons).</summary>
+    Click,
+}
+
+/// <summary>Keys, gamepad buttons and triggers bound to the button whose scene object bears <see cref="Control"/>.</summary>
+internal sealed record ControlBinding(string Control, ControlKind Kind, KeyboardKey[] Keys, GamepadButton[] Buttons, GamepadAxis? Trigger = null);
+
+/// <summary>
+/// The one table from keys to controls. Controls are named after the scene objects of their
+/// on-screen buttons, so a scene only has to name its buttons for the keyboard and gamepad to
+/// work; a key reaches a control only while that button is active, so one key can serve
+/// several screens (Left is the brake in a race and "previous" in the garage).
+/// </summary>
+internal static class ControlBindings
+{
+    public static readonly ControlBinding[] All =
+    [
+        new("Gas", ControlKind.Hold, [KeyboardKey.Right, KeyboardKey.D], [], GamepadAxis.RightTrigger),
+        new("Brake", ControlKind.Hold, [KeyboardKey.Left, KeyboardKey.A], [], GamepadAxis.LeftTrigger),
+        new("Nitro", ControlKind.Hold, [KeyboardKey.Space, KeyboardKey.LeftShift, KeyboardKey.RightShift], [GamepadButton.RightFaceDown]),
+        new("Rocket", ControlKind.Click, [KeyboardKey.F], [GamepadButton.RightFaceLeft]),
+        new("resButton", ControlKind.Click, [KeyboardKey.R], [GamepadButton.RightFaceUp]),
+        new("OpenMenuTrue", ControlKind.Click, [KeyboardKey.P, KeyboardKey.Escape], [GamepadButton.MiddleRight]),
+        new("OpenMenuFalse", ControlKind.Click, [KeyboardKey.P, KeyboardKey.Escape], [GamepadButton.MiddleRight]),
+        new("Previous", ControlKind.Click, [KeyboardKey.Left], [GamepadButton.LeftFaceLeft]),
+        new("Next", ControlKind.Click, [KeyboardKey.Right], [GamepadButton.LeftFaceRight]),
+        new("LoadGame", ControlKind.Click, [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.RightFaceDown]),
+        new("Back", ControlKind.Click, [KeyboardKey.Escape], [GamepadButton.RightFaceRight]),
+    ];
+
+    /// <summary>A trigger counts as held past this much travel (axis −1 at rest, 1 fully in).</summary>
+    public const float TriggerThreshold = 0.2f;
+}

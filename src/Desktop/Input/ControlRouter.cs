@@ -1,0 +1,99 @@
+using Raylib_cs;
+
+namespace Sundown.Desktop.Input;
+
+/// <summary>The device state the router reads (the window's, or a test's).</summary>
+internal interface IInputDevice
+{
+    bool IsKeyDown(KeyboardKey key);
+
+    bool GamepadAvailable { get; }
+
+    bool IsButtonDown(GamepadButton button);
+
+    /// <summary>−1 at rest, 1 fully pressed, as the library reports triggers.</summary>
+    float Axis(GamepadAxis axis);
+}
+
+/// <summary>Where named-control events go (the engine's input queue).</summary>
+internal interface IControlSink
+{
+    void Press(string control);
+
+    void Release(string control);
+
+    void Tap(string control);
+}
+
+/// <summary>
+/// Turns key, button and trigger state into named-control events, one binding at a time: a
+/// control goes down when any of its inputs goes down and up when the last one lets go.
+/// Events go out only for buttons that are on screen, so unused keys make no log noise.
+/// </summary>
+internal sealed class ControlRouter(IReadOnlyList<ControlBinding> bindings)
+{
+    private readonly bool[] down = new bool[bindings.Count];
+    private readonly bool[] sentPress = new bool[bindings.Count];
+
+    /// <param name="isActive">Whether a button of that name is on screen and usable.</param>
+    /// <param name="typing">A text field has the keyboard: keys type, they drive no control.</param>
+    public void Update(IInputDevice device, Func<string, bool> isActive, IControlSink sink, bool typing)
+    {
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            var b = bindings[i];
+            var now = IsHeld(device, b, typing);
+            var was = down[i];
+            down[i] = now;
+            if (now && !was)
+            {
+                if (!isActive(b.Control))
+                {
+                    continue;
+                }
+
+                if (b.Kind == ControlKind.Click)
+                {
+                    sink.Tap(b.Control);
+                }
+                else
+                {
+                    sink.Press(b.Control);
+                    sentPress[i] = true;
+                }
+            }
+            else if (!now && was && sentPress[i])
+            {
+                sentPress[i] = false;
+                sink.Release(b.Control);
+            }
+        }
+    }
+
+    private static bool IsHeld(IInputDevice device, ControlBinding b, bool typing)
+    {
+        foreach (var key in b.Keys)
+        {
+            // While typing only Escape keeps its meaning.
+            if ((!typing || key == KeyboardKey.Escape) && device.IsKeyDown(key))
+            {
+                return true;
+            }
+        }
+
+        if (!device.GamepadAvailable)
+        {
+            return false;
+        }
+
+        foreach (var button in b.Buttons)
+        {
+            if (device.IsButtonDown(button))
+            {
+                return true;
+            }
+        }
+
+        return b.Trigger is GamepadAxis axis && device.Axis(axis) > ControlBindings.TriggerThreshold;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Raylib_cs;
+using Sundown.Desktop.Window;
+using Sundown.Platform;
+using Sundown.Platform.Scenes;
+using Sundown.Platform.UI;
+
+namespace Sundown.Desktop.Input;
+
+/// <summary>
+/// Reads the mouse, keyboard and gamepad once a frame and queues what they did for the
+/// engine: pointer events in canvas units, typed text for a focused field, and named
+/// controls through the binding table.
+/// </summary>
+internal sealed class DesktopInput : IInputDevice, IControlSink
+{
+    private const int Gamepad = 0;
+
+    private readonly ControlRouter router = new(ControlBindings.All);
+    private readonly Func<string, bool> isActive;
+    private Scene? scene;
+    private InputQueue? queue;
+    private bool pointerDown;
+    private Vector2 lastPointer;
+    private bool gamepadSeen;
+    private bool gamepadChecked;
+
+    public DesktopInput() => isActive = IsButtonActive;
+
+    public bool GamepadAvailable { get; private set; }
+
+    /// <param name="suppressKeys">The host took this frame's keys (a window shortcut such as Alt+Enter).</param>
+    public void Update(Engine engine, Viewport viewport, bool suppressKeys)
+    {
+        scene = engine.ActiveScene;
+        queue = engine.Input;
+        if (scene == null)
+        {
+            return;
+        }
+
+        NoteGamepad(engine);
+        Pointer(viewport);
+        var typing = UiEvents.Of(scene).Focused is { IsFocused: true };
+        if (typing)
+        {
+            Typing();
+        }
+        else
+        {
+            // Characters typed with no field focused are dropped, not kept for later.
+            while (Raylib.GetCharPressed() != 0)
+            {
+            }
+        }
+
+        router.Update(this, isActive, this, typing || suppressKeys);
+    }
+
+    private void Pointer(Viewport viewport)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var canvas = viewport.CanvasFromWindow(mouse);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && viewport.Contains(mouse))
+        {
+            pointerDown = true;
+            lastPointer = canvas;
+            queue!.PointerDown(canvas.X, canvas.Y);
+        }
+        else if (pointerDown && Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            if (Vector2.DistanceSquared(canvas, lastPointer) > 0.01f)
+            {
+                lastPointer = canvas;
+                queue!.PointerMove(canvas.X, canvas.Y);
+            }
+        }
+        else if (pointerDown)
+        {
+            pointerDown = false;
+            queue!.PointerUp(canvas.X, canvas.Y);
+        }
+
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && viewport.Contains(mouse))
+        {
+            queue!.Wheel(canvas.X, canvas.Y, wheel);
+        }
+    }
+
+    private void Typing()
+    {
+        int c;
+        while ((c = Raylib.GetCharPressed()) != 0)
+        {
+            if (c <= 0xFFFF)
+            {
+                queue!.Text((char)c);
+            }
+            else if (c <= 0x10FFFF)
+            {
+                c -= 0x10000;
+                queue!.Text((char)(0xD800 + (c >> 10)));
+                queue!.Text((char)(0xDC00 + (c & 0x3FF)));
+            }
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            queue!.Backspace();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            queue!.Submit();
+        }
+    }
+
+    private void NoteGamepad(Engine engine)
+    {
+        GamepadAvailable = Raylib.IsGamepadAvailable(Gamepad);
+        if (GamepadAvailable && !gamepadSeen)
+        {
+            gamepadSeen = true;
+            engine.Log.Info($"input: gamepad connected: {Raylib.GetGamepadName_(Gamepad)}");
+        }
+        else if (!GamepadAvailable && !gamepadChecked)
+        {
+            engine.Log.Info("input: no gamepad connected; keyboard and mouse work as usual");
+        }
+
+        gamepadChecked = true;
+    }
+
+    /// <summary>A control exists while a button of that name is on screen.</summary>
+    private bool IsButtonActive(string name)
+    {
+        var o = scene?.Find(name);
+        return o?.GetComponent<UiButton>() is { IsActiveAndEnabled: true };
+    }
+
+    public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+
+    public bool IsButtonDown(GamepadButton button) => Raylib.IsGamepadButtonDown(Gamepad, button);
+
+    public float Axis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Gamepad, axis);
+
+    public void Press(string control) => queue?.Press(control);
+
+    public void Release(string control) => queue?.Release(control);
+
+    public void Tap(string control) => queue?.Tap(control);
+}

@@ -1,0 +1,51 @@
+using Sundown.Desktop.Text;
+using Sundown.Desktop.Window;
+using Sundown.Platform.Diagnostics;
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Desktop.Rendering;
+
+/// <summary>Draws a scene into the letterboxed viewport: the world through the main camera, then the UI.</summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly Painter painter = new();
+    private readonly MeshCache meshes = new();
+    private readonly MeshDrawer drawer = new();
+    private readonly TextLayout layout = new();
+    private readonly WorldRenderer world;
+    private readonly UiRenderer ui;
+    private readonly GlyphAtlas atlas;
+
+    public SceneRenderer(GlyphAtlas atlas, GameLog log)
+    {
+        this.atlas = atlas;
+        world = new WorldRenderer(meshes, drawer);
+        ui = new UiRenderer(meshes, drawer, new TextRenderer(atlas, layout, log));
+    }
+
+    public Painter Painter => painter;
+
+    public TextLayout Layout => layout;
+
+    public int SpritesDrawn => world.SpritesDrawn;
+
+    public int ElementsDrawn => ui.ElementsDrawn;
+
+    /// <param name="unscaledNow">Real seconds since start (the caret's blink).</param>
+    public void Draw(Scene? scene, Viewport viewport, double unscaledNow)
+    {
+        layout.NextFrame();
+        painter.BeginFrame(atlas.Texture, atlas.WhiteTexel);
+        painter.PushClip(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        if (scene != null)
+        {
+            world.Draw(scene, viewport, painter);
+            ui.Draw(scene, viewport, painter, unscaledNow);
+        }
+
+        painter.PopClip();
+        painter.EndFrame();
+    }
+
+    public void Dispose() => painter.Dispose();
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Sundown.Desktop.Window;
+using Sundown.Platform.Rendering;
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Desktop.Rendering;
+
+/// <summary>
+/// The world pass: the main camera's background, then every sprite and particle system in
+/// sorting order (ties keep scene order), culled to the view.
+/// </summary>
+internal sealed class WorldRenderer
+{
+    private const int ParticleSegments = 14;
+
+    private readonly MeshCache meshes;
+    private readonly MeshDrawer drawer;
+    private readonly List<SpriteRenderer> sprites = [];
+    private readonly List<ParticleSystem> particles = [];
+    private readonly Vector2[] unitCircle = new Vector2[ParticleSegments];
+    private long[] order = new long[256];
+
+    public WorldRenderer(MeshCache meshes, MeshDrawer drawer)
+    {
+        this.meshes = meshes;
+        this.drawer = drawer;
+        for (var i = 0; i < ParticleSegments; i++)
+        {
+            var (s, c) = MathF.SinCos(i * MathF.Tau / ParticleSegments);
+            unitCircle[i] = new Vector2(c, s);
+        }
+    }
+
+    public int SpritesDrawn { get; private set; }
+
+    public void Draw(Scene scene, Viewport viewport, Painter painter)
+    {
+        SpritesDrawn = 0;
+        var camera = Camera.Main(scene);
+        var background = camera?.Background ?? Color.Black;
+        painter.Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, Rgba.From(background));
+        if (camera == null)
+        {
+            return;
+        }
+
+        var ppu = camera.PixelsPerUnit(viewport.Height);
+        var centre = camera.Centre;
+        var view = Matrix3x2.CreateTranslation(-centre.X, -centre.Y)
+            * Matrix3x2.CreateScale(ppu, -ppu)
+            * Matrix3x2.CreateTranslation(viewport.X + (viewport.Width * 0.5f), viewport.Y + (viewport.Height * 0.5f));
+        var visible = camera.ViewRect(new Vector2(viewport.Width, viewport.Height));
+
+        scene.FindAll(sprites);
+        scene.FindAll(particles);
+        var total = sprites.Count + particles.Count;
+        if (order.Length < total)
+        {
+            order = new long[Math.Max(total, order.Length * 2)];
+        }
+
+        // Sorting order in the high half, scene order in the low half: a plain sort is then stable.
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            order[i] = ((long)sprites[i].SortingOrder << 32) | (uint)i;
+        }
+
+        for (var i = 0; i < particles.Count; i++)
+        {
+            order[sprites.Count + i] = ((long)particles[i].SortingOrder << 32) | (uint)(sprites.Count + i);
+        }
+
+        Array.Sort(order, 0, total);
+        for (var k = 0; k < total; k++)
+        {
+            var i = (int)(uint)order[k];
+            if (i < sprites.Count)
+            {
+                DrawSprite(sprites[i], view, ppu, visible, painter);
+            }
+            else
+            {
+                DrawParticles(particles[i - sprites.Count], view, ppu, visible, painter);
+            }
+        }
+
+        sprites.Clear();
+        particles.Clear();
+    }
+
+    private void DrawSprite(SpriteRenderer renderer, in Matrix3x2 view, float ppu, Rect visible, Painter painter)
+    {
+        if (!renderer.ShouldDraw)
+        {
+            return;
+        }
+
+        var bounds = renderer.GetWorldBounds();
+        if (!bounds.Overlaps(visible))
+        {
+            return;
+        }
+
+        var scale = renderer.Object.LossyScale;
+        var pixelsPerLocal = ppu * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        if (pixelsPerLocal <= 0)
+        {
+            return;
+        }
+
+        var mesh = meshes.Get(renderer.Sprite!, pixelsPerLocal);
+        var toWindow = renderer.GetWorldMatrix() * view;
+        drawer.Draw(painter, mesh, toWindow, Rgba.From(renderer.Tint), 1f / pixelsPerLocal);
+        SpritesDrawn++;
+    }
+
+    /// <summary>Each particle as a disc whose rim fades out.</summary>
+    private void DrawParticles(ParticleSystem system, in Matrix3x2 view, float ppu, Rect visible, Painter painter)
+    {
+        if (!system.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        foreach (ref readonly var p in system.Particles)
+        {
+            var radius = p.Size * 0.5f;
+            if (radius <= 0 || p.Color.A <= 0)
+            {
+                continue;
+            }
+
+            if (p.Position.X + radius < visible.X || p.Position.X - radius > visible.XMax
+                || p.Position.Y + radius < visible.Y || p.Position.Y - radius > visible.YMax)
+            {
+                continue;
+            }
+
+            var centre = Vector2.Transform(p.Position, view);
+            var r = radius * ppu;
+            var core = Rgba.From(p.Color);
+            var rim = core.WithAlpha(0);
+            var inner = r * 0.55f;
+
+            // Centre, an inner ring at full colour, an outer ring faded out.
+            painter.Reserve(1 + (2 * ParticleSegments), 9 * ParticleSegments);
+            var c = painter.Vertex(centre, core);
+            for (var s = 0; s < ParticleSegments; s++)
+            {
+                painter.Vertex(centre + (unitCircle[s] * inner), core);
+                painter.Vertex(centre + (unitCircle[s] * r), rim);
+            }
+
+            for (var s = 0; s < ParticleSegments; s++)
+            {
+                var t = (s + 1) % ParticleSegments;
+                int ai = c + 1 + (2 * s), ao = ai + 1, bi = c + 1 + (2 * t), bo = bi + 1;
+                painter.Index(c, ai, bi);
+                painter.Index(ai, ao, bo);
+                painter.Index(ai, bo, bi);
+            }
+        }
+    }
+}

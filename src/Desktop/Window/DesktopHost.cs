@@ -1,0 +1,290 @@
+using System.Globalization;
+using Raylib_cs;
+using Sundown.Desktop.Audio;
+using Sundown.Desktop.Input;
+using Sundown.Desktop.Launch;
+using Sundown.Desktop.Rendering;
+using Sundown.Desktop.Text;
+using Sundown.Game.Content;
+using Sundown.Platform;
+using Sundown.Platform.Diagnostics;
+
+namespace Sundown.Desktop.Window;
+
+/// <summary>
+/// The game in a native window: opens it, bakes the fonts, opens the sound device, and runs
+/// the loop — input, one engine frame, sound, drawing — until the window closes or the game
+/// quits. Runs with <c>--frames</c> or <c>--seconds</c> feed a fixed 1/60 s a frame, so that
+/// pictures taken by tests repeat.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    public const string Title = "Sundown Run";
+    public const float FixedFrame = 1f / 60f;
+
+    private readonly GameSession session;
+    private readonly LaunchOptions options;
+    private readonly ControlScript script;
+    private readonly GameLog log;
+    private readonly Engine engine;
+    private readonly DesktopInput input = new();
+    private GlyphAtlas? atlas;
+    private SceneRenderer? renderer;
+    private AudioOutput? audio;
+    private int screenshotCounter;
+    private string? libraryCaptures;
+
+    private DesktopHost(GameSession session, LaunchOptions options, ControlScript script)
+    {
+        this.session = session;
+        this.options = options;
+        this.script = script;
+        log = session.Log;
+        engine = session.Engine;
+    }
+
+    public static int Run(LaunchOptions options)
+    {
+        var script = ControlScript.Empty();
+        if (options.ScriptFile != null)
+        {
+            var loaded = ControlScript.Load(options.ScriptFile, out var scriptError);
+            if (loaded == null)
+            {
+                Console.Error.WriteLine($"play: {scriptError}");
+                return 2;
+            }
+
+            script = loaded;
+        }
+
+        using var session = GameBootstrap.Create(options, out var error);
+        if (session == null)
+        {
+            Console.Error.WriteLine($"play: {error}");
+            return 2;
+        }
+
+        using var host = new DesktopHost(session, options, script);
+        return host.Loop();
+    }
+
+    private int Loop()
+    {
+        if (!OpenWindow())
+        {
+            return 1;
+        }
+
+        atlas = FontSetup.Load(GameTexts.All(), log);
+        renderer = new SceneRenderer(atlas, log);
+        audio = AudioOutput.Open(log);
+        engine.LoadScene(session.StartScene);
+
+        var bench = options.Extra.ContainsKey("--bench-render") ? new RenderBench(options, log) : null;
+        bench?.Prepare(engine);
+
+        if (options.Screenshot != null && options.Frames == null && options.Seconds == null)
+        {
+            log.Warn("--screenshot is taken when the run ends: add --frames N or --seconds S");
+        }
+
+        // Capture runs step a fixed frame, so what they show does not depend on the machine's speed.
+        var fixedStep = options.Frames != null || options.Seconds != null || bench != null;
+        var frames = 0;
+        var runTime = 0.0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                log.Info("window closed");
+                return 0;
+            }
+
+            if (engine.QuitRequested)
+            {
+                return 0;
+            }
+
+            var shortcut = WindowShortcuts(out var wantScreenshot);
+            var viewport = CurrentViewport();
+            bench?.BeginFrame();
+            input.Update(engine, viewport, shortcut);
+            script.Feed(engine.Input, runTime);
+            var dt = fixedStep ? FixedFrame : Raylib.GetFrameTime();
+            engine.Frame(dt);
+            runTime += dt;
+            frames++;
+            audio.Update(engine.ActiveScene, engine.Audio);
+            bench?.EngineDone();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            renderer.Draw(engine.ActiveScene, viewport, engine.Time.UnscaledNow);
+            Rlgl.DrawRenderBatchActive();
+            bench?.EndSubmit(renderer);
+
+            if (wantScreenshot)
+            {
+                SaveScreenshot(AutoScreenshotPath());
+            }
+
+            var done = (options.Frames is int n && frames >= n) || (options.Frames == null && options.Seconds is float s && runTime >= s - 1e-9);
+            if (done && options.Screenshot != null && !SaveScreenshot(options.Screenshot))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+
+            Raylib.EndDrawing();
+            bench?.EndFrame();
+            if (done)
+            {
+                bench?.Report();
+                log.Info($"window run ended after {frames} frames, {runTime.ToString("0.00", CultureInfo.InvariantCulture)} s of game time");
+                return 0;
+            }
+        }
+    }
+
+    private bool OpenWindow()
+    {
+        // The command line wins over settings.json, which holds the player's last choice.
+        var settings = session.Settings;
+        var width = options.Width ?? settings.WindowWidth;
+        var height = options.Height ?? settings.WindowHeight;
+        var fullscreen = options.Extra.ContainsKey("--fullscreen") || (settings.Fullscreen && !options.Extra.ContainsKey("--windowed"));
+        // The library's own warnings repeat what the log says in the game's words.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+
+        // The library saves its own F12 capture into the folder current when the window opens
+        // (and sees the key before we do): open it from a private folder that is deleted at exit.
+        var working = Environment.CurrentDirectory;
+        libraryCaptures = Directory.CreateTempSubdirectory("sundown-").FullName;
+        Environment.CurrentDirectory = libraryCaptures;
+        try
+        {
+            Raylib.InitWindow(width, height, Title);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = working;
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("cannot open a window: no display found (set DISPLAY, or run under xvfb-run on a machine without a screen)");
+            return false;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.Extra.ContainsKey("--bench-render") ? 0 : 60);
+        var icon = WindowIcon.Create();
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+        if (fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
+        return true;
+    }
+
+    /// <summary>F11 and Alt+Enter switch borderless fullscreen; F12 asks for a screenshot. True when the keys were the host's.</summary>
+    private bool WindowShortcuts(out bool screenshot)
+    {
+        screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var altEnter = alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "window: borderless fullscreen" : "window: windowed");
+        }
+
+        return alt;
+    }
+
+    private Viewport CurrentViewport()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var viewport = Viewport.Fit(w, h);
+        if (Viewport.IsTiny(w, h))
+        {
+            log.Once("window-tiny", $"window: {w}x{h} is very small; the game goes on, drawn into {viewport.Width}x{viewport.Height}");
+        }
+
+        return viewport;
+    }
+
+    private string AutoScreenshotPath()
+    {
+        var folder = Path.Combine(session.DataDir, "screenshots");
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string path;
+        do
+        {
+            path = Path.Combine(folder, $"sundown-{stamp}-{++screenshotCounter:00}.png");
+        }
+        while (File.Exists(path));
+
+        return path;
+    }
+
+    /// <summary>Saves what was drawn this frame (call before the buffers swap).</summary>
+    private bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (folder != null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok)
+            {
+                log.Error($"screenshot: could not write {full}");
+                return false;
+            }
+
+            log.Info($"screenshot saved to {full}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"screenshot: could not write {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        renderer?.Dispose();
+        audio?.Dispose();
+        atlas?.Dispose();
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+
+        if (libraryCaptures != null)
+        {
+            try
+            {
+                Directory.Delete(libraryCaptures, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Left in the temp folder; harmless.
+            }
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using Sundown.Desktop.Tests.Support;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Sundown.Desktop.Tests.Audio;
+
+/// <summary>Listens to the game through a null sink: what the audio model plays reaches the device, and a muted source stays silent.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class AudioOutputTests(ITestOutputHelper output, PulseAudioSink sink) : IClassFixture<PulseAudioSink>, IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("sundown-audio-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private double? Hear(string mode)
+    {
+        if (sink.Problem != null)
+        {
+            output.WriteLine($"skipped: {sink.Problem}");
+            return null;
+        }
+
+        GameRun? run = null;
+        var samples = sink.Record(() => run = GameProcess.RunGame(["--audio-probe", mode, "--seconds", "1.5", "--data-dir", Path.Combine(dir, mode)], sink.Environment));
+        output.WriteLine(run!.All);
+        Assert.True(run.ExitCode == 0, $"probe exit code {run.ExitCode}: {run.All}");
+        Assert.Contains("audio: sound device open", run.All, StringComparison.Ordinal);
+        var rms = PulseAudioSink.LoudestRms(samples);
+        output.WriteLine($"{mode}: {samples.Length} samples recorded, loudest RMS {rms:0.0000}");
+        return rms;
+    }
+
+    [Fact]
+    public void A_looping_clip_is_heard_and_a_muted_source_is_silent()
+    {
+        var tone = Hear("tone");
+        if (tone == null)
+        {
+            return;
+        }
+
+        // A 440 Hz sine at 0.5 played at volume 0.5 has an RMS of about 0.18.
+        Assert.InRange(tone.Value, 0.08, 0.3);
+        var muted = Hear("muted");
+        Assert.True(muted < 0.002, $"muted source is audible: RMS {muted}");
+    }
+
+    [Fact]
+    public void Overlapping_one_shots_are_heard()
+    {
+        var rms = Hear("oneshot");
+        if (rms == null)
+        {
+            return;
+        }
+
+        Assert.True(rms > 0.05, $"one-shots are too quiet: RMS {rms}");
+    }
+}

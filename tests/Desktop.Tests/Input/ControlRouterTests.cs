@@ -1,0 +1,152 @@
+using Raylib_cs;
+using Sundown.Desktop.Input;
+using Xunit;
+
+namespace Sundown.Desktop.Tests.Input;
+
+public sealed class ControlRouterTests
+{
+    private sealed class FakeDevice : IInputDevice
+    {
+        public readonly HashSet<KeyboardKey> Keys = [];
+        public readonly HashSet<GamepadButton> Buttons = [];
+        public readonly Dictionary<GamepadAxis, float> Axes = [];
+
+        public bool GamepadAvailable { get; set; }
+
+        public bool IsKeyDown(KeyboardKey key) => Keys.Contains(key);
+
+        public bool IsButtonDown(GamepadButton button) => Buttons.Contains(button);
+
+        public float Axis(GamepadAxis axis) => Axes.TryGetValue(axis, out var v) ? v : -1f;
+    }
+
+    private sealed class Recorder : IControlSink
+    {
+        public readonly List<string> Events = [];
+
+        public void Press(string control) => Events.Add("press " + control);
+
+        public void Release(string control) => Events.Add("release " + control);
+
+        public void Tap(string control) => Events.Add("tap " + control);
+    }
+
+    private readonly FakeDevice device = new();
+    private readonly Recorder sink = new();
+    private readonly ControlRouter router = new(ControlBindings.All);
+    private HashSet<string> onScreen = [];
+
+    private List<string> Frame(bool typing = false)
+    {
+        sink.Events.Clear();
+        router.Update(device, onScreen.Contains, sink, typing);
+        return [.. sink.Events];
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Right, "Gas")]
+    [InlineData(KeyboardKey.D, "Gas")]
+    [InlineData(KeyboardKey.Left, "Brake")]
+    [InlineData(KeyboardKey.A, "Brake")]
+    [InlineData(KeyboardKey.Space, "Nitro")]
+    [InlineData(KeyboardKey.LeftShift, "Nitro")]
+    public void Pedal_keys_hold_their_button_while_down(KeyboardKey key, string control)
+    {
+        onScreen = ["Gas", "Brake", "Nitro"];
+        device.Keys.Add(key);
+        Assert.Equal(["press " + control], Frame());
+        Assert.Empty(Frame());
+        device.Keys.Remove(key);
+        Assert.Equal(["release " + control], Frame());
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.F, "Rocket")]
+    [InlineData(KeyboardKey.R, "resButton")]
+    [InlineData(KeyboardKey.P, "OpenMenuTrue")]
+    [InlineData(KeyboardKey.Escape, "OpenMenuTrue")]
+    [InlineData(KeyboardKey.Left, "Previous")]
+    [InlineData(KeyboardKey.Right, "Next")]
+    [InlineData(KeyboardKey.Enter, "LoadGame")]
+    [InlineData(KeyboardKey.Escape, "Back")]
+    public void Action_keys_click_their_button_once_per_press(KeyboardKey key, string control)
+    {
+        onScreen = [control];
+        device.Keys.Add(key);
+        Assert.Equal(["tap " + control], Frame());
+        Assert.Empty(Frame());
+        device.Keys.Remove(key);
+        Assert.Empty(Frame());
+    }
+
+    [Fact]
+    public void One_key_serves_whichever_screen_is_showing_and_nothing_goes_to_absent_buttons()
+    {
+        // In the garage Right turns the carousel; there is no gas pedal to press.
+        onScreen = ["Next", "Previous", "LoadGame"];
+        device.Keys.Add(KeyboardKey.Right);
+        Assert.Equal(["tap Next"], Frame());
+        device.Keys.Remove(KeyboardKey.Right);
+        Assert.Empty(Frame());
+
+        onScreen = [];
+        device.Keys.Add(KeyboardKey.Space);
+        Assert.Empty(Frame());
+        device.Keys.Remove(KeyboardKey.Space);
+        Assert.Empty(Frame());
+    }
+
+    [Fact]
+    public void A_control_held_by_two_keys_is_released_only_when_both_let_go()
+    {
+        onScreen = ["Gas"];
+        device.Keys.Add(KeyboardKey.Right);
+        Frame();
+        device.Keys.Add(KeyboardKey.D);
+        Assert.Empty(Frame());
+        device.Keys.Remove(KeyboardKey.Right);
+        Assert.Empty(Frame());
+        device.Keys.Remove(KeyboardKey.D);
+        Assert.Equal(["release Gas"], Frame());
+    }
+
+    [Fact]
+    public void Typing_in_a_field_drives_no_control_but_escape_still_works()
+    {
+        onScreen = ["Gas", "Back"];
+        device.Keys.Add(KeyboardKey.D);
+        Assert.Empty(Frame(typing: true));
+        device.Keys.Add(KeyboardKey.Escape);
+        Assert.Equal(["tap Back"], Frame(typing: true));
+    }
+
+    [Fact]
+    public void Gamepad_triggers_work_the_pedals_past_a_little_travel()
+    {
+        onScreen = ["Gas", "Brake"];
+        device.GamepadAvailable = true;
+        device.Axes[GamepadAxis.RightTrigger] = 0.1f;
+        Assert.Empty(Frame());
+        device.Axes[GamepadAxis.RightTrigger] = 0.9f;
+        Assert.Equal(["press Gas"], Frame());
+        device.Axes[GamepadAxis.RightTrigger] = -1f;
+        Assert.Equal(["release Gas"], Frame());
+
+        // Without a pad its state is never read.
+        device.GamepadAvailable = false;
+        device.Axes[GamepadAxis.LeftTrigger] = 1f;
+        Assert.Empty(Frame());
+    }
+
+    [Fact]
+    public void A_release_follows_only_a_press_that_was_sent()
+    {
+        onScreen = [];
+        device.Keys.Add(KeyboardKey.Right);
+        Frame();
+        onScreen = ["Gas"];
+        device.Keys.Remove(KeyboardKey.Right);
+        Assert.Empty(Frame());
+    }
+}

@@ -1,0 +1,188 @@
+using Sundown.Desktop.Tests.Support;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Sundown.Desktop.Tests.Window;
+
+/// <summary>
+/// The real game in a real window under a virtual X server: it opens, draws the showcase,
+/// saves a picture of it and ends cleanly, also when fonts, sound or the window's size are
+/// not what a player's machine would have.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests(ITestOutputHelper output) : IDisposable
+{
+    private const string Showcase = "101";
+
+    private readonly string dir = Directory.CreateTempSubdirectory("sundown-window-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private static bool SkyLike((byte R, byte G, byte B, byte A) p) => p.B > 120 && p.B > p.R + 20;
+
+    private static bool GroundLike((byte R, byte G, byte B, byte A) p) => p.R > 70 && p.R > p.G + 15 && p.G > p.B + 10;
+
+    private static bool Bright((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 200 && p.B > 200;
+
+    private (GameRun Run, PngImage Picture) Capture(string size, string frames = "90", IDictionary<string, string>? environment = null)
+    {
+        var shot = Path.Combine(dir, $"shot-{size}.png");
+        var run = GameProcess.RunInXvfb(["--scene", Showcase, "--frames", frames, "--size", size, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--seed", "7"], environment);
+        output.WriteLine(run.All);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.All}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        return (run, PngImage.Load(shot));
+    }
+
+    [XvfbFact]
+    public void The_window_shows_the_showcase_with_sky_above_and_ground_below_and_ends_cleanly()
+    {
+        var (run, picture) = Capture("1280x720");
+
+        Assert.Equal(1280, picture.Width);
+        Assert.Equal(720, picture.Height);
+        Assert.True(picture.DistinctColours() > 200, "the frame is (nearly) blank");
+
+        // Sky across the top (clouds and panels cover some of it), road and earth along the bottom.
+        var sky = picture.Share(0, 0, picture.Width, picture.Height / 30, SkyLike);
+        var ground = picture.Share(picture.Width / 3, picture.Height * 29 / 30, picture.Width * 2 / 3, picture.Height, GroundLike);
+        Assert.True(sky > 0.4, $"only {sky:P0} of the top rows look like sky");
+        Assert.True(ground > 0.8, $"only {ground:P0} of the bottom rows look like ground");
+
+        Assert.Contains("scene 101 \"Showcase\" loaded", run.All, StringComparison.Ordinal);
+        Assert.Contains("screenshot saved to", run.All, StringComparison.Ordinal);
+        Assert.Contains("window run ended after 90 frames", run.All, StringComparison.Ordinal);
+
+        // Missing hardware is said once and nothing more.
+        Assert.Equal(1, run.Count("no gamepad connected"));
+        Assert.True(run.Count("audio: sound device open") + run.Count("audio: no sound device could be opened; the game runs silent") == 1, run.All);
+    }
+
+    [XvfbFact]
+    public void Every_language_line_of_the_showcase_is_drawn_with_real_glyphs()
+    {
+        var (run, picture) = Capture("1920x1080");
+        var keep = Path.Combine(Path.GetTempPath(), "sundown-showcase-1920x1080.png");
+        File.Copy(Path.Combine(dir, "shot-1920x1080.png"), keep, overwrite: true);
+        output.WriteLine($"picture kept at {keep}");
+
+        Assert.DoesNotContain("no glyph for", run.All, StringComparison.Ordinal);
+        Assert.DoesNotContain("no Japanese font", run.All, StringComparison.Ordinal);
+        Assert.DoesNotContain("have no glyph", run.All, StringComparison.Ordinal);
+
+        // The language board's lines sit 62 canvas units apart, white on a dark panel.
+        for (var line = 0; line < 9; line++)
+        {
+            var centreY = 540 - (355 - (62 * line));
+            var ink = picture.Share(1525, centreY - 22, 1885, centreY + 22, Bright);
+            Assert.True(ink > 0.03, $"line {line} has almost no text pixels ({ink:P1})");
+        }
+    }
+
+    [XvfbFact]
+    public void A_scroll_view_shows_its_content_only_inside_its_rectangle()
+    {
+        var (_, picture) = Capture("1920x1080", "30");
+
+        // The car strip spans x 1090..1390 px; its content runs on to the right for six cards.
+        var inside = picture.Share(1100, 930, 1380, 1000, GroundLike);
+        var beyond = picture.Share(1398, 930, 1450, 1000, GroundLike);
+        Assert.True(inside < 0.2, $"the strip shows ground where its cards should be ({inside:P0})");
+        Assert.True(beyond > 0.9, $"cards spill out of the strip ({beyond:P0} ground beside it)");
+    }
+
+    [XvfbFact]
+    public void Without_any_font_the_game_draws_with_the_built_in_font_and_says_what_to_install()
+    {
+        var config = Path.Combine(dir, "no-fonts.conf");
+        File.WriteAllText(config, "<?xml version=\"1.0\"?>\n<!DOCTYPE fontconfig SYSTEM \"fonts.dtd\">\n<fontconfig></fontconfig>\n");
+        var (run, picture) = Capture("1280x720", "30", new Dictionary<string, string> { ["FONTCONFIG_FILE"] = config });
+
+        Assert.Contains("no font found", run.All, StringComparison.Ordinal);
+        Assert.Contains("fonts-dejavu-core fonts-droid-fallback", run.All, StringComparison.Ordinal);
+        Assert.True(picture.DistinctColours() > 200);
+    }
+
+    [XvfbFact]
+    public void A_very_small_window_keeps_running_and_says_so_once()
+    {
+        var (run, picture) = Capture("320x180", "30");
+
+        Assert.Equal(320, picture.Width);
+        Assert.Equal(1, run.Count("is very small; the game goes on"));
+        Assert.True(picture.DistinctColours() > 50);
+    }
+
+    /// <summary>Runs the game and, in the same private X server, a few xdotool commands at its window.</summary>
+    private GameRun WithXdotool(string actions, params string[] args)
+    {
+        var script = "\"$@\" & game=$!; w=$(xdotool search --sync --name 'Sundown Run' | head -n 1); " + actions + "; wait $game";
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var run = GameProcess.Run("xvfb-run", ["-a", "-s", GameProcess.ScreenArgs, "sh", "-c", script, "sh", dotnet, GameProcess.GameDll, .. args], workingDirectory: dir);
+        output.WriteLine(run.All);
+        return run;
+    }
+
+    private bool HaveXdotool()
+    {
+        if (GameProcess.OnPath("xdotool"))
+        {
+            return true;
+        }
+
+        output.WriteLine("skipped: xdotool is not installed (Debian: xdotool), so the window cannot be driven from outside");
+        return false;
+    }
+
+    [XvfbFact]
+    public void A_window_shrunk_to_a_sliver_while_running_keeps_running()
+    {
+        if (!HaveXdotool())
+        {
+            return;
+        }
+
+        var shot = Path.Combine(dir, "sliver.png");
+        var run = WithXdotool("xdotool windowsize $w 60 20", "--scene", Showcase, "--frames", "240", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(1, run.Count("is very small; the game goes on"));
+        Assert.True(File.Exists(shot));
+    }
+
+    [XvfbFact]
+    public void F12_saves_a_screenshot_into_the_data_folder_and_nowhere_else()
+    {
+        if (!HaveXdotool())
+        {
+            return;
+        }
+
+        var data = Path.Combine(dir, "data");
+        var run = WithXdotool("sleep 1; xdotool keydown F12; sleep 0.2; xdotool keyup F12", "--scene", Showcase, "--frames", "150", "--data-dir", data);
+
+        Assert.Equal(0, run.ExitCode);
+        var saved = Directory.GetFiles(Path.Combine(data, "screenshots"), "*.png");
+        Assert.Single(saved);
+        Assert.Contains($"screenshot saved to {saved[0]}", run.All, StringComparison.Ordinal);
+        Assert.True(PngImage.Load(saved[0]).DistinctColours() > 200);
+
+        // The working folder gets no stray capture of the library's own.
+        Assert.Empty(Directory.GetFiles(dir, "*.png"));
+    }
+
+    [Theory]
+    [InlineData("10x10")]
+    [InlineData("1920x")]
+    [InlineData("wide")]
+    [InlineData("0x0")]
+    [InlineData("99999x99999")]
+    public void A_bad_window_size_is_refused_with_a_clear_message(string size)
+    {
+        var run = GameProcess.RunGame(["--size", size, "--data-dir", Path.Combine(dir, "data")]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"--size needs WIDTHxHEIGHT", run.Errors, StringComparison.Ordinal);
+        Assert.Contains(size, run.Errors, StringComparison.Ordinal);
+    }
+}
