@@ -22,7 +22,8 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        // Pending writes become durable when the game ends.
+        // The scene's behaviours stop, then pending writes become durable.
+        Engine.Shutdown();
         Preferences.Save();
         Log.Dispose();
     }

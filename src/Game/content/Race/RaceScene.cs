@@ -55,7 +55,7 @@ public static class RaceScene
         var follow = cameraObject.Add<CameraMoving>();
         follow.smoothing = 6;
         follow.camstartx = 5;
-        follow.camstarty = 1.8f;
+        follow.camstarty = 0.6f;
         carManager.cameraMoving = follow;
         gm.cameraMoving = follow;
         Scenery.Build(scene, cameraObject, follow, gm);

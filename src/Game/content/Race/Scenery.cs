@@ -13,7 +13,7 @@ public static class Scenery
 
     private static readonly Layer[] Layers =
     [
-        new("Clouds", 0.92f, 60, 2.2f, 1f, -40),
+        new("Clouds", 0.92f, 60, 3.4f, 1f, -40),
         new("Mountains", 0.85f, 80, -2.5f, 1f, -30),
         new("Hills", 0.65f, 60, -4.5f, 1f, -20),
         new("TreeLine", 0.4f, 50, -5.2f, 1f, -10),
