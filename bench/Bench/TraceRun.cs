@@ -24,9 +24,10 @@ public static class TraceRun
         {
             if (Environment.GetEnvironmentVariable("TRACE_SCRIPT") == "1")
             {
+                // Gas held, three seconds of nitro every eight: the headless test's script.
                 if (f == 12) engine.Input.Press("Gas");
-                if (f == 180) engine.Input.Press("Nitro");
-                if (f == 360) engine.Input.Release("Nitro");
+                if (f >= 60 && (f - 60) % 480 == 0) engine.Input.Press("Nitro");
+                if (f >= 240 && (f - 240) % 480 == 0) engine.Input.Release("Nitro");
             }
             else
             {

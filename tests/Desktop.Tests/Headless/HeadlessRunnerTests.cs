@@ -42,7 +42,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void Car_0_from_a_fresh_store_with_the_gas_held_ends_by_fuel_with_the_result_filled()
     {
-        var report = Run("at 0.2 press Gas\n", "--scene", "2", "--car", "0", "--seconds", "90");
+        var report = Run("at 0.2 press Gas\n", "--scene", "2", "--car", "0", "--seconds", "90", "--set", "X2Money=int:1");
         Assert.Contains("resultWin", report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
         Assert.Equal("Out of fuel", TextAt(report, "resultWin/Title"));
         var distance = TextAt(report, "DistanceRow/Value");
@@ -54,9 +54,10 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Fact]
-    public void Car_9_with_gas_and_nitro_reaches_the_end_zone()
+    public void Car_9_with_gas_nitro_and_rescues_reaches_the_end_zone()
     {
-        var script = "at 0.2 press Gas\n" + string.Concat(Enumerable.Range(0, 40).Select(i => $"at {1 + (i * 8)} press Nitro\nat {4 + (i * 8)} release Nitro\n"));
+        // Gas held, three seconds of nitro every eight, and the rescue taken whenever it is offered.
+        var script = "at 0.2 press Gas\n" + string.Concat(Enumerable.Range(0, 40).Select(i => $"at {1 + (i * 8)} press Nitro\nat {4 + (i * 8)} release Nitro\nat {6 + (i * 8)} tap resButton\n"));
         var trace = Path.Combine(dir, "trace.jsonl");
         var report = Run(script, "--scene", "2", "--car", "9", "--seconds", "400", "--trace", trace, "--every", "5");
         var lines = File.ReadAllLines(trace);
