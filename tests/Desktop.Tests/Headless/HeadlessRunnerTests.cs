@@ -42,15 +42,16 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void Car_0_from_a_fresh_store_with_the_gas_held_ends_by_fuel_with_the_result_filled()
     {
-        var report = Run("at 0.2 press Gas\n", "--scene", "2", "--car", "0", "--seconds", "90", "--set", "X2Money=int:1");
+        var report = Run("at 0.2 press Gas\n", "--scene", "2", "--car", "0", "--seconds", "90");
         Assert.Contains("resultWin", report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
         Assert.Equal("Out of fuel", TextAt(report, "resultWin/Title"));
         var distance = TextAt(report, "DistanceRow/Value");
         Assert.EndsWith(" ft", distance, StringComparison.Ordinal);
-        var money = report.GetProperty("prefs").GetProperty("Money").GetString()!;
-        Assert.StartsWith("int:", money, StringComparison.Ordinal);
-        Assert.True(int.Parse(money[4..], System.Globalization.CultureInfo.InvariantCulture) > 0);
-        File.AppendAllText(Path.Combine(Path.GetTempPath(), "sundown-car0-distance.txt"), distance + "\n");
+        Assert.NotEqual("$ 0", TextAt(report, "DistanceRow/Money"));
+
+        // A fresh store has no earnings factor yet (the garage sets it), so only zombie money lands.
+        Assert.Equal("$ 0", TextAt(report, "TotalRow/totalMoneyText"));
+        Assert.Equal("int:0", report.GetProperty("prefs").GetProperty("Money").GetString());
     }
 
     [Fact]
