@@ -15,6 +15,6 @@ switch (which)
         TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, args.Length < 4 || args[3] != "nonitro");
         return 0;
     default:
-        Console.Error.WriteLine("usage: --bench physics | --bench race [car,car,...]");
+        Console.Error.WriteLine("usage: --bench physics | --bench race [car,car,...] | --bench trace CAR [nonitro]   (the window's frame cost: bench/render)");
         return 2;
 }

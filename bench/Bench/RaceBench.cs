@@ -18,7 +18,7 @@ public static class RaceBench
 {
     public static void Run(TextWriter output, int[] cars, float maxSeconds = 900)
     {
-        output.WriteLine("car  result              distance  game s   wall s   x real time  hook B/step  world B/step  hook us/step  world us/step  load ms");
+        output.WriteLine("car  result              distance  game s   wall s   x real time  hook B/step  world B/step  hook us/step  world us/step  load ms  steps  hook-allocating steps");
         foreach (var car in cars)
         {
             RunOne(output, car, maxSeconds);
@@ -74,7 +74,7 @@ public static class RaceBench
         var steps = Math.Max(1, profile.Steps);
         output.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
-            "{0,3}  {1,-18}  {2,8:0}  {3,6:0.0}  {4,7:0.00}  {5,11:0}  {6,11:0.0}  {7,12:0.0}  {8,12:0.00}  {9,13:0.00}  {10,7:0}",
+            "{0,3}  {1,-18}  {2,8:0}  {3,6:0.0}  {4,7:0.00}  {5,11:0}  {6,11:0.0}  {7,12:0.0}  {8,12:0.00}  {9,13:0.00}  {10,7:0}  {11,5}  {12}",
             car,
             result,
             maxX - RaceScene.Start.X,
@@ -85,7 +85,9 @@ public static class RaceBench
             (double)profile.WorldBytes / steps,
             profile.HookTicks * 1e6 / StepProfile.TicksPerSecond / steps,
             profile.WorldTicks * 1e6 / StepProfile.TicksPerSecond / steps,
-            load.Elapsed.TotalMilliseconds));
+            load.Elapsed.TotalMilliseconds,
+            profile.Steps,
+            profile.AllocatingSteps));
         engine.Shutdown();
     }
 }

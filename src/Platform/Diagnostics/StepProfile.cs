@@ -20,6 +20,9 @@ public sealed class StepProfile
 
     public long Steps { get; private set; }
 
+    /// <summary>Steps whose behaviour hooks allocated anything (a run ending, a text changing).</summary>
+    public long AllocatingSteps { get; private set; }
+
     public long Frames { get; private set; }
 
 #pragma warning disable RS0030 // benchmarks measure the wall clock on purpose
@@ -30,7 +33,7 @@ public sealed class StepProfile
     {
         HookBytes = WorldBytes = FrameBytes = 0;
         HookTicks = WorldTicks = FrameTicks = 0;
-        Steps = Frames = 0;
+        Steps = Frames = AllocatingSteps = 0;
     }
 
 #pragma warning disable RS0030 // benchmarks measure the wall clock on purpose
@@ -44,6 +47,10 @@ public sealed class StepProfile
         HookBytes += bytes;
         HookTicks += ticks;
         Steps++;
+        if (bytes > 0)
+        {
+            AllocatingSteps++;
+        }
     }
 
     internal void AddWorld(long bytes, long ticks)

@@ -48,7 +48,7 @@ public static class WindowsBuilder
         // The window's own image is its panel, so child 0 (the title) draws over it.
         var win = UiFactory.Image(scene, "resultWin", canvas, new Vector2(-260, -20), new Vector2(980, 720), UiArt.Panel(new Vector2(980, 720))).Object;
         win.SetActive(false);
-        UiFactory.OutlinedText(scene, "Title", win, new Vector2(0, 345), new Vector2(900, 100), "", 64, Gold);
+        UiFactory.OutlinedText(scene, "Title", win, new Vector2(0, 295), new Vector2(900, 90), "", 64, Gold);
 
         var rows = new[] { ("Distance", UiArt.DistanceIcon()), ("Zombies", UiArt.ZombieIcon()), ("Boxes", UiArt.BoxIcon()), ("Speed", UiArt.SpeedIcon()) };
         var values = new UiText[4];
@@ -67,7 +67,7 @@ public static class WindowsBuilder
             }
 
             UiFactory.Image(scene, "Coin", row, new Vector2(240, 0), new Vector2(54, 54), UiArt.Coin());
-            money[i] = UiFactory.Text(scene, "Money", row, new Vector2(350, 0), new Vector2(180, 80), "$ 0", 46, Ink, TextAlign.Left);
+            money[i] = UiFactory.Text(scene, "Money", row, new Vector2(375, 0), new Vector2(180, 80), "$ 0", 46, Ink, TextAlign.Left);
         }
 
         gm.distanceText = values[0];
@@ -82,13 +82,16 @@ public static class WindowsBuilder
         gm.zombiePlusText = plus[1];
         gm.destrPlusText = plus[2];
 
-        var total = UiFactory.Group(scene, "TotalRow", win, new Vector2(0, -250));
+        var total = UiFactory.Group(scene, "TotalRow", win, new Vector2(-130, -250));
         UiFactory.Image(scene, "Back", total, Vector2.Zero, new Vector2(560, 100), UiArt.Pill(new Vector2(560, 100)));
         UiFactory.Image(scene, "Coins", total, new Vector2(-200, 0), new Vector2(70, 70), UiArt.Coin());
         gm.totalMoneyText = UiFactory.OutlinedText(scene, "totalMoneyText", total, new Vector2(40, 0), new Vector2(400, 90), "$ 0", 60, Gold);
 
-        var wallet = UiFactory.Group(scene, "Wallet", win, new Vector2(0, -340));
-        resources.playerMoney = UiFactory.Text(scene, "playerMoney", wallet, Vector2.Zero, new Vector2(500, 60), "$ 0", 36, Cream);
+        // The player's purse beside the run's total.
+        var wallet = UiFactory.Group(scene, "Wallet", win, new Vector2(300, -250));
+        UiFactory.Image(scene, "Back", wallet, Vector2.Zero, new Vector2(260, 80), UiArt.Pill(new Vector2(260, 80)));
+        UiFactory.Image(scene, "Coin", wallet, new Vector2(-95, 0), new Vector2(50, 50), UiArt.Coin());
+        resources.playerMoney = UiFactory.Text(scene, "playerMoney", wallet, new Vector2(25, 0), new Vector2(190, 60), "$ 0", 38, Cream);
         gm.resultWin = win;
     }
 
