@@ -23,6 +23,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     private readonly List<AudioSource> sources = [];
     private readonly List<AudioSource> gone = [];
     private readonly short[] chunk = new short[StreamChunk];
+    private readonly MixHeadroom headroom = new();
     private long frame;
 
     private AudioOutput(GameLog log, bool available)
@@ -52,7 +53,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     public static AudioOutput Silent(GameLog log) => new(log, false);
 
     /// <summary>Brings the device in line with every source of the scene.</summary>
-    public void Update(Scene? scene, AudioMixer mixer)
+    public void Update(Scene? scene, AudioMixer mixer, float dt)
     {
         mixer.DeviceAvailable = Available;
         if (!Available)
@@ -67,7 +68,7 @@ internal sealed unsafe class AudioOutput : IDisposable
             mixer.GetSources(scene, sources);
         }
 
-        var master = mixer.MasterVolume;
+        var master = mixer.MasterVolume * Weigh(dt);
         foreach (var source in sources)
         {
             if (!tracks.TryGetValue(source, out var track))
@@ -96,6 +97,31 @@ internal sealed unsafe class AudioOutput : IDisposable
         }
 
         gone.Clear();
+    }
+
+    /// <summary>The gain that keeps this frame's mix under full scale.</summary>
+    private float Weigh(float dt)
+    {
+        headroom.Begin();
+        foreach (var source in sources)
+        {
+            if (source.IsPaused)
+            {
+                continue;
+            }
+
+            if (source.IsPlaying && source.Clip is { } clip)
+            {
+                headroom.Add(source.EffectiveVolume, Clip(clip).Peak);
+            }
+
+            foreach (var v in source.OneShots)
+            {
+                headroom.Add(v.Volume * source.EffectiveVolume, Clip(v.Clip).Peak);
+            }
+        }
+
+        return headroom.End(dt);
     }
 
     private void FollowMain(AudioSource source, Track track, float master)
@@ -438,9 +464,19 @@ internal sealed unsafe class AudioOutput : IDisposable
         {
             Sound = sound;
             Pcm = pcm;
+            var max = 0;
+            foreach (var s in pcm)
+            {
+                max = Math.Max(max, Math.Abs((int)s));
+            }
+
+            Peak = max / 32767f;
         }
 
         public Sound Sound { get; }
+
+        /// <summary>The loudest sample, 0..1.</summary>
+        public float Peak { get; }
 
         public short[] Pcm { get; }
 

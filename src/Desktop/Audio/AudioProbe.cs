@@ -56,7 +56,7 @@ internal static class AudioProbe
             }
 
             engine.Frame(frame);
-            output.Update(engine.ActiveScene, engine.Audio);
+            output.Update(engine.ActiveScene, engine.Audio, frame);
 
             // Real time: the device plays at its own pace.
             var due = TimeSpan.FromSeconds((i + 1) * frame) - Stopwatch.GetElapsedTime(start);

@@ -115,7 +115,7 @@ internal sealed class DesktopHost : IDisposable
             engine.Frame(dt);
             runTime += dt;
             frames++;
-            audio.Update(engine.ActiveScene, engine.Audio);
+            audio.Update(engine.ActiveScene, engine.Audio, dt);
             bench?.EngineDone();
 
             Raylib.BeginDrawing();
