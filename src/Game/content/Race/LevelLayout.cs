@@ -30,7 +30,7 @@ public static class LevelLayout
     public const float ValleyDepth = 9;
 
     /// <summary>Fuel cans: the gaps between them grow toward the finish, so a thirsty car runs dry.</summary>
-    public static readonly float[] FuelCanX = [520, 980, 1460, 1960, 2490, 3050, 3640, 4260];
+    public static readonly float[] FuelCanX = [340, 980, 1460, 1960, 2490, 3050, 3640, 4260];
 
     /// <summary>Ramps: start x, length, height.</summary>
     public static readonly (float X, float Length, float Height)[] Ramps =
