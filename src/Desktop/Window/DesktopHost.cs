@@ -93,6 +93,7 @@ internal sealed class DesktopHost : IDisposable
         var fixedStep = options.Frames != null || options.Seconds != null || bench != null;
         var frames = 0;
         var runTime = 0.0;
+        bool focused = Raylib.IsWindowFocused();
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -104,6 +105,14 @@ internal sealed class DesktopHost : IDisposable
             if (engine.QuitRequested)
             {
                 return 0;
+            }
+
+            // Only a change counts: a window that never had focus (a bare X server) never pauses.
+            if ((bool)Raylib.IsWindowFocused() != focused)
+            {
+                focused = !focused;
+                log.Info(focused ? "window focused" : "window lost focus");
+                engine.SetFocus(focused);
             }
 
             var shortcut = WindowShortcuts(out var wantScreenshot);
@@ -141,6 +150,11 @@ internal sealed class DesktopHost : IDisposable
             if (done)
             {
                 bench?.Report();
+                if (options.ReportFile != null)
+                {
+                    File.WriteAllText(options.ReportFile, Headless.SceneReport.ToJson(engine, indented: true));
+                }
+
                 log.Info($"window run ended after {frames} frames, {runTime.ToString("0.00", CultureInfo.InvariantCulture)} s of game time");
                 return 0;
             }

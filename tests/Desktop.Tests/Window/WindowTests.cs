@@ -151,6 +151,26 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [XvfbFact]
+    public void Losing_the_window_focus_during_a_race_opens_the_pause_window()
+    {
+        if (!HaveXdotool())
+        {
+            return;
+        }
+
+        // Focus moves to the bare X server's root window, as when the player clicks elsewhere.
+        var report = Path.Combine(dir, "focus.json");
+        var run = WithXdotool(
+            "sleep 1; xdotool windowfocus --sync $w; sleep 1; xdotool windowfocus $(xdotool search --maxdepth 0 --name '' | head -n 1)",
+            "--scene", "2", "--seconds", "5", "--report", report, "--data-dir", Path.Combine(dir, "data"));
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(1, run.Count("window lost focus"));
+        var windows = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("windows").EnumerateArray().Select(w => w.GetString());
+        Assert.Contains("pauseWin", windows);
+    }
+
+    [XvfbFact]
     public void F12_saves_a_screenshot_into_the_data_folder_and_nowhere_else()
     {
         if (!HaveXdotool())
