@@ -25,6 +25,11 @@ internal sealed class DesktopInput : IInputDevice, IControlSink
     private bool gamepadSeen;
     private bool gamepadChecked;
 
+    // Keys that went down this frame, from the library's press queue: a tap shorter than a
+    // frame is down and up again before the frame looks, and would otherwise be lost.
+    private readonly bool[] pressedThisFrame = new bool[512];
+    private readonly List<int> pressedKeys = new(16);
+
     public DesktopInput() => isActive = IsButtonActive;
 
     public bool GamepadAvailable { get; private set; }
@@ -40,6 +45,7 @@ internal sealed class DesktopInput : IInputDevice, IControlSink
         }
 
         NoteGamepad(engine);
+        CollectKeyPresses();
         Pointer(viewport);
         var typing = UiEvents.Of(scene).Focused is { IsFocused: true };
         if (typing)
@@ -55,6 +61,25 @@ internal sealed class DesktopInput : IInputDevice, IControlSink
         }
 
         router.Update(this, isActive, this, typing || suppressKeys);
+    }
+
+    private void CollectKeyPresses()
+    {
+        foreach (var k in pressedKeys)
+        {
+            pressedThisFrame[k] = false;
+        }
+
+        pressedKeys.Clear();
+        int key;
+        while ((key = Raylib.GetKeyPressed()) != 0)
+        {
+            if (key > 0 && key < pressedThisFrame.Length && !pressedThisFrame[key])
+            {
+                pressedThisFrame[key] = true;
+                pressedKeys.Add(key);
+            }
+        }
     }
 
     private void Pointer(Viewport viewport)
@@ -139,7 +164,7 @@ internal sealed class DesktopInput : IInputDevice, IControlSink
         return o?.GetComponent<UiButton>() is { IsActiveAndEnabled: true };
     }
 
-    public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+    public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key) || ((int)key is > 0 and < 512 && pressedThisFrame[(int)key]);
 
     public bool IsButtonDown(GamepadButton button) => Raylib.IsGamepadButtonDown(Gamepad, button);
 

@@ -171,6 +171,27 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [XvfbFact]
+    public void The_keyboard_drives_the_race_and_a_tap_shorter_than_a_frame_still_pauses_it()
+    {
+        if (!HaveXdotool())
+        {
+            return;
+        }
+
+        // xdotool's "key" sends press and release at once: both land between two frames.
+        var report = Path.Combine(dir, "keys.json");
+        var run = WithXdotool(
+            "sleep 1; xdotool windowfocus --sync $w; xdotool keydown --window $w Right; sleep 2; xdotool keyup --window $w Right; xdotool key --window $w p",
+            "--scene", "2", "--seconds", "6", "--report", report, "--data-dir", Path.Combine(dir, "data"));
+
+        Assert.Equal(0, run.ExitCode);
+        var root = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Contains("pauseWin", root.GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
+        var daylight = root.GetProperty("texts").EnumerateArray().First(t => t.GetProperty("path").GetString()!.EndsWith("remTimeText", StringComparison.Ordinal)).GetProperty("text").GetString();
+        Assert.NotEqual("61", daylight); // the gas started the race clock
+    }
+
+    [XvfbFact]
     public void F12_saves_a_screenshot_into_the_data_folder_and_nowhere_else()
     {
         if (!HaveXdotool())
