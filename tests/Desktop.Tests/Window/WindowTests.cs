@@ -150,44 +150,47 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(File.Exists(shot));
     }
 
+    /// <summary>A race in the window with xdotool acting on it; null where xdotool is missing.</summary>
+    private (GameRun Run, System.Text.Json.JsonElement Report)? Race(string actions, string seconds)
+    {
+        if (!HaveXdotool())
+        {
+            return null;
+        }
+
+        var report = Path.Combine(dir, "race.json");
+        var run = WithXdotool("sleep 1; xdotool windowfocus --sync $w; " + actions, "--scene", "2", "--seconds", seconds, "--report", report, "--data-dir", Path.Combine(dir, "data"));
+        Assert.Equal(0, run.ExitCode);
+        return (run, System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone());
+    }
+
+    private static IEnumerable<string?> Windows(System.Text.Json.JsonElement report) =>
+        report.GetProperty("windows").EnumerateArray().Select(w => w.GetString());
+
     [XvfbFact]
     public void Losing_the_window_focus_during_a_race_opens_the_pause_window()
     {
-        if (!HaveXdotool())
+        // Focus moves to the bare X server's root window, as when the player clicks elsewhere.
+        if (Race("sleep 1; xdotool windowfocus $(xdotool search --maxdepth 0 --name '' | head -n 1)", "5") is not var (run, report))
         {
             return;
         }
 
-        // Focus moves to the bare X server's root window, as when the player clicks elsewhere.
-        var report = Path.Combine(dir, "focus.json");
-        var run = WithXdotool(
-            "sleep 1; xdotool windowfocus --sync $w; sleep 1; xdotool windowfocus $(xdotool search --maxdepth 0 --name '' | head -n 1)",
-            "--scene", "2", "--seconds", "5", "--report", report, "--data-dir", Path.Combine(dir, "data"));
-
-        Assert.Equal(0, run.ExitCode);
         Assert.Equal(1, run.Count("window lost focus"));
-        var windows = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("windows").EnumerateArray().Select(w => w.GetString());
-        Assert.Contains("pauseWin", windows);
+        Assert.Contains("pauseWin", Windows(report));
     }
 
     [XvfbFact]
     public void The_keyboard_drives_the_race_and_a_tap_shorter_than_a_frame_still_pauses_it()
     {
-        if (!HaveXdotool())
+        // xdotool's "key" sends press and release at once: both land between two frames.
+        if (Race("xdotool keydown --window $w Right; sleep 2; xdotool keyup --window $w Right; xdotool key --window $w p", "6") is not var (_, report))
         {
             return;
         }
 
-        // xdotool's "key" sends press and release at once: both land between two frames.
-        var report = Path.Combine(dir, "keys.json");
-        var run = WithXdotool(
-            "sleep 1; xdotool windowfocus --sync $w; xdotool keydown --window $w Right; sleep 2; xdotool keyup --window $w Right; xdotool key --window $w p",
-            "--scene", "2", "--seconds", "6", "--report", report, "--data-dir", Path.Combine(dir, "data"));
-
-        Assert.Equal(0, run.ExitCode);
-        var root = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)).RootElement;
-        Assert.Contains("pauseWin", root.GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
-        var daylight = root.GetProperty("texts").EnumerateArray().First(t => t.GetProperty("path").GetString()!.EndsWith("remTimeText", StringComparison.Ordinal)).GetProperty("text").GetString();
+        Assert.Contains("pauseWin", Windows(report));
+        var daylight = report.GetProperty("texts").EnumerateArray().First(t => t.GetProperty("path").GetString()!.EndsWith("remTimeText", StringComparison.Ordinal)).GetProperty("text").GetString();
         Assert.NotEqual("61", daylight); // the gas started the race clock
     }
 
