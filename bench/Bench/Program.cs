@@ -12,9 +12,12 @@ switch (which)
         RaceBench.Run(Console.Out, cars);
         return 0;
     case "trace":
-        TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, args.Length < 4 || args[3] != "nonitro");
+        // --bench trace CAR [nonitro] [script] [from X]
+        var rest = args.Skip(3).ToList();
+        var from = rest.IndexOf("from") is var at and >= 0 && at + 1 < rest.Count ? float.Parse(rest[at + 1], System.Globalization.CultureInfo.InvariantCulture) : (float?)null;
+        TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, !rest.Contains("nonitro"), rest.Contains("script"), from);
         return 0;
     default:
-        Console.Error.WriteLine("usage: --bench physics | --bench race [car,car,...] | --bench trace CAR [nonitro]   (the window's frame cost: bench/render)");
+        Console.Error.WriteLine("usage: --bench physics | --bench race [car,car,...] | --bench trace CAR [nonitro] [script] [from X]   (the window's frame cost: bench/render)");
         return 2;
 }

@@ -12,7 +12,9 @@ namespace Sundown.Bench;
 /// <summary>A balance aid: one car under the autopilot, its state printed twice a second.</summary>
 public static class TraceRun
 {
-    public static void Run(TextWriter output, int car, bool nitro)
+    /// <param name="script">Replay the headless test's script instead of the autopilot.</param>
+    /// <param name="closeFrom">Print every third frame while the car is within 60 units after this x.</param>
+    public static void Run(TextWriter output, int car, bool nitro, bool script = false, float? closeFrom = null)
     {
         SnapScrolling.selectedCarID = car;
         var engine = new Engine(new MemoryPreferences(), GameLog.Memory(), 7);
@@ -22,7 +24,7 @@ public static class TraceRun
         var lives = 3;
         for (var f = 0; f < 60 * 900; f++)
         {
-            if (Environment.GetEnvironmentVariable("TRACE_SCRIPT") == "1")
+            if (script)
             {
                 // Gas held, three seconds of nitro every eight: the headless test's script.
                 if (f == 12) engine.Input.Press("Gas");
@@ -37,7 +39,7 @@ public static class TraceRun
             engine.Frame(1f / 60);
             var c = CarController.instance!;
             var gm = GameManager.instance!;
-            var near = Environment.GetEnvironmentVariable("TRACE_FROM") is string from && c.Position.X > float.Parse(from, CultureInfo.InvariantCulture) && c.Position.X < float.Parse(from, CultureInfo.InvariantCulture) + 60;
+            var near = closeFrom is float from && c.Position.X > from && c.Position.X < from + 60;
             if (f % 30 == 0 || gm.countLife != lives || (near && f % 3 == 0))
             {
                 lives = gm.countLife;
