@@ -29,6 +29,27 @@ public sealed class DrivingTests
     }
 
     [Fact]
+    public void A_coasting_car_comes_to_rest_on_the_flat_start_without_being_pushed_back()
+    {
+        var h = RaceHarness.Start(car: 0);
+        h.Press("Gas");
+        h.RunSeconds(1.5f);
+        h.Release("Gas");
+        var slowest = float.MaxValue;
+        var stopped = h.RunUntil(
+            () =>
+            {
+                slowest = MathF.Min(slowest, h.Car.rb.Velocity.X);
+                return MathF.Abs(h.Car.rb.Velocity.X) < 0.05f;
+            },
+            20);
+
+        Assert.True(stopped, $"still rolling at {h.Car.rb.Velocity.X:0.00} after 20 s");
+        Assert.True(slowest > -0.01f, $"pushed back to {slowest:0.000}");
+        Assert.InRange(h.Car.Position.X, 20, 120);
+    }
+
+    [Fact]
     public void A_car_that_never_moved_never_arms_the_standstill_timer()
     {
         var h = RaceHarness.Start();

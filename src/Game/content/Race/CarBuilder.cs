@@ -134,6 +134,11 @@ public static class CarBuilder
             }
         }
 
+        var rolling = body.Add<RollingResistance>();
+        rolling.car = car;
+        rolling.body = rb;
+        rolling.totalMass = spec.Mass + spec.Wheels.Sum(w => w.Mass);
+
         var rear = spec.Wheels[1];
         var probe = scene.Create("GroundProbe", new Vector3(rear.Offset, 0), body);
         car.bWheel = probe;
