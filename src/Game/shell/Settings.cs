@@ -11,4 +11,7 @@ public sealed class Settings : Behaviour
     public static bool noSound;
     public static bool noMusic;
     public static bool isFading;
+
+    /// <summary>A scene transition ends when the next scene's settings start.</summary>
+    protected override void FirstFrame() => isFading = false;
 }

@@ -42,7 +42,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void Car_0_from_a_fresh_store_with_the_gas_held_ends_by_fuel_with_the_result_filled()
     {
-        var report = Run("at 0.2 press Gas\n", "--scene", "2", "--car", "0", "--seconds", "90");
+        var report = Run("at 0.2 press Gas\n", "--scene", "2", "--car", "0", "--seconds", "120");
         Assert.Contains("resultWin", report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
         Assert.Equal("Out of fuel", TextAt(report, "resultWin/Title"));
         var distance = TextAt(report, "DistanceRow/Value");

@@ -55,6 +55,8 @@ internal sealed class RaceHarness
         Ragdoll.raceKillCount = 0;
         DestroyObj.countBox = 0;
         Settings.noSound = false;
+        Settings.isFading = false;
+        LoadScene.instance = null;
     }
 
     public void Press(string control) => Engine.Input.Press(control);

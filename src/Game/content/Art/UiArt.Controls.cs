@@ -96,6 +96,43 @@ public static partial class UiArt
         b.Polygon(tri, Color.White, Ink(radius * 0.1f));
     }
 
+    private static VectorSprite BuildGarageButton()
+    {
+        var b = VectorSprite.Build("GarageButton");
+        RoundButton(b, 150, Color.Hex("#3B7BE0"));
+
+        // A garage: a roof over a wall with a ribbed door.
+        b.Polygon([V(-44, 6), V(0, 40), V(44, 6)], Palette.Cream, Ink(5));
+        b.Rectangle(V(0, -18), V(70, 46), Palette.Cream, Ink(5));
+        b.Rectangle(V(0, -22), V(44, 38), Color.Hex("#5B6785"), Ink(3));
+        for (var i = 0; i < 3; i++)
+        {
+            b.Line(V(-20, -12 - (i * 10)), V(20, -12 - (i * 10)), new Stroke(Color.Hex("#8E9AB8"), 3));
+        }
+
+        return b.Done();
+    }
+
+    private static VectorSprite BuildRestartButton()
+    {
+        var b = VectorSprite.Build("RestartButton");
+        RoundButton(b, 150, Color.Hex("#F08A22"));
+
+        // Most of a circle, clockwise from the top, with an arrowhead at its open end.
+        const int segments = 20;
+        var arc = new Vector2[segments + 1];
+        for (var i = 0; i <= segments; i++)
+        {
+            var a = MathF.PI * (0.5f - (1.6f * i / segments));
+            arc[i] = V(30 * MathF.Cos(a), (30 * MathF.Sin(a)) - 2);
+        }
+
+        b.Polyline(arc, Ink(17));
+        b.Polyline(arc, new Stroke(Color.White, 10));
+        b.Polygon([V(-4, 44), V(20, 28), V(-4, 12)], Color.White, Ink(4));
+        return b.Done();
+    }
+
     private static VectorSprite BuildCloseButton()
     {
         var b = VectorSprite.Build("CloseButton");

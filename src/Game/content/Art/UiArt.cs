@@ -78,6 +78,12 @@ public static partial class UiArt
     /// <summary>A green pill-shaped button of <paramref name="size"/> px with a play triangle, for wide layouts.</summary>
     public static VectorSprite PlayButton(Vector2 size) => PlayPills.Get(CheckSize(size));
 
+    /// <summary>A round blue button 150 px across with a garage: back to the garage.</summary>
+    public static VectorSprite GarageButton() => Fixed.Get(nameof(GarageButton));
+
+    /// <summary>A round orange button 150 px across with a circling arrow: the race again.</summary>
+    public static VectorSprite RestartButton() => Fixed.Get(nameof(RestartButton));
+
     /// <summary>A round red button 80 px across with a white cross.</summary>
     public static VectorSprite CloseButton() => Fixed.Get(nameof(CloseButton));
 
@@ -160,6 +166,8 @@ public static partial class UiArt
         nameof(PauseButton) => BuildPauseButton(),
         nameof(PlayButton) => BuildPlayButton(),
         nameof(CloseButton) => BuildCloseButton(),
+        nameof(GarageButton) => BuildGarageButton(),
+        nameof(RestartButton) => BuildRestartButton(),
         nameof(VideoButton) => BuildVideoButton(),
         nameof(LifeIcon) => BuildHeart(),
         nameof(SunIcon) => BuildSunIcon(),

@@ -27,6 +27,8 @@ public static class MenuScene
         managers.Add<Localization>();
         var resources = managers.Add<Resources>();
         managers.Add<SaveLoadManager>();
+        managers.Add<Settings>();
+        managers.Add<LoadScene>();
         var starter = managers.Add<RaceStarter>();
 
         var camera = scene.Create("Camera", new Vector3(0, 0, -100));

@@ -85,6 +85,14 @@ public static class Effects
             new AnimationTrack("", AnimProperty.Scale, [new(0, 0.2f), new(0.3f, 1.08f), new(0.5f, 1f)]),
         ]);
 
+    public static AnimationClip Transaction() => new(
+        "Transaction",
+        0.5f,
+        false,
+        [
+            new AnimationTrack("", AnimProperty.Alpha, [new(0, 0), new(0.45f, 1)]),
+        ]);
+
     public static AnimationClip Transaction2() => new(
         "Transaction2",
         2.5f,

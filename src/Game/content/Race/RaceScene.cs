@@ -31,6 +31,8 @@ public static class RaceScene
         var notice = managers.Add<NoticeUI>();
         var carManager = managers.Add<CarManager>();
         var championship = managers.Add<Sundown.Game.Championship.Championship>();
+        managers.Add<Settings>();
+        var flow = managers.Add<LoadScene>();
         gm.championship = championship;
         gm.carManager = carManager;
 
@@ -68,7 +70,7 @@ public static class RaceScene
         gm.backFinish = backFinish;
 
         var hud = HudBuilder.BuildDashboard(scene, gm, notice);
-        WindowsBuilder.Build(scene, gm, resources);
+        WindowsBuilder.Build(scene, gm, resources, flow);
 
         var refs = new CarManagerRefs
         {

@@ -4,6 +4,7 @@ using Sundown.Game.Content.Sound;
 using Sundown.Game.Content.Ui;
 using Sundown.Game.Garage;
 using Sundown.Game.Race;
+using Sundown.Game.Shell;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
@@ -19,7 +20,7 @@ public static class WindowsBuilder
     private static readonly Color Gold = Color.Hex("#FFD24A");
     private static readonly Color Green = Color.Hex("#7CFC6A");
 
-    public static void Build(Scene scene, GameManager gm, Resources resources)
+    public static void Build(Scene scene, GameManager gm, Resources resources, LoadScene flow)
     {
         var canvas = UiFactory.Canvas(scene, "Windows", 10);
 
@@ -28,9 +29,9 @@ public static class WindowsBuilder
         gm.lockWin = lockWin;
 
         BuildPause(scene, canvas, gm);
-        BuildResult(scene, canvas, gm, resources);
+        BuildResult(scene, canvas, gm, resources, flow);
         BuildBonus(scene, canvas, gm);
-        BuildEnding(scene, gm);
+        BuildEnding(scene, gm, flow);
     }
 
     private static void BuildPause(Scene scene, SceneObject canvas, GameManager gm)
@@ -43,7 +44,7 @@ public static class WindowsBuilder
         gm.pauseWin = win;
     }
 
-    private static void BuildResult(Scene scene, SceneObject canvas, GameManager gm, Resources resources)
+    private static void BuildResult(Scene scene, SceneObject canvas, GameManager gm, Resources resources, LoadScene flow)
     {
         // The window's own image is its panel, so child 0 (the title) draws over it.
         var win = UiFactory.Image(scene, "resultWin", canvas, new Vector2(-260, -20), new Vector2(980, 720), UiArt.Panel(new Vector2(980, 720))).Object;
@@ -92,6 +93,10 @@ public static class WindowsBuilder
         UiFactory.Image(scene, "Back", wallet, Vector2.Zero, new Vector2(260, 80), UiArt.Pill(new Vector2(260, 80)));
         UiFactory.Image(scene, "Coin", wallet, new Vector2(-95, 0), new Vector2(50, 50), UiArt.Coin());
         resources.playerMoney = UiFactory.Text(scene, "playerMoney", wallet, new Vector2(25, 0), new Vector2(190, 60), "$ 0", 38, Cream);
+
+        // The ways on after a run: back to the garage, or the race again.
+        UiFactory.Button(scene, "GarageLoad", win, new Vector2(-130, -365), new Vector2(150, 150), UiArt.GarageButton(), click: flow.GarageLoad);
+        UiFactory.Button(scene, "NewStartLoad", win, new Vector2(130, -365), new Vector2(150, 150), UiArt.RestartButton(), click: flow.NewStartLoad);
         gm.resultWin = win;
     }
 
@@ -107,9 +112,18 @@ public static class WindowsBuilder
         gm.bonusWin = win;
     }
 
-    private static void BuildEnding(Scene scene, GameManager gm)
+    private static void BuildEnding(Scene scene, GameManager gm, LoadScene flow)
     {
         var canvas = UiFactory.Canvas(scene, "Ending", 20);
+
+        // The short fade of a scene change; it plays as it is switched on.
+        var transaction = UiFactory.Image(scene, "transaction", canvas, Vector2.Zero, new Vector2(1920, 1080), null, new Color(0.02f, 0.01f, 0.04f, 0));
+        var fadeOut = transaction.Object.Add<ObjectAnimation>();
+        fadeOut.Clips.Add(Effects.Transaction());
+        fadeOut.PlayOnStart = "Transaction";
+        transaction.Object.SetActive(false);
+        flow.transaction = transaction.Object;
+
         var fade = UiFactory.Image(scene, "transiction", canvas, Vector2.Zero, new Vector2(1920, 1080), null, new Color(0.02f, 0.01f, 0.04f, 0));
         fade.Object.Add<ObjectAnimation>().Clips.Add(Effects.Transaction2());
         fade.Object.SetActive(false);

@@ -1,0 +1,82 @@
+using System.Collections;
+using Sundown.Game.Race;
+using Sundown.Platform;
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Game.Shell;
+
+/// <summary>
+/// Scene flow: the splash hands over to the garage by itself; from a race, the garage and
+/// restart buttons fade out through <see cref="transaction"/> and load their scene.
+/// </summary>
+public sealed class LoadScene : Behaviour
+{
+    public const string SplashScene = "StartScene";
+    public const int GarageIndex = 1;
+    public const int RaceIndex = 2;
+
+    public static LoadScene? instance;
+
+    /// <summary>The transition object, activated when a transition begins (its animation plays on activation).</summary>
+    public SceneObject? transaction;
+
+    protected override void Created() => TakeSlot(ref instance, this);
+
+    protected override void FirstFrame()
+    {
+        if (Scene.Name == SplashScene)
+        {
+            StartRoutine(LoadGarage());
+        }
+    }
+
+    /// <summary>Back to the garage from a race (a button of the race scene).</summary>
+    public void GarageLoad()
+    {
+        if (GameManager.instance == null)
+        {
+            return;
+        }
+
+        StartRoutine(Garage());
+    }
+
+    /// <summary>The race again from its start (a button of the race scene).</summary>
+    public void NewStartLoad()
+    {
+        if (GameManager.instance is not { } gm)
+        {
+            return;
+        }
+
+        gm.isPause = false;
+        StartRoutine(NewStart());
+    }
+
+    public IEnumerator LoadGarage()
+    {
+        yield return Wait.Seconds(1.5f);
+        Engine.LoadScene(GarageIndex);
+    }
+
+    public IEnumerator Garage()
+    {
+        Settings.isFading = true;
+        if (GameManager.instance is { } gm)
+        {
+            gm.isPause = false;
+        }
+
+        transaction?.SetActive(true);
+        yield return Wait.Seconds(0.5f);
+        Engine.LoadScene(GarageIndex);
+    }
+
+    public IEnumerator NewStart()
+    {
+        Settings.isFading = true;
+        transaction?.SetActive(true);
+        yield return Wait.Seconds(0.5f);
+        Engine.LoadScene(RaceIndex);
+    }
+}

@@ -1,0 +1,92 @@
+using Sundown.Game.Race;
+using Sundown.Game.Shell;
+using Sundown.Game.Tests.Race;
+using Sundown.Platform;
+using Sundown.Platform.Diagnostics;
+using Sundown.Platform.Storage;
+using Xunit;
+
+namespace Sundown.Game.Tests.Shell;
+
+[Collection("Game statics")]
+public sealed class SceneFlowTests
+{
+    [Theory]
+    [InlineData("GarageLoad", "Menu")]
+    [InlineData("NewStartLoad", "MainScene")]
+    public void From_a_paused_race_the_flow_buttons_fade_out_and_load_their_scene(string operation, string scene)
+    {
+        var h = RaceHarness.Start();
+        h.Press("Gas");
+        h.RunSeconds(2);
+        h.Manager.OpenMenu(true);
+        h.Steps(1);
+        var race = h.Engine.ActiveScene;
+
+        var flow = LoadScene.instance!;
+        if (operation == "GarageLoad")
+        {
+            flow.GarageLoad();
+        }
+        else
+        {
+            flow.NewStartLoad();
+        }
+
+        // The pause is lifted first, or the half-second wait would never pass.
+        h.RunSeconds(0.1f);
+        Assert.True(Settings.isFading);
+        Assert.True(h.IsActive("transaction"));
+        Assert.Same(race, h.Engine.ActiveScene);
+
+        h.RunSeconds(0.5f);
+        Assert.Equal(scene, h.Engine.ActiveScene!.Name);
+        Assert.NotSame(race, h.Engine.ActiveScene);
+        if (scene == "MainScene")
+        {
+            // The race begins again from its start state.
+            Assert.False(Settings.isFading);
+            Assert.Equal(3, GameManager.instance!.countLife);
+            Assert.False(GameManager.instance.isRace);
+            Assert.Equal(1, h.Engine.Time.TimeScale);
+        }
+    }
+
+    [Fact]
+    public void The_splash_hands_over_to_the_garage_after_a_second_and_a_half_and_other_scenes_stay()
+    {
+        RaceHarness.ResetStatics();
+        LoadScene.instance = null;
+        var engine = new Engine(new MemoryPreferences(), GameLog.Memory(), 1);
+        engine.Register(0, LoadScene.SplashScene, s => s.Create("Flow").Add<LoadScene>());
+        engine.Register(1, "Menu", s => s.Create("Flow").Add<LoadScene>());
+        engine.LoadScene(0);
+        for (var i = 0; i < 80; i++)
+        {
+            engine.Frame(1f / 60);
+        }
+
+        Assert.Equal(LoadScene.SplashScene, engine.ActiveScene!.Name);
+        for (var i = 0; i < 20; i++)
+        {
+            engine.Frame(1f / 60);
+        }
+
+        Assert.Equal("Menu", engine.ActiveScene!.Name);
+        for (var i = 0; i < 200; i++)
+        {
+            engine.Frame(1f / 60);
+        }
+
+        // In the garage the flow does nothing by itself, and the race operations are not offered.
+        LoadScene.instance!.GarageLoad();
+        LoadScene.instance.NewStartLoad();
+        engine.Frame(1f / 60);
+        for (var i = 0; i < 60; i++)
+        {
+            engine.Frame(1f / 60);
+        }
+
+        Assert.Equal("Menu", engine.ActiveScene!.Name);
+    }
+}
