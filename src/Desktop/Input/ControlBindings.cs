@@ -36,6 +36,8 @@ internal static class ControlBindings
         new("Next", ControlKind.Click, [KeyboardKey.Right], [GamepadButton.LeftFaceRight]),
         new("LoadGame", ControlKind.Click, [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.RightFaceDown]),
         new("Back", ControlKind.Click, [KeyboardKey.Escape], [GamepadButton.RightFaceRight]),
+        new("NewStartLoad", ControlKind.Click, [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.LeftFaceUp]),
+        new("GarageLoad", ControlKind.Click, [KeyboardKey.G], [GamepadButton.LeftFaceDown]),
     ];
 
     /// <summary>A trigger counts as held past this much travel (axis −1 at rest, 1 fully in).</summary>

@@ -70,6 +70,8 @@ public sealed class ControlRouterTests
     [InlineData(KeyboardKey.Right, "Next")]
     [InlineData(KeyboardKey.Enter, "LoadGame")]
     [InlineData(KeyboardKey.Escape, "Back")]
+    [InlineData(KeyboardKey.Enter, "NewStartLoad")]
+    [InlineData(KeyboardKey.G, "GarageLoad")]
     public void Action_keys_click_their_button_once_per_press(KeyboardKey key, string control)
     {
         onScreen = [control];
