@@ -53,6 +53,29 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void The_garage_and_race_again_buttons_show_only_with_the_pause_or_result_window()
+    {
+        var h = RaceHarness.Start();
+        h.Steps(2);
+        Assert.False(h.IsActive("GarageLoad"));
+
+        h.Manager.OpenMenu(true);
+        h.Steps(2);
+        Assert.True(h.IsActive("GarageLoad") && h.IsActive("NewStartLoad"));
+
+        h.Manager.OpenMenu(false);
+        h.Steps(2);
+        Assert.False(h.IsActive("NewStartLoad"));
+
+        h.Press("Gas");
+        h.RunSeconds(1);
+        h.Car.TooSlowResult();
+        h.RunSeconds(1.5f);
+        Assert.True(h.IsActive("resultWin"));
+        Assert.True(h.IsActive("GarageLoad") && h.IsActive("NewStartLoad"));
+    }
+
+    [Fact]
     public void The_splash_hands_over_to_the_garage_after_a_second_and_a_half_and_other_scenes_stay()
     {
         RaceHarness.ResetStatics();

@@ -31,6 +31,7 @@ public static class WindowsBuilder
         BuildPause(scene, canvas, gm);
         BuildResult(scene, canvas, gm, resources, flow);
         BuildBonus(scene, canvas, gm);
+        BuildFlowButtons(scene, canvas, gm, flow);
         BuildEnding(scene, gm, flow);
     }
 
@@ -93,11 +94,23 @@ public static class WindowsBuilder
         UiFactory.Image(scene, "Back", wallet, Vector2.Zero, new Vector2(260, 80), UiArt.Pill(new Vector2(260, 80)));
         UiFactory.Image(scene, "Coin", wallet, new Vector2(-95, 0), new Vector2(50, 50), UiArt.Coin());
         resources.playerMoney = UiFactory.Text(scene, "playerMoney", wallet, new Vector2(25, 0), new Vector2(190, 60), "$ 0", 38, Cream);
-
-        // The ways on after a run: back to the garage, or the race again.
-        UiFactory.Button(scene, "GarageLoad", win, new Vector2(-130, -365), new Vector2(150, 150), UiArt.GarageButton(), click: flow.GarageLoad);
-        UiFactory.Button(scene, "NewStartLoad", win, new Vector2(130, -365), new Vector2(150, 150), UiArt.RestartButton(), click: flow.NewStartLoad);
         gm.resultWin = win;
+    }
+
+    /// <summary>
+    /// The ways on from a paused race or after a run, back to the garage or the race again:
+    /// one pair of buttons that sits on the lower edge of whichever of the two windows is open.
+    /// </summary>
+    private static void BuildFlowButtons(Scene scene, SceneObject canvas, GameManager gm, LoadScene flow)
+    {
+        var bar = UiFactory.Group(scene, "FlowButtons", canvas, Vector2.Zero, active: false);
+        UiFactory.Button(scene, "GarageLoad", bar, new Vector2(-130, 0), new Vector2(150, 150), UiArt.GarageButton(), click: flow.GarageLoad);
+        UiFactory.Button(scene, "NewStartLoad", bar, new Vector2(130, 0), new Vector2(150, 150), UiArt.RestartButton(), click: flow.NewStartLoad);
+        var follow = canvas.Add<FlowButtons>();
+        follow.bar = bar;
+        follow.gameManager = gm;
+        follow.underPause = new Vector2(0, -262);
+        follow.underResult = new Vector2(-260, -385);
     }
 
     private static void BuildBonus(Scene scene, SceneObject canvas, GameManager gm)

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Sundown.Game.Race;
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Game.Content.Race;
+
+/// <summary>Shows the garage and race-again buttons under the pause window or the result window, whichever is open.</summary>
+public sealed class FlowButtons : Behaviour
+{
+    public SceneObject? bar;
+    public GameManager? gameManager;
+    public Vector2 underPause;
+    public Vector2 underResult;
+
+    protected override void EveryFrame()
+    {
+        if (bar == null || gameManager == null)
+        {
+            return;
+        }
+
+        var result = gameManager.resultWin is { ActiveSelf: true };
+        var pause = gameManager.pauseWin is { ActiveSelf: true };
+        if (result || pause)
+        {
+            var at = result ? underResult : underPause;
+            bar.LocalPosition = new Vector3(at, bar.LocalPosition.Z);
+        }
+
+        if (bar.ActiveSelf != (result || pause))
+        {
+            bar.SetActive(result || pause);
+        }
+    }
+}
