@@ -55,6 +55,20 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Fact]
+    public void From_the_result_to_the_garage_and_back_the_next_run_earns_its_money()
+    {
+        var script = "at 0.2 press Gas\nat 94 release Gas\nat 95 tap GarageLoad\nat 97 tap LoadGame\nat 98 press Gas\n";
+        var report = Run(script, "--scene", "2", "--car", "0", "--seconds", "220");
+        Assert.Equal("MainScene", report.GetProperty("scene").GetString());
+        Assert.Contains("resultWin", report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
+        var prefs = report.GetProperty("prefs");
+        Assert.Equal("int:1", prefs.GetProperty("X2Money").GetString());
+        var money = prefs.GetProperty("Money").GetString()!;
+        Assert.True(int.Parse(money[4..], System.Globalization.CultureInfo.InvariantCulture) > 0, money);
+        Assert.Equal("$ " + money[4..], TextAt(report, "Wallet/playerMoney"));
+    }
+
+    [Fact]
     public void Car_9_with_gas_nitro_and_rescues_reaches_the_end_zone()
     {
         // Gas held, three seconds of nitro every eight, and the rescue taken whenever it is offered.

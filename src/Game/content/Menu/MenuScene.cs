@@ -83,8 +83,17 @@ public static class MenuScene
     }
 }
 
-/// <summary>Starts a race with the selected car.</summary>
+/// <summary>
+/// Starts a race with the selected car. Entering the garage restores the normal earnings
+/// factor, as the full garage will: runs from here on earn their distance, boxes and speed.
+/// </summary>
 public sealed class RaceStarter : Behaviour
 {
+    protected override void FirstFrame()
+    {
+        Prefs.SetInt(PrefKeys.X2Money, 1);
+        Prefs.Save();
+    }
+
     public void LoadGame() => Engine.LoadSceneInBackground(2);
 }
