@@ -17,7 +17,9 @@ public static class SceneReport
         w.WriteStartObject();
         w.WriteString("scene", scene?.Name ?? "");
         w.WriteNumber("buildIndex", scene?.BuildIndex ?? -1);
+        // Game time in this scene, and in the whole run (across scene loads).
         w.WriteNumber("time", Math.Round(engine.Time.SceneTime, 3));
+        w.WriteNumber("runTime", Math.Round(engine.Time.Now, 3));
         w.WriteNumber("frames", engine.Time.FrameCount);
 
         var windows = new List<string>();
