@@ -1,4 +1,5 @@
 using Sundown.Desktop.Text;
+using Sundown.Tests.Shared;
 using Xunit;
 
 namespace Sundown.Desktop.Tests.Text;
@@ -88,25 +89,26 @@ public sealed class TextLayoutTests
             }
         }
 
-        for (var f = 0; f < 10; f++)
+        // Warm up past the first cache sweep, so every path has run once before measuring.
+        for (var f = 0; f < 300; f++)
         {
             FrameOfText();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 1000; f++)
+        Assert.Equal(0, SteadyAllocation.Measure(() =>
         {
-            FrameOfText();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var f = 0; f < 1000; f++)
+            {
+                FrameOfText();
+            }
+        }));
     }
 
     [Fact]
     public void Texts_that_change_every_frame_reuse_old_entries_instead_of_growing_the_cache()
     {
         var layout = new TextLayout();
-        var timers = new string[3000];
+        var timers = new string[6000];
         for (var i = 0; i < timers.Length; i++)
         {
             timers[i] = $"00:{i / 60:00}.{i % 60:00}";
@@ -123,10 +125,7 @@ public sealed class TextLayoutTests
         }
 
         Frames(1000);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(1500);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Measure(() => Frames(1500)));
         Assert.True(layout.CachedCount < 600, $"{layout.CachedCount} entries cached");
     }
 }

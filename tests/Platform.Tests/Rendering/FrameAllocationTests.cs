@@ -2,6 +2,7 @@ using System.Numerics;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.UI;
+using Sundown.Tests.Shared;
 using Xunit;
 
 namespace Sundown.Platform.Tests.Rendering;
@@ -86,13 +87,13 @@ public sealed class FrameAllocationTests
             Frame(i);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = SteadyAllocation.Measure(() =>
         {
-            Frame(i);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 1000; i++)
+            {
+                Frame(i);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(slider.Value > 0.5f);
