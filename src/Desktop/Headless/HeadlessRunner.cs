@@ -12,23 +12,9 @@ public static class HeadlessRunner
 
     public static int Run(LaunchOptions options)
     {
-        var script = ControlScript.Empty();
-        if (options.ScriptFile != null)
-        {
-            var loaded = ControlScript.Load(options.ScriptFile, out var scriptError);
-            if (loaded == null)
-            {
-                Console.Error.WriteLine($"play: {scriptError}");
-                return 2;
-            }
-
-            script = loaded;
-        }
-
-        using var session = GameBootstrap.Create(options, out var error);
+        using var session = GameBootstrap.Start(options, out var script);
         if (session == null)
         {
-            Console.Error.WriteLine($"play: {error}");
             return 2;
         }
 

@@ -32,6 +32,34 @@ public sealed class GameSession : IDisposable
 /// <summary>Creates the data folder, log, preferences, settings and the engine with every scene.</summary>
 public static class GameBootstrap
 {
+    /// <summary>
+    /// Loads the control script and starts a session for a window or headless run; on a bad
+    /// script or data folder it says why on the error stream and gives null (exit code 2).
+    /// </summary>
+    public static GameSession? Start(LaunchOptions options, out ControlScript script)
+    {
+        script = ControlScript.Empty();
+        if (options.ScriptFile != null)
+        {
+            var loaded = ControlScript.Load(options.ScriptFile, out var scriptError);
+            if (loaded == null)
+            {
+                Console.Error.WriteLine($"play: {scriptError}");
+                return null;
+            }
+
+            script = loaded;
+        }
+
+        var session = Create(options, out var error);
+        if (session == null)
+        {
+            Console.Error.WriteLine($"play: {error}");
+        }
+
+        return session;
+    }
+
     public static GameSession? Create(LaunchOptions options, out string? error)
     {
         error = null;

@@ -3,34 +3,9 @@ using System.Text.Json;
 
 namespace Sundown.Game.Garage;
 
-/// <summary>
-/// The upgrade record as it is written and parsed: eight arrays of one entry per car, each the
-/// accumulated amount of a component (level × step), not a level number.
-/// </summary>
-public sealed class SaveData
+/// <summary>The upgrade record as it is written and parsed.</summary>
+public sealed class SaveData : UpgradeAmounts
 {
-    public int[] upSpeed = [];
-    public float[] upSusp = [];
-    public float[] upTire = [];
-    public float[] upBoost = [];
-    public int[] upTank = [];
-    public int[] upRecovery = [];
-    public int[] upDefence = [];
-    public int[] upWeapon = [];
-
-    /// <summary>Fresh zero arrays of <paramref name="cars"/> entries.</summary>
-    public void UpgradeInit(int cars)
-    {
-        upSpeed = new int[cars];
-        upSusp = new float[cars];
-        upTire = new float[cars];
-        upBoost = new float[cars];
-        upTank = new int[cars];
-        upRecovery = new int[cars];
-        upDefence = new int[cars];
-        upWeapon = new int[cars];
-    }
-
     /// <summary>
     /// The stored form: one object with the eight members in this order, ten numbers each.
     /// Floats are written in their shortest form that reads back to the same 32-bit float.

@@ -37,14 +37,7 @@ public sealed class SaveLoadManager : Behaviour
             return;
         }
 
-        dataLoad.upSpeed = parsed.upSpeed;
-        dataLoad.upSusp = parsed.upSusp;
-        dataLoad.upTire = parsed.upTire;
-        dataLoad.upBoost = parsed.upBoost;
-        dataLoad.upTank = parsed.upTank;
-        dataLoad.upRecovery = parsed.upRecovery;
-        dataLoad.upDefence = parsed.upDefence;
-        dataLoad.upWeapon = parsed.upWeapon;
+        dataLoad.ShareArraysOf(parsed);
 
         if (upgrade != null)
         {

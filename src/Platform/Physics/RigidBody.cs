@@ -130,10 +130,7 @@ public sealed class RigidBody : Component
         set
         {
             linearDamping = value;
-            if (LiveBody != null)
-            {
-                LiveBody.LinearDamping = value;
-            }
+            LiveBody?.LinearDamping = value;
         }
     }
 
@@ -143,10 +140,7 @@ public sealed class RigidBody : Component
         set
         {
             angularDamping = value;
-            if (LiveBody != null)
-            {
-                LiveBody.AngularDamping = value;
-            }
+            LiveBody?.AngularDamping = value;
         }
     }
 
@@ -156,10 +150,7 @@ public sealed class RigidBody : Component
         set
         {
             fixedRotation = value;
-            if (LiveBody != null)
-            {
-                LiveBody.FixedRotation = value;
-            }
+            LiveBody?.FixedRotation = value;
         }
     }
 
@@ -170,10 +161,7 @@ public sealed class RigidBody : Component
         set
         {
             continuous = value;
-            if (LiveBody != null)
-            {
-                LiveBody.IsBullet = value;
-            }
+            LiveBody?.IsBullet = value;
         }
     }
 
@@ -183,10 +171,7 @@ public sealed class RigidBody : Component
         set
         {
             sleepingAllowed = value;
-            if (LiveBody != null)
-            {
-                LiveBody.SleepingAllowed = value;
-            }
+            LiveBody?.SleepingAllowed = value;
         }
     }
 

@@ -13,14 +13,7 @@ internal static class UiTree
 
     public static void Collect(Scene scene, List<UiElement> into, bool raycastOnly)
     {
-        var buffer = UiEvents.Of(scene).Entries;
-        buffer.Clear();
-        var seq = 0;
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            Gather(roots[i], 0, false, null, raycastOnly, null, ref seq, buffer);
-        }
+        var buffer = GatherAll(scene, raycastOnly, null);
 
         SortStable(buffer);
         for (var i = 0; i < buffer.Count; i++)
@@ -34,14 +27,7 @@ internal static class UiTree
     /// <summary>Every raycast target under the point, topmost first.</summary>
     public static void RaycastAll(Scene scene, Vector2 point, List<UiElement> into)
     {
-        var buffer = UiEvents.Of(scene).Entries;
-        buffer.Clear();
-        var seq = 0;
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            Gather(roots[i], 0, false, null, true, point, ref seq, buffer);
-        }
+        var buffer = GatherAll(scene, true, point);
 
         SortStable(buffer);
         for (var i = buffer.Count - 1; i >= 0; i--)
@@ -52,8 +38,8 @@ internal static class UiTree
         buffer.Clear();
     }
 
-    /// <summary>The topmost raycast target under the point, or null.</summary>
-    public static UiElement? Raycast(Scene scene, Vector2 point)
+    /// <summary>The scene's UI elements (raycast targets only, and under <paramref name="point"/> when given) in the scene's buffer, in tree order.</summary>
+    private static List<Entry> GatherAll(Scene scene, bool raycastOnly, Vector2? point)
     {
         var buffer = UiEvents.Of(scene).Entries;
         buffer.Clear();
@@ -61,8 +47,16 @@ internal static class UiTree
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Gather(roots[i], 0, false, null, true, point, ref seq, buffer);
+            Gather(roots[i], 0, false, null, raycastOnly, point, ref seq, buffer);
         }
+
+        return buffer;
+    }
+
+    /// <summary>The topmost raycast target under the point, or null.</summary>
+    public static UiElement? Raycast(Scene scene, Vector2 point)
+    {
+        var buffer = GatherAll(scene, true, point);
 
         UiElement? best = null;
         var bestOrder = int.MinValue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sundown.Game.Content.Ui;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
@@ -26,16 +27,8 @@ internal static class ShowcaseHud
         CarStrip(scene, root);
     }
 
-    private static SceneObject Image(Scene scene, SceneObject parent, string name, Vector2 at, Vector2 size, VectorSprite? sprite, Color? color = null)
-    {
-        var o = scene.Create(name, new Vector3(at, 0), parent);
-        var image = o.Add<UiImage>();
-        image.Size = size;
-        image.Sprite = sprite;
-        image.Color = color ?? Color.White;
-        image.RaycastTarget = false;
-        return o;
-    }
+    private static SceneObject Image(Scene scene, SceneObject parent, string name, Vector2 at, Vector2 size, VectorSprite? sprite, Color? color = null) =>
+        UiFactory.Image(scene, name, parent, at, size, sprite, color).Object;
 
     private static UiText Label(Scene scene, SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize, Color color, TextAlign align = TextAlign.Center, bool bold = false, Color? outline = null)
     {
