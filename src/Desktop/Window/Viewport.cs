@@ -9,8 +9,8 @@ namespace Sundown.Desktop.Window;
 /// </summary>
 internal readonly record struct Viewport(int X, int Y, int Width, int Height)
 {
-    public const float CanvasWidth = 1920f;
-    public const float CanvasHeight = 1080f;
+    public const float CanvasWidth = Sundown.Platform.UI.Canvas.ReferenceWidth;
+    public const float CanvasHeight = Sundown.Platform.UI.Canvas.ReferenceHeight;
 
     /// <summary>Smallest area we draw into; a window below it is drawn at this size, clipped.</summary>
     public const int MinWidth = 16;

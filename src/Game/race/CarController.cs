@@ -169,11 +169,11 @@ public sealed partial class CarController : Behaviour
         main = dust;
 
         var physics = Scene.Physics;
-        physics.IgnoreLayerCollision(6, 7);
-        physics.IgnoreLayerCollision(9, 0);
-        physics.IgnoreLayerCollision(9, 7);
-        physics.IgnoreLayerCollision(9, 8);
-        physics.IgnoreLayerCollision(0, 10);
+        physics.IgnoreLayerCollision(PhysicsLayers.Debris, PhysicsLayers.Walkers);
+        physics.IgnoreLayerCollision(PhysicsLayers.CarZones, PhysicsLayers.Ground);
+        physics.IgnoreLayerCollision(PhysicsLayers.CarZones, PhysicsLayers.Walkers);
+        physics.IgnoreLayerCollision(PhysicsLayers.CarZones, PhysicsLayers.Car);
+        physics.IgnoreLayerCollision(PhysicsLayers.Ground, PhysicsLayers.LevelTriggers);
 
         if (carSound != null)
         {

@@ -142,7 +142,7 @@ public sealed partial class GameManager
         SetText(text, "Special thanks:\n" + creditedNames[3]);
         yield return Wait.Seconds(4f);
         toBeCont?.SetActive(false);
-        Engine.LoadScene(1);
+        Engine.LoadScene(SceneIndex.Garage);
     }
 
     private static void SetText(UiText? text, string value)

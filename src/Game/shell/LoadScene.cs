@@ -11,9 +11,9 @@ namespace Sundown.Game.Shell;
 /// </summary>
 public sealed class LoadScene : Behaviour
 {
-    public const string SplashScene = "StartScene";
-    public const int GarageIndex = 1;
-    public const int RaceIndex = 2;
+    public const string SplashScene = SceneIndex.StartName;
+    public const int GarageIndex = SceneIndex.Garage;
+    public const int RaceIndex = SceneIndex.Race;
 
     public static LoadScene? instance;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sundown.Platform.Rendering;
+using Sundown.Platform.UI;
 using static Sundown.Game.Content.Art.ArtKit;
 
 namespace Sundown.Game.Content.Art;
@@ -118,7 +119,7 @@ public static partial class UiArt
     private static VectorSprite BuildBlocker()
     {
         var b = VectorSprite.Build("Blocker");
-        b.Rectangle(Vector2.Zero, V(1920, 1080), new Color(0.05f, 0.03f, 0.08f, 0.6f));
+        b.Rectangle(Vector2.Zero, Canvas.ReferenceSize, new Color(0.05f, 0.03f, 0.08f, 0.6f));
         return b.Done();
     }
 }

@@ -16,8 +16,8 @@ namespace Sundown.Game.Content.Menu;
 /// </summary>
 public static class MenuScene
 {
-    public const int BuildIndex = 1;
-    public const string Name = "Menu";
+    public const int BuildIndex = SceneIndex.Garage;
+    public const string Name = SceneIndex.GarageName;
 
     private const float YardY = -3.9f;
 
@@ -95,5 +95,5 @@ public sealed class RaceStarter : Behaviour
         Prefs.Save();
     }
 
-    public void LoadGame() => Engine.LoadSceneInBackground(2);
+    public void LoadGame() => Engine.LoadSceneInBackground(SceneIndex.Race);
 }

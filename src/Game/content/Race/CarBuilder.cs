@@ -13,10 +13,10 @@ namespace Sundown.Game.Content.Race;
 public static class CarBuilder
 {
     /// <summary>Physics layer of the car's body and wheels.</summary>
-    public const int CarLayer = 8;
+    public const int CarLayer = PhysicsLayers.Car;
 
     /// <summary>Ground layers the rear-wheel probe feels.</summary>
-    public const int GroundMask = 1 << 0;
+    public const int GroundMask = 1 << PhysicsLayers.Ground;
 
     /// <summary>Share of the chassis mass carried by the ballast.</summary>
     public const float BallastShare = 0.6f;

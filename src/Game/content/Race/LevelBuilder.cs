@@ -10,7 +10,7 @@ namespace Sundown.Game.Content.Race;
 /// <summary>Builds the level of <see cref="LevelLayout"/>: road, ground, features, triggers and scenery.</summary>
 public static class LevelBuilder
 {
-    public const int GroundLayer = 0;
+    public const int GroundLayer = PhysicsLayers.Ground;
 
     /// <summary>Colliders and sprites of the level; returns the first road chain (the race's road collider).</summary>
     public static ChainCollider Build(Scene scene, PhysicsMaterial road, SceneObject backFinish, List<CollisionDistance> sleepers)

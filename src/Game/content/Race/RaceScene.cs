@@ -15,8 +15,8 @@ namespace Sundown.Game.Content.Race;
 /// <summary>The race scene ("MainScene", build index 2): level, cars, camera, dashboard and windows.</summary>
 public static class RaceScene
 {
-    public const int BuildIndex = 2;
-    public const string Name = "MainScene";
+    public const int BuildIndex = SceneIndex.Race;
+    public const string Name = SceneIndex.RaceName;
 
     /// <summary>Where every car starts, on the flat at the beginning of the level.</summary>
     public static readonly Vector2 Start = new(6, 0);

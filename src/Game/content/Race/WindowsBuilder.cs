@@ -24,7 +24,7 @@ public static class WindowsBuilder
     {
         var canvas = UiFactory.Canvas(scene, "Windows", 10);
 
-        var lockWin = UiFactory.Image(scene, "lockWin", canvas, Vector2.Zero, new Vector2(1920, 1080), UiArt.Blocker(), raycast: true).Object;
+        var lockWin = UiFactory.Image(scene, "lockWin", canvas, Vector2.Zero, Canvas.ReferenceSize, UiArt.Blocker(), raycast: true).Object;
         lockWin.SetActive(false);
         gm.lockWin = lockWin;
 
@@ -130,14 +130,14 @@ public static class WindowsBuilder
         var canvas = UiFactory.Canvas(scene, "Ending", 20);
 
         // The short fade of a scene change; it plays as it is switched on.
-        var transaction = UiFactory.Image(scene, "transaction", canvas, Vector2.Zero, new Vector2(1920, 1080), null, new Color(0.02f, 0.01f, 0.04f, 0));
+        var transaction = UiFactory.Image(scene, "transaction", canvas, Vector2.Zero, Canvas.ReferenceSize, null, new Color(0.02f, 0.01f, 0.04f, 0));
         var fadeOut = transaction.Object.Add<ObjectAnimation>();
         fadeOut.Clips.Add(Effects.Transaction());
         fadeOut.PlayOnStart = "Transaction";
         transaction.Object.SetActive(false);
         flow.transaction = transaction.Object;
 
-        var fade = UiFactory.Image(scene, "transiction", canvas, Vector2.Zero, new Vector2(1920, 1080), null, new Color(0.02f, 0.01f, 0.04f, 0));
+        var fade = UiFactory.Image(scene, "transiction", canvas, Vector2.Zero, Canvas.ReferenceSize, null, new Color(0.02f, 0.01f, 0.04f, 0));
         fade.Object.Add<ObjectAnimation>().Clips.Add(Effects.Transaction2());
         fade.Object.SetActive(false);
         gm.transiction = fade.Object;

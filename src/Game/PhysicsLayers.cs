@@ -1,0 +1,35 @@
+namespace Sundown.Game;
+
+/// <summary>
+/// The physics layers of the game, by number. The pairs that never collide are switched off by
+/// the behaviours that own them (the car, the zombies, the weapons); this table only names them.
+/// </summary>
+public static class PhysicsLayers
+{
+    /// <summary>The road, ledges, props and anything left on the default layer.</summary>
+    public const int Ground = 0;
+
+    /// <summary>Loose pieces of broken boxes: they fall through walking zombies.</summary>
+    public const int Debris = 6;
+
+    /// <summary>Walking zombie bodies before they fall apart.</summary>
+    public const int Walkers = 7;
+
+    /// <summary>The player's car: body, ballast and wheels.</summary>
+    public const int Car = 8;
+
+    /// <summary>The car's own trigger zones: they feel neither the road, the walkers nor the car.</summary>
+    public const int CarZones = 9;
+
+    /// <summary>Level triggers that switch patterns on and off: the road never touches them.</summary>
+    public const int LevelTriggers = 10;
+
+    /// <summary>Ragdoll limbs: limbs of different zombies pass through each other.</summary>
+    public const int Limbs = 13;
+
+    /// <summary>Shots, bombs and rockets: they never hit the car that fired them.</summary>
+    public const int Projectiles = 14;
+
+    /// <summary>A layer mask of one layer, for overlap queries.</summary>
+    public static int Mask(int layer) => 1 << layer;
+}
