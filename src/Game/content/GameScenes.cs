@@ -11,12 +11,13 @@ public static class GameScenes
     public const int ShowcaseIndex = 101;
 
     /// <summary>Where a bare start goes.</summary>
-    public static int DefaultScene { get; private set; } = Race.RaceScene.BuildIndex;
+    public static int DefaultScene => SceneIndex.Race;
 
     public static void Register(Engine engine, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(engine);
         _ = settings;
+        engine.StartingAnew += GameStatics.Reset;
         engine.Register(Menu.MenuScene.BuildIndex, Menu.MenuScene.Name, Menu.MenuScene.Build);
         engine.Register(Race.RaceScene.BuildIndex, Race.RaceScene.Name, Race.RaceScene.Build);
         engine.Register(TestTrackIndex, "TestTrack", TestTrackScene.Build);

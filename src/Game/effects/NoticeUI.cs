@@ -11,6 +11,12 @@ public sealed class NoticeUI : Behaviour
 {
     public static NoticeUI? instance;
 
+    /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+    }
+
     /// <summary>The banner object; shown while a notice is up.</summary>
     public SceneObject? notice;
 

@@ -15,6 +15,14 @@ public sealed class Resources : Behaviour
     /// <summary>The permanent earnings factor of the race result; always 2.</summary>
     public static int x2;
 
+    /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+        money = 0;
+        x2 = 0;
+    }
+
     /// <summary>This scene's money display; may be empty.</summary>
     public UiText? playerMoney;
 

@@ -10,4 +10,10 @@ public sealed class SnapScrolling : Behaviour
 {
     /// <summary>The car chosen in the garage, 0 to 9; the race activates this one.</summary>
     public static int selectedCarID;
+
+    /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
+    internal static void ResetStatics()
+    {
+        selectedCarID = 0;
+    }
 }

@@ -9,6 +9,12 @@ public sealed class Boost : Behaviour
 {
     public static Boost? instance;
 
+    /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+    }
+
     public RigidBody? rb;
     public CarController? carController;
     public Camera? cam;

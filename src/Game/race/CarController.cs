@@ -64,6 +64,15 @@ public sealed partial class CarController : Behaviour
     public float startBoost;
     public static float startSpeed;
 
+    /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+        strength = 100;
+        startSpeed = 0;
+    }
+
+
     /// <summary>Fuel left, 0 to 100 on the gauge.</summary>
     public float fuel;
 

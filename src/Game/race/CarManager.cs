@@ -11,6 +11,12 @@ public sealed class CarManager : Behaviour
 {
     public static CarManager? instance;
 
+    /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+    }
+
     /// <summary>One car per garage car, by car index.</summary>
     public CarController[] carControllers = [];
     public CarController? currentCar;

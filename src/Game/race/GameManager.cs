@@ -54,6 +54,14 @@ public sealed partial class GameManager : Behaviour
     public int bonusMon;
     public int startMoney;
     public static bool readyAd;
+
+    /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+        readyAd = false;
+    }
+
     public LocalizedText foot = RaceTexts.Foot;
     public LocalizedText mile = RaceTexts.Mile;
 

@@ -17,6 +17,12 @@ public sealed class LoadScene : Behaviour
 
     public static LoadScene? instance;
 
+    /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+    }
+
     /// <summary>The transition object, activated when a transition begins (its animation plays on activation).</summary>
     public SceneObject? transaction;
 

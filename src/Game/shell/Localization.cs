@@ -16,6 +16,13 @@ public sealed class Localization : Behaviour
     /// <summary>The language index, 0 to 8, kept across scene loads.</summary>
     public static int currentLanguage;
 
+    /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+        currentLanguage = 0;
+    }
+
     protected override void Created()
     {
         if (!TakeSlot(ref instance, this))

@@ -12,6 +12,14 @@ public sealed class Settings : Behaviour
     public static bool noMusic;
     public static bool isFading;
 
+    /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
+    internal static void ResetStatics()
+    {
+        noSound = false;
+        noMusic = false;
+        isFading = false;
+    }
+
     /// <summary>A scene transition ends when the next scene's settings start.</summary>
     protected override void FirstFrame() => isFading = false;
 }

@@ -13,4 +13,12 @@ public sealed class DestroyObj : Behaviour
 
     /// <summary>The effect box whose effect runs now, if any.</summary>
     public static DestroyObj? curEffect;
+
+    /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
+    internal static void ResetStatics()
+    {
+        countBox = 0;
+        totalCountBox = 0;
+        curEffect = null;
+    }
 }

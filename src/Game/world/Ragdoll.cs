@@ -16,4 +16,12 @@ public sealed class Ragdoll : Behaviour
 
     /// <summary>The defence factor that scales the strength a zombie hit costs the car.</summary>
     public static float colTime = 1f;
+
+    /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
+    internal static void ResetStatics()
+    {
+        raceKillCount = 0;
+        totalKillCount = 0;
+        colTime = 1f;
+    }
 }

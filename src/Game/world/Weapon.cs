@@ -7,4 +7,10 @@ public sealed class Weapon : Behaviour
 {
     /// <summary>Weapon charges left.</summary>
     public static int patronCount;
+
+    /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
+    internal static void ResetStatics()
+    {
+        patronCount = 0;
+    }
 }

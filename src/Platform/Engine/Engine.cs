@@ -84,6 +84,14 @@ public sealed class Engine
     /// <summary>Raised after a new scene has started (the desktop host resets its views).</summary>
     public event Action<Scene>? SceneStarted;
 
+    /// <summary>
+    /// Raised once, just before the first scene of this engine is built: the game puts the
+    /// state it keeps across scenes back to that of a fresh launch.
+    /// </summary>
+    public event Action? StartingAnew;
+
+    private bool started;
+
     private sealed record SceneEntry(string Name, Action<Scene> Build);
 
     /// <summary>Registers the builder of the scene at a build index.</summary>
@@ -104,6 +112,12 @@ public sealed class Engine
 
         if (ActiveScene == null)
         {
+            if (!started)
+            {
+                started = true;
+                StartingAnew?.Invoke();
+            }
+
             LoadNow(buildIndex);
         }
         else

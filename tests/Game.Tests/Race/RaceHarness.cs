@@ -42,22 +42,7 @@ internal sealed class RaceHarness
     /// <summary>The car of the selected index before the scene's first frame (for setting start values).</summary>
     public CarController PendingCar(int index) => Engine.ActiveScene!.FindAny("Managers")!.GetComponent<CarManager>()!.carControllers[index];
 
-    public static void ResetStatics()
-    {
-        CarController.instance = null;
-        CarManager.instance = null;
-        GameManager.instance = null;
-        Boost.instance = null;
-        Sundown.Game.Effects.NoticeUI.instance = null;
-        Resources.instance = null;
-        Localization.instance = null;
-        Localization.currentLanguage = 0;
-        Ragdoll.raceKillCount = 0;
-        DestroyObj.countBox = 0;
-        Settings.noSound = false;
-        Settings.isFading = false;
-        LoadScene.instance = null;
-    }
+    public static void ResetStatics() => GameStatics.Reset();
 
     public void Press(string control) => Engine.Input.Press(control);
 

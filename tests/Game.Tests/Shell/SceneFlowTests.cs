@@ -79,7 +79,6 @@ public sealed class SceneFlowTests
     public void The_splash_hands_over_to_the_garage_after_a_second_and_a_half_and_other_scenes_stay()
     {
         RaceHarness.ResetStatics();
-        LoadScene.instance = null;
         var engine = new Engine(new MemoryPreferences(), GameLog.Memory(), 1);
         engine.Register(0, LoadScene.SplashScene, s => s.Create("Flow").Add<LoadScene>());
         engine.Register(1, "Menu", s => s.Create("Flow").Add<LoadScene>());
