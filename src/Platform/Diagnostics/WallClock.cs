@@ -5,7 +5,7 @@ namespace Sundown.Platform.Diagnostics;
 /// files kept aside, analytics records. Game logic reads the engine's clock instead, so that
 /// seeded runs repeat; this is the one door through which the wall clock enters.
 /// </summary>
-public static class WallClock
+internal static class WallClock
 {
 #pragma warning disable RS0030 // the banned-API list points here
     public static DateTime UtcNow => DateTime.UtcNow;
