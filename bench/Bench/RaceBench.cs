@@ -1,3 +1,4 @@
+using Sundown.DevTools;
 using System.Diagnostics;
 using System.Globalization;
 using Sundown.Game.Content;

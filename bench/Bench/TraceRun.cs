@@ -1,3 +1,4 @@
+using Sundown.DevTools;
 using System.Globalization;
 using Sundown.Game.Content;
 using Sundown.Game.Content.Race;

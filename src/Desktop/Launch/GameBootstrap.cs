@@ -96,9 +96,12 @@ public static class GameBootstrap
         var seed = options.SeedGiven ? options.Seed : (ulong)WallClock.UtcNow.Ticks;
         var engine = new Engine(prefs, log, seed, new Sundown.Platform.Services.ServiceHub(log, dataDir)) { DataDir = dataDir };
         GameScenes.Register(engine, settings);
+#if DEV_TOOLS
+        Sundown.DevTools.DevScenes.Register(engine);
+#endif
         if (options.Car is int car)
         {
-            GameScenes.SelectCar(car);
+            GameScenes.SelectCar(engine, car);
         }
 
         var start = options.Scene ?? GameScenes.DefaultScene;

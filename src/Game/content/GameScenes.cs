@@ -1,4 +1,3 @@
-using Sundown.Game.Content.TestTrack;
 using Sundown.Platform;
 using Sundown.Platform.Storage;
 
@@ -7,9 +6,6 @@ namespace Sundown.Game.Content;
 /// <summary>The scenes of the game by build index, and the few start-up choices the host passes in.</summary>
 public static class GameScenes
 {
-    public const int TestTrackIndex = 100;
-    public const int ShowcaseIndex = 101;
-
     /// <summary>Where a bare start goes.</summary>
     public static int DefaultScene => SceneIndex.Race;
 
@@ -20,10 +16,12 @@ public static class GameScenes
         engine.StartingAnew += GameStatics.Reset;
         engine.Register(Menu.MenuScene.BuildIndex, Menu.MenuScene.Name, Menu.MenuScene.Build);
         engine.Register(Race.RaceScene.BuildIndex, Race.RaceScene.Name, Race.RaceScene.Build);
-        engine.Register(TestTrackIndex, "TestTrack", TestTrackScene.Build);
-        engine.Register(ShowcaseIndex, "Showcase", Showcase.ShowcaseScene.Build);
     }
 
-    /// <summary>The car the next race starts with (the garage's selection).</summary>
-    public static void SelectCar(int index) => Garage.SnapScrolling.selectedCarID = Math.Clamp(index, 0, 9);
+    /// <summary>The car the first race starts with, chosen as the game starts anew (after its state is reset).</summary>
+    public static void SelectCar(Engine engine, int index)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.StartingAnew += () => Garage.SnapScrolling.selectedCarID = Math.Clamp(index, 0, 9);
+    }
 }

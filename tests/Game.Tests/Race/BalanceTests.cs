@@ -1,3 +1,4 @@
+using Sundown.DevTools;
 using Sundown.Game.Content.Race;
 using Xunit;
 

@@ -185,17 +185,3 @@ public static class LevelBuilder
         return (h & 0xFFFFFF) / 16777216f;
     }
 }
-
-/// <summary>A fuel can disappears once the car has taken it.</summary>
-public sealed class FuelCanPickup : Behaviour
-{
-    protected override void TriggerBegin(Collider other)
-    {
-        if (other.Object.Tag == "Car" && CarController.instance is { noFuel: false })
-        {
-            Invoke(nameof(Vanish), 0.05f);
-        }
-    }
-
-    public void Vanish() => Object.SetActive(false);
-}

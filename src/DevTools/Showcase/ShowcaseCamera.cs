@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sundown.Platform.Scenes;
 
-namespace Sundown.Game.Content.Showcase;
+namespace Sundown.DevTools.Showcase;
 
 /// <summary>Follows the car smoothly, a little ahead of it so the road in front shows.</summary>
 public sealed class ShowcaseCamera : Behaviour

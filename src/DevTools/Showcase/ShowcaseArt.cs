@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sundown.Platform.Rendering;
 
-namespace Sundown.Game.Content.Showcase;
+namespace Sundown.DevTools.Showcase;
 
 /// <summary>The showcase's cartoon art, world sprites in metres and UI sprites in canvas pixels.</summary>
 internal static class ShowcaseArt

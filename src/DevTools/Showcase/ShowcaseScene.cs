@@ -1,11 +1,12 @@
 using System.Numerics;
+using Sundown.Game.Content;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Physics;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
 
-namespace Sundown.Game.Content.Showcase;
+namespace Sundown.DevTools.Showcase;
 
 /// <summary>
 /// A scene that shows everything the desktop host draws: a cartoon car on a hill at sunset

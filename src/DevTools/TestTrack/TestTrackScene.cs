@@ -4,7 +4,7 @@ using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
 
-namespace Sundown.Game.Content.TestTrack;
+namespace Sundown.DevTools.TestTrack;
 
 /// <summary>
 /// A flat track with a two-wheel car and a gas button: the smallest scene that shows the

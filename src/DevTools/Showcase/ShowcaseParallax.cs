@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sundown.Platform.Scenes;
 
-namespace Sundown.Game.Content.Showcase;
+namespace Sundown.DevTools.Showcase;
 
 /// <summary>
 /// Keeps a background layer moving with the camera by <see cref="follow"/> (1 = as far as the

@@ -4,7 +4,7 @@ using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
 
-namespace Sundown.Game.Content.Showcase;
+namespace Sundown.DevTools.Showcase;
 
 /// <summary>The showcase's dashboard on the 1920×1080 canvas: pedals, gauges, bars, a name field and the language board.</summary>
 internal static class ShowcaseHud

@@ -2,7 +2,7 @@ using System.Numerics;
 using Sundown.Game.Race;
 using Sundown.Platform.Scenes;
 
-namespace Sundown.Game.Content.Race;
+namespace Sundown.Game.Shell;
 
 /// <summary>Shows the garage and race-again buttons under the pause window or the result window, whichever is open.</summary>
 public sealed class FlowButtons : Behaviour

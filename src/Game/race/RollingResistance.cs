@@ -1,9 +1,8 @@
 using System.Numerics;
-using Sundown.Game.Race;
 using Sundown.Platform.Physics;
 using Sundown.Platform.Scenes;
 
-namespace Sundown.Game.Content.Race;
+namespace Sundown.Game.Race;
 
 /// <summary>
 /// The tyres' rolling resistance: a steady drag while the rear wheel is on the ground. The

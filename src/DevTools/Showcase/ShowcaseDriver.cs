@@ -4,7 +4,7 @@ using Sundown.Platform.Physics;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
 
-namespace Sundown.Game.Content.Showcase;
+namespace Sundown.DevTools.Showcase;
 
 /// <summary>
 /// Drives the showcase car from its pedals and shows it on the dashboard: speed needle, fuel

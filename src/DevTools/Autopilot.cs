@@ -1,7 +1,7 @@
 using Sundown.Game.Race;
 using Sundown.Platform;
 
-namespace Sundown.Game.Content.Race;
+namespace Sundown.DevTools;
 
 /// <summary>
 /// A driver for balance checks and benchmarks: holds the gas, burns nitro on the ground when
