@@ -12,13 +12,9 @@ public sealed class AudioOutputTests(ITestOutputHelper output, PulseAudioSink si
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private double? Hear(string mode)
+    private double Hear(string mode)
     {
-        if (sink.Problem != null)
-        {
-            output.WriteLine($"skipped: {sink.Problem}");
-            return null;
-        }
+        Assert.True(sink.Problem == null, sink.Problem);
 
         GameRun? run = null;
         var samples = sink.Record(() => run = GameProcess.RunGame(["--audio-probe", mode, "--seconds", "1.5", "--data-dir", Path.Combine(dir, mode)], sink.Environment));
@@ -30,29 +26,21 @@ public sealed class AudioOutputTests(ITestOutputHelper output, PulseAudioSink si
         return rms;
     }
 
-    [Fact]
+    [NeedsFact(Need.PulseAudio)]
     public void A_looping_clip_is_heard_and_a_muted_source_is_silent()
     {
         var tone = Hear("tone");
-        if (tone == null)
-        {
-            return;
-        }
 
         // A 440 Hz sine at 0.5 played at volume 0.5 has an RMS of about 0.18.
-        Assert.InRange(tone.Value, 0.08, 0.3);
+        Assert.InRange(tone, 0.08, 0.3);
         var muted = Hear("muted");
         Assert.True(muted < 0.002, $"muted source is audible: RMS {muted}");
     }
 
-    [Fact]
+    [NeedsFact(Need.PulseAudio)]
     public void Overlapping_one_shots_are_heard()
     {
         var rms = Hear("oneshot");
-        if (rms == null)
-        {
-            return;
-        }
 
         Assert.True(rms > 0.05, $"one-shots are too quiet: RMS {rms}");
     }

@@ -1,3 +1,4 @@
+using Sundown.Desktop.Tests.Support;
 using Sundown.Desktop.Text;
 using Sundown.Game.Content;
 using Xunit;
@@ -8,15 +9,10 @@ namespace Sundown.Desktop.Tests.Text;
 /// <summary>The glyph atlas is planned without a window, so its coverage of the game's texts is checked here.</summary>
 public sealed class AtlasCoverageTests(ITestOutputHelper output)
 {
-    [Fact]
+    [NeedsFact(Need.TextFont | Need.JapaneseFont)]
     public void Every_character_of_every_game_text_has_a_glyph_in_the_atlas()
     {
         var found = FontLocator.Locate();
-        if (found.Regular == null || found.Japanese == null)
-        {
-            output.WriteLine($"skipped: fonts missing (text {found.Regular ?? "none"}, Japanese {found.Japanese ?? "none"}); Debian: {FontLocator.Packages}");
-            return;
-        }
 
         var texts = GameTexts.All().ToList();
         Assert.Contains("燃料がなくなった", texts);
@@ -33,15 +29,10 @@ public sealed class AtlasCoverageTests(ITestOutputHelper output)
         Assert.Contains((int)'燃', plans.Regular.Parts[1].Codepoints);
     }
 
-    [Fact]
+    [NeedsFact(Need.TextFont)]
     public void Without_a_Japanese_font_the_plan_names_the_missing_characters_and_the_package()
     {
         var found = FontLocator.Locate();
-        if (found.Regular == null)
-        {
-            output.WriteLine($"skipped: no text font installed; Debian: {FontLocator.Packages}");
-            return;
-        }
 
         var plans = FontSetup.Plan(found with { Japanese = null, Bold = null }, ["Out of fuel", "燃料がなくなった"]);
 

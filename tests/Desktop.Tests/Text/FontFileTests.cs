@@ -1,11 +1,11 @@
 using System.Buffers.Binary;
+using Sundown.Desktop.Tests.Support;
 using Sundown.Desktop.Text;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Sundown.Desktop.Tests.Text;
 
-public sealed class FontFileTests(ITestOutputHelper output)
+public sealed class FontFileTests
 {
     private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
@@ -29,25 +29,10 @@ public sealed class FontFileTests(ITestOutputHelper output)
         return ttc;
     }
 
-    private bool Have(string path)
-    {
-        if (File.Exists(path))
-        {
-            return true;
-        }
 
-        output.WriteLine($"skipped: {path} is not installed (Debian: fonts-dejavu-core)");
-        return false;
-    }
-
-    [Fact]
+    [NeedsFact(Need.TextFont)]
     public void The_character_map_says_which_scripts_a_font_can_draw()
     {
-        if (!Have(DejaVu))
-        {
-            return;
-        }
-
         var font = FontFile.Load(DejaVu, out var error);
         Assert.Null(error);
         Assert.True(font!.Covers('A'));
@@ -57,14 +42,9 @@ public sealed class FontFileTests(ITestOutputHelper output)
         Assert.True(font.BaselineAt(64) is > 40 and < 60);
     }
 
-    [Fact]
+    [NeedsFact(Need.TextFont)]
     public void The_first_face_of_a_collection_comes_out_as_a_standalone_font_with_the_same_tables()
     {
-        if (!Have(DejaVu))
-        {
-            return;
-        }
-
         var face = File.ReadAllBytes(DejaVu);
         var ttc = AsCollection(face);
         Assert.True(FontFile.IsCollection(ttc));

@@ -123,25 +123,10 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         return run;
     }
 
-    private bool HaveXdotool()
-    {
-        if (GameProcess.OnPath("xdotool"))
-        {
-            return true;
-        }
 
-        output.WriteLine("skipped: xdotool is not installed (Debian: xdotool), so the window cannot be driven from outside");
-        return false;
-    }
-
-    [XvfbFact]
+    [NeedsFact(Need.Window | Need.Xdotool)]
     public void A_window_shrunk_to_a_sliver_while_running_keeps_running()
     {
-        if (!HaveXdotool())
-        {
-            return;
-        }
-
         var shot = Path.Combine(dir, "sliver.png");
         var run = WithXdotool("xdotool windowsize $w 60 20", "--scene", Showcase, "--frames", "240", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
 
@@ -150,14 +135,9 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(File.Exists(shot));
     }
 
-    /// <summary>A race in the window with xdotool acting on it; null where xdotool is missing.</summary>
-    private (GameRun Run, System.Text.Json.JsonElement Report)? Race(string actions, string seconds)
+    /// <summary>A race in the window with xdotool acting on it.</summary>
+    private (GameRun Run, System.Text.Json.JsonElement Report) Race(string actions, string seconds)
     {
-        if (!HaveXdotool())
-        {
-            return null;
-        }
-
         var report = Path.Combine(dir, "race.json");
         var run = WithXdotool("sleep 1; xdotool windowfocus --sync $w; " + actions, "--scene", "2", "--seconds", seconds, "--report", report, "--data-dir", Path.Combine(dir, "data"));
         Assert.Equal(0, run.ExitCode);
@@ -167,41 +147,30 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     private static IEnumerable<string?> Windows(System.Text.Json.JsonElement report) =>
         report.GetProperty("windows").EnumerateArray().Select(w => w.GetString());
 
-    [XvfbFact]
+    [NeedsFact(Need.Window | Need.Xdotool)]
     public void Losing_the_window_focus_during_a_race_opens_the_pause_window()
     {
         // Focus moves to the bare X server's root window, as when the player clicks elsewhere.
-        if (Race("sleep 1; xdotool windowfocus $(xdotool search --maxdepth 0 --name '' | head -n 1)", "5") is not var (run, report))
-        {
-            return;
-        }
+        var (run, report) = Race("sleep 1; xdotool windowfocus $(xdotool search --maxdepth 0 --name '' | head -n 1)", "5");
 
         Assert.Equal(1, run.Count("window lost focus"));
         Assert.Contains("pauseWin", Windows(report));
     }
 
-    [XvfbFact]
+    [NeedsFact(Need.Window | Need.Xdotool)]
     public void The_keyboard_drives_the_race_and_a_tap_shorter_than_a_frame_still_pauses_it()
     {
         // xdotool's "key" sends press and release at once: both land between two frames.
-        if (Race("xdotool keydown --window $w Right; sleep 2; xdotool keyup --window $w Right; xdotool key --window $w p", "6") is not var (_, report))
-        {
-            return;
-        }
+        var (_, report) = Race("xdotool keydown --window $w Right; sleep 2; xdotool keyup --window $w Right; xdotool key --window $w p", "6");
 
         Assert.Contains("pauseWin", Windows(report));
         var daylight = report.GetProperty("texts").EnumerateArray().First(t => t.GetProperty("path").GetString()!.EndsWith("remTimeText", StringComparison.Ordinal)).GetProperty("text").GetString();
         Assert.NotEqual("61", daylight); // the gas started the race clock
     }
 
-    [XvfbFact]
+    [NeedsFact(Need.Window | Need.Xdotool)]
     public void F12_saves_a_screenshot_into_the_data_folder_and_nowhere_else()
     {
-        if (!HaveXdotool())
-        {
-            return;
-        }
-
         var data = Path.Combine(dir, "data");
         var run = WithXdotool("sleep 1; xdotool keydown F12; sleep 0.2; xdotool keyup F12", "--scene", Showcase, "--frames", "150", "--data-dir", data);
 
