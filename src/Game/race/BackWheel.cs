@@ -8,11 +8,20 @@ public sealed class BackWheel : Behaviour
 {
     public CarController? carController;
 
+    // The road is several chains: where two meet, the next one's contact begins before the last
+    // one's ends, so the dust goes off only when the wheel has left every piece of ground.
+    private int groundContacts;
+
     protected override void FirstFrame() => carController = Object.GetComponentInParent<CarController>() ?? CarController.instance;
 
     protected override void CollisionBegin(Collision collision)
     {
         var tag = collision.Other.Tag;
+        if (tag == "Ground")
+        {
+            groundContacts++;
+        }
+
         if (tag == "Ground" && carController?.dust != null)
         {
             carController.dust.Object.SetActive(true);
@@ -25,7 +34,13 @@ public sealed class BackWheel : Behaviour
 
     protected override void CollisionEnd(Collision collision)
     {
-        if (collision.Other.Tag == "Ground")
+        if (collision.Other.Tag != "Ground")
+        {
+            return;
+        }
+
+        groundContacts = Math.Max(0, groundContacts - 1);
+        if (groundContacts == 0)
         {
             carController?.dust?.Object.SetActive(false);
         }

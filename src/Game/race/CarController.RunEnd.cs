@@ -100,8 +100,11 @@ public sealed partial class CarController
         }
     }
 
-    /// <summary>On its roof: tipped past 120° either way and at rest.</summary>
-    public bool OnRoof(float vx, float vy) => (angleCar > 120 || angleCar < -120) && vx <= 0.1f && vy <= 0.1f;
+    /// <summary>
+    /// On its roof: tipped past 120° either way and at rest, moving less than 0.1 units a second
+    /// along each axis. A car still falling or sliding backwards upside down is not at rest.
+    /// </summary>
+    public bool OnRoof(float vx, float vy) => (angleCar > 120 || angleCar < -120) && MathF.Abs(vx) <= 0.1f && MathF.Abs(vy) <= 0.1f;
 
     private void CheckRoof(float vx, float vy)
     {
@@ -150,6 +153,12 @@ public sealed partial class CarController
         }
     }
 
+    // The body has more than one collider, so each trigger is entered and left once per
+    // collider: the end zone reacts when the first one enters and the last one leaves, once a run.
+    private int endZoneOverlaps;
+    private bool endZoneEntered;
+    private bool endZoneLeft;
+
     protected override void TriggerBegin(Collider other)
     {
         var tag = other.Object.Tag;
@@ -162,6 +171,14 @@ public sealed partial class CarController
         {
             return;
         }
+
+        endZoneOverlaps++;
+        if (endZoneEntered)
+        {
+            return;
+        }
+
+        endZoneEntered = true;
 
         if (Prefs.GetString(PrefKeys.GameDone) == PrefKeys.Yes)
         {
@@ -184,6 +201,13 @@ public sealed partial class CarController
             return;
         }
 
+        endZoneOverlaps = Math.Max(0, endZoneOverlaps - 1);
+        if (endZoneOverlaps > 0 || endZoneLeft)
+        {
+            return;
+        }
+
+        endZoneLeft = true;
         isStop = true;
         if (Prefs.GetString(PrefKeys.GameDone) != PrefKeys.Yes)
         {

@@ -85,8 +85,7 @@ public sealed partial class GameManager
             mph = 0;
         }
 
-        var mphText = mph.ToString("G7", CultureInfo.CurrentCulture);
-        SetText(avSpeedText, (mphText.Length > 4 ? mphText[..4] : mphText) + " " + mile[lang]);
+        SetText(avSpeedText, AverageSpeedText(mph) + " " + mile[lang]);
         SetText(avSpeedTextDol, Resources.MoneyText((int)(mph / avSpeedK)));
 
         var x2 = Prefs.GetInt(PrefKeys.X2Money);
@@ -143,6 +142,22 @@ public sealed partial class GameManager
         yield return Wait.Seconds(4f);
         toBeCont?.SetActive(false);
         Engine.LoadScene(SceneIndex.Garage);
+    }
+
+    /// <summary>
+    /// The first four characters of the average speed in general format, in the player's number
+    /// format. A speed so small that the general format turns to an exponent ("1.2E-05" would
+    /// read as 1.2) is written out in plain digits instead, so it reads as the near-zero it is.
+    /// </summary>
+    public static string AverageSpeedText(float mph)
+    {
+        var text = mph.ToString("G7", CultureInfo.CurrentCulture);
+        if (text.Contains('E', StringComparison.OrdinalIgnoreCase))
+        {
+            text = mph.ToString("0.##########", CultureInfo.CurrentCulture);
+        }
+
+        return text.Length > 4 ? text[..4] : text;
     }
 
     private static void SetText(UiText? text, string value)

@@ -82,6 +82,32 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.True(prefs.TryGetProperty("GameDone", out var done) && done.GetString() == "string:Yes", $"the level was not finished; windows: {string.Join(",", windows)}");
     }
 
+    [Fact]
+    public void The_same_seed_and_script_give_the_same_race_twice()
+    {
+        // Gas, nitro bursts and rescues through a long stretch of car 9's run: physics, routines,
+        // scheduled calls and every random draw have to line up for the reports to match.
+        var script = "at 0.2 press Gas\n" + string.Concat(Enumerable.Range(0, 12).Select(i => $"at {1 + (i * 8)} press Nitro\nat {4 + (i * 8)} release Nitro\nat {6 + (i * 8)} tap resButton\n"));
+        string Race()
+        {
+            if (Directory.Exists(Path.Combine(dir, "data")))
+            {
+                Directory.Delete(Path.Combine(dir, "data"), recursive: true);
+            }
+
+            var report = Run(script, "--scene", "2", "--car", "9", "--seconds", "90");
+            var fields = report.EnumerateObject().Where(p => p.Name != "log").Select(p => $"{p.Name}={p.Value.GetRawText()}");
+            // Log lines carry the wall clock; what they say must match all the same.
+            var log = report.GetProperty("log").EnumerateArray().Select(l => l.GetString()![(l.GetString()!.IndexOf(' ', StringComparison.Ordinal) + 1)..]);
+            return string.Join("\n", fields.Concat(log));
+        }
+
+        var first = Race();
+        var second = Race();
+        Assert.Contains("remTimeText", first, StringComparison.Ordinal);
+        Assert.Equal(first, second);
+    }
+
     [Theory]
     [InlineData("at x press Gas")]
     [InlineData("at 1 push Gas")]

@@ -173,4 +173,42 @@ public sealed class DrivingTests
         h.Steps(1);
         Assert.Equal(high + ((0.45f - high) * 0.06f), h.Car.carSound.Pitch, 3);
     }
+
+    [Fact]
+    public void The_dust_stays_on_while_the_rear_wheel_rolls_from_one_road_chain_onto_the_next()
+    {
+        var h = RaceHarness.Start(car: 9);
+        var joint = Sundown.Game.Content.Race.LevelLayout.StartX + Sundown.Game.Content.Race.LevelLayout.ChunkLength;
+        var x = joint - 12;
+        h.Car.Position = new Vector3(x, Sundown.Game.Content.Race.LevelLayout.Height(x) + 1.2f, 0);
+        h.StopCar();
+        h.RunSeconds(1);
+        var wheel = h.Engine.ActiveScene!.FindFirst<BackWheel>()!.Object;
+        Assert.True(h.Car.dust!.Object.ActiveSelf, "dust on the first chain");
+
+        // Slowly, so the wheel rolls over the joint instead of hopping it.
+        h.Press("Gas");
+        var dark = 0;
+        Assert.True(h.RunUntil(
+            () =>
+            {
+                if (wheel.Position.X > joint && h.Car.grounded && !h.Car.dust!.Object.ActiveSelf)
+                {
+                    dark++;
+                }
+
+                if (h.Car.rb.Velocity.X > 4)
+                {
+                    h.Release("Gas");
+                }
+                else if (!h.Car.isGasPush)
+                {
+                    h.Press("Gas");
+                }
+
+                return wheel.Position.X > joint + 4;
+            },
+            15));
+        Assert.True(dark == 0, $"the dust was off for {dark} frames on the ground after the joint of two road chains");
+    }
 }

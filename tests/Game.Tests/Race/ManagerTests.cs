@@ -46,6 +46,26 @@ public sealed class ManagerTests
         Assert.False(h.IsActive("bonusWin"));
     }
 
+    [Theory]
+    [InlineData(7.954545f, "7.95")]
+    [InlineData(123.5f, "123.")]
+    [InlineData(0f, "0")]
+    [InlineData(0.0000123f, "0.00")] // the general format would write 1.23E-05
+    [InlineData(0.00000004f, "0.00")]
+    public void The_average_speed_text_never_shows_an_exponent(float mph, string expected)
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+        try
+        {
+            Assert.Equal(expected, GameManager.AverageSpeedText(mph));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
     [Fact]
     public void A_result_with_no_race_time_shows_a_speed_of_0_and_earns_nothing_for_it()
     {

@@ -25,11 +25,16 @@ internal sealed class RaceHarness
 
     public GameManager Manager => GameManager.instance!;
 
-    public static RaceHarness Start(int car = 0, IPreferences? prefs = null, Action<RaceHarness>? beforeFirstFrame = null)
+    public static RaceHarness Start(int car = 0, IPreferences? prefs = null, Action<RaceHarness>? beforeFirstFrame = null, string? systemLanguage = null)
     {
         ResetStatics();
         SnapScrolling.selectedCarID = car;
         var engine = new Engine(prefs ?? new MemoryPreferences(), GameLog.Memory(), 5);
+        if (systemLanguage != null)
+        {
+            engine.Services.Device = new FixedDevice(systemLanguage);
+        }
+
         engine.Register(RaceScene.BuildIndex, RaceScene.Name, RaceScene.Build);
         engine.Register(1, "Menu", s => s.Create("Garage"));
         engine.LoadScene(RaceScene.BuildIndex);
@@ -43,6 +48,13 @@ internal sealed class RaceHarness
     public CarController PendingCar(int index) => Engine.ActiveScene!.FindAny("Managers")!.GetComponent<CarManager>()!.carControllers[index];
 
     public static void ResetStatics() => GameStatics.Reset();
+
+    private sealed class FixedDevice(string language) : Sundown.Platform.Services.IDeviceServices
+    {
+        public string SystemLanguage => language;
+
+        public bool OpenUrl(string url) => false;
+    }
 
     public void Press(string control) => Engine.Input.Press(control);
 

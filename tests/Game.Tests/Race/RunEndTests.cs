@@ -194,4 +194,49 @@ public sealed class RunEndTests
         Assert.True(h.RunUntil(() => h.Car.fuel >= h.Car.startFuel - 0.5f, 15));
         Assert.True(h.RunUntil(() => !can.ActiveSelf, 1));
     }
+
+    [Fact]
+    public void The_first_completion_plays_one_ending_though_the_car_body_has_two_colliders()
+    {
+        var h = RaceHarness.Start(car: 9);
+        var x = Sundown.Game.Content.Race.LevelLayout.EndZoneX - 30;
+        h.Car.Position = new Vector3(x, Sundown.Game.Content.Race.LevelLayout.Height(x) + 1.5f, 0);
+        h.Press("Gas");
+        Assert.True(h.RunUntil(() => h.Car.isStop, 30));
+
+        // The scream comes 4 s into the ending; a second ending would scream with it.
+        var scream = h.Manager.audioSoucres!;
+        var most = 0;
+        h.RunUntil(() => (most = Math.Max(most, scream.OneShotCount)) > 1, 6);
+        Assert.Equal(1, most);
+        Assert.True(h.RunUntil(() => h.IsActive("toBeCont"), 20));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0.08f, -0.09f, true)]
+    [InlineData(0f, -3f, false)] // still falling upside down
+    [InlineData(-2f, 0f, false)] // sliding backwards on its roof
+    [InlineData(0f, 0.5f, false)]
+    public void On_its_roof_means_upside_down_and_at_rest_along_both_axes(float vx, float vy, bool onRoof)
+    {
+        var h = RaceHarness.Start(car: 0);
+        h.Car.angleCar = 180;
+        Assert.Equal(onRoof, h.Car.OnRoof(vx, vy));
+        h.Car.angleCar = 0;
+        Assert.False(h.Car.OnRoof(vx, vy));
+    }
+
+    [Fact]
+    public void The_run_end_texts_follow_the_device_language_in_the_first_scene()
+    {
+        var h = RaceHarness.Start(car: 0, systemLanguage: "ru");
+        Assert.Equal(7, Sundown.Game.Shell.Localization.currentLanguage);
+        foreach (var (name, texts) in new[] { ("fuelEnd", RaceTexts.CauseFuel), ("tooSlow", RaceTexts.CauseTooSlow), ("toBeCont", Sundown.Game.Content.Race.EndingTexts.ToBeContinued) })
+        {
+            h.Engine.ActiveScene!.FindAny(name)!.SetActive(true);
+            h.Steps(1);
+            Assert.Equal(texts[7], h.Text(name));
+        }
+    }
 }

@@ -115,8 +115,10 @@ public static class HudBuilder
         rescue.Object.SetActive(false);
 
         var fuelEnd = UiFactory.OutlinedText(scene, "fuelEnd", canvas, new Vector2(0, 140), new Vector2(900, 110), RaceTexts.CauseFuel.Current, 72, Color.Hex("#FF6A4A"));
+        UiFactory.Localize(fuelEnd, RaceTexts.CauseFuel);
         fuelEnd.Object.SetActive(false);
         var tooSlow = UiFactory.OutlinedText(scene, "tooSlow", canvas, new Vector2(0, 40), new Vector2(900, 110), RaceTexts.CauseTooSlow.Current, 80, Gold);
+        UiFactory.Localize(tooSlow, RaceTexts.CauseTooSlow);
         tooSlow.Object.SetActive(false);
         var slowAnim = tooSlow.Object.Add<ObjectAnimation>();
         slowAnim.Clips.Add(Effects.TooSlow());

@@ -151,6 +151,7 @@ public static class WindowsBuilder
         text.Align = TextAlign.Center;
         text.VAlign = TextVAlign.Middle;
         text.Wrap = true;
+        UiFactory.Localize(text, EndingTexts.ToBeContinued);
         toBeCont.SetActive(false);
         gm.toBeCont = toBeCont;
 

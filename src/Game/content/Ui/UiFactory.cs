@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sundown.Game.Shell;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
@@ -85,5 +86,13 @@ public static class UiFactory
         t.OutlineWidth = Math.Max(2, fontSize / 16);
         t.Bold = true;
         return t;
+    }
+
+    /// <summary>Lets a text follow the language picked when the scene starts, not the one current at build time.</summary>
+    public static void Localize(UiText text, LocalizedText texts)
+    {
+        var label = text.Object.Add<LocalizedLabel>();
+        label.texts = texts;
+        label.label = text;
     }
 }
