@@ -9,13 +9,17 @@ public sealed class ServiceHub
     {
         Log = log;
         Device = device ?? new DesktopDevice(log);
-        Analytics = new AnalyticsService(log, dataDir);
+        MainThread = new MainThreadQueue(log);
+        Analytics = new AnalyticsService(log, dataDir, MainThread);
         Localisation = new LocalisationService();
     }
 
     public GameLog Log { get; }
 
     public IDeviceServices Device { get; set; }
+
+    /// <summary>Where worker threads hand their callbacks to the main thread.</summary>
+    public MainThreadQueue MainThread { get; }
 
     public AnalyticsService Analytics { get; }
 
