@@ -210,7 +210,8 @@ public sealed class Engine
         // 4. frame hooks
         scene.RunFrame();
 
-        // 5. routines and scheduled calls that are due
+        // 5. callbacks handed over by worker threads, then routines and scheduled calls that are due
+        Services.MainThread.Drain();
         scene.RunTimers();
 
         // 6. removals, audio bookkeeping, scene loads requested this frame

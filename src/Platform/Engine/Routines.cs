@@ -15,9 +15,48 @@ public abstract class Wait
 
     public static Wait While(Func<bool> condition) => new WaitUntil(() => !condition());
 
+    /// <summary>
+    /// Waits for background work. The routine goes on in the routine phase of the first frame
+    /// that sees the task completed, on the main thread; a cancelled task ends the routine.
+    /// </summary>
+    public static WaitForTask For(Task task) => new(task);
+
+    /// <inheritdoc cref="For(Task)"/>
+    public static WaitForTask<T> For<T>(Task<T> task) => new(task);
+
     internal abstract bool Begin(GameTime time);
 
     internal abstract bool Done(GameTime time);
+
+    /// <summary>Read once the wait is over: true when the routine must end instead of going on.</summary>
+    internal virtual bool EndsRoutine => false;
+}
+
+/// <summary>A wait on a task; see <see cref="Wait.For(Task)"/>.</summary>
+public class WaitForTask : Wait
+{
+    internal WaitForTask(Task task) => Task = task;
+
+    public Task Task { get; }
+
+    internal override bool Begin(GameTime time) => Task.IsCompleted;
+
+    // Polled once a frame: reading the flag costs nothing, and no continuation runs on a worker.
+    internal override bool Done(GameTime time) => Task.IsCompleted;
+
+    internal override bool EndsRoutine => Task.IsCanceled;
+}
+
+/// <summary>A wait on a task with a result, read after the routine goes on.</summary>
+public sealed class WaitForTask<T> : WaitForTask
+{
+    internal WaitForTask(Task<T> task)
+        : base(task) => Task = task;
+
+    public new Task<T> Task { get; }
+
+    /// <summary>The task's result; valid once the routine has gone on past the wait.</summary>
+    public T Result => Task.Result;
 }
 
 internal sealed class WaitSeconds(float seconds) : Wait
@@ -97,6 +136,12 @@ public sealed class Routine
                 return true;
             }
 
+            if (waiting.EndsRoutine)
+            {
+                Stop();
+                return false;
+            }
+
             waiting = null;
         }
 
@@ -126,6 +171,12 @@ public sealed class Routine
                 case Wait w:
                     if (w.Begin(time))
                     {
+                        if (w.EndsRoutine)
+                        {
+                            Stop();
+                            return false;
+                        }
+
                         continue;
                     }
 

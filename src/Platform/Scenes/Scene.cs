@@ -7,6 +7,7 @@ namespace Sundown.Platform.Scenes;
 /// One loaded scene: its object trees, templates, physics world, scheduled calls and routines.
 /// Built by a scene builder, started by the engine, replaced as a whole by the next load.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The lifetime source is cancelled at unload; without a timer it holds nothing to release.")]
 public sealed class Scene
 {
     private readonly List<SceneObject> roots = [];
@@ -16,6 +17,7 @@ public sealed class Scene
     private readonly List<SceneObject> destroyNow = [];
     private readonly List<(SceneObject Target, double Due)> destroyLater = [];
     private readonly List<Component> liveComponents = [];
+    private readonly CancellationTokenSource lifetime = new();
     private PhysicsWorld? physics;
     private bool runListDirty;
     private bool componentsDirty;
@@ -39,6 +41,9 @@ public sealed class Scene
     public bool IsLoaded { get; private set; }
 
     public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Cancelled when the scene is replaced: background work of the scene listens to it.</summary>
+    public CancellationToken Lifetime => lifetime.Token;
 
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
 
@@ -339,6 +344,7 @@ public sealed class Scene
         }
 
         IsLoaded = false;
+        lifetime.Cancel();
         Scheduler.Clear();
         Routines.Clear();
         behaviours.Clear();

@@ -1,13 +1,25 @@
 using System.Text.Json;
 using Sundown.Platform.Diagnostics;
+using Sundown.Platform.Scenes;
 
 namespace Sundown.Platform.Services;
 
+/// <summary>What the readiness check found.</summary>
+public enum AnalyticsStatus
+{
+    Available,
+    UnavailableMissing,
+    UnavailableDisabled,
+    UnavailableUpdateRequired,
+    UnavailableOther,
+}
+
 /// <summary>
-/// The analytics stand-in: a readiness check that completes on a worker thread, and named
-/// events with parameters written as JSON lines to analytics.jsonl in the data folder.
+/// The analytics stand-in: a readiness check that completes on a worker thread and hands its
+/// callback to the main thread, and named events with parameters written as JSON lines to
+/// analytics.jsonl in the data folder.
 /// </summary>
-public sealed class AnalyticsService(GameLog log, string? dataDir)
+public sealed class AnalyticsService(GameLog log, string? dataDir, MainThreadQueue mainThread)
 {
     /// <summary>The service's standard parameter names.</summary>
     public const string ParameterLevel = "level";
@@ -15,8 +27,13 @@ public sealed class AnalyticsService(GameLog log, string? dataDir)
 
     private readonly Lock gate = new();
     private readonly List<string> sent = [];
+    private volatile bool ready;
 
-    public bool IsReady { get; private set; }
+    /// <summary>True once a check has found the service available; set on the worker that ran it.</summary>
+    public bool IsReady => ready;
+
+    /// <summary>What the stand-in's check finds; tests set a failure to see the game's answer to it.</summary>
+    public AnalyticsStatus CheckOutcome { get; set; } = AnalyticsStatus.Available;
 
     /// <summary>Every event line sent in this run (tests read it).</summary>
     public IReadOnlyList<string> Sent
@@ -30,13 +47,25 @@ public sealed class AnalyticsService(GameLog log, string? dataDir)
         }
     }
 
-    /// <summary>Checks readiness in the background; the callback may run on a worker thread.</summary>
-    public Task CheckReadyAsync(Action<bool>? done = null) =>
-        Task.Run(() =>
+    /// <summary>
+    /// Checks readiness in the background. The check completes on a worker, which touches only
+    /// this service; <paramref name="done"/> then runs on the main thread at the next frame, and
+    /// not at all once <paramref name="owner"/>'s scene has been replaced.
+    /// </summary>
+    public Task<AnalyticsStatus> CheckReadyAsync(Behaviour owner, Action<AnalyticsStatus> done)
+    {
+        var outcome = CheckOutcome;
+        return Task.Run(() =>
         {
-            IsReady = true;
-            done?.Invoke(true);
+            if (outcome == AnalyticsStatus.Available)
+            {
+                ready = true;
+            }
+
+            mainThread.Post(owner, () => done(outcome));
+            return outcome;
         });
+    }
 
     public void LogEvent(string name, params (string Key, object Value)[] parameters)
     {

@@ -1,21 +1,36 @@
 using Sundown.Platform.Diagnostics;
+using Sundown.Platform.Net;
 
 namespace Sundown.Platform.Services;
 
 /// <summary>The device and outside services a scene reaches; stand-ins where the desktop has none.</summary>
 public sealed class ServiceHub
 {
+    private HttpService? http;
+
     public ServiceHub(GameLog log, string? dataDir = null, IDeviceServices? device = null)
     {
         Log = log;
         Device = device ?? new DesktopDevice(log);
-        Analytics = new AnalyticsService(log, dataDir);
+        MainThread = new MainThreadQueue(log);
+        Analytics = new AnalyticsService(log, dataDir, MainThread);
         Localisation = new LocalisationService();
     }
 
     public GameLog Log { get; }
 
     public IDeviceServices Device { get; set; }
+
+    /// <summary>Where worker threads hand their callbacks to the main thread.</summary>
+    public MainThreadQueue MainThread { get; }
+
+    /// <summary>Form posts; the process's one client unless a test gives its own.</summary>
+    public HttpService Http
+    {
+        // Made on first use, so runs that never post pay nothing for it.
+        get => http ??= HttpService.Shared;
+        set => http = value;
+    }
 
     public AnalyticsService Analytics { get; }
 
