@@ -157,12 +157,8 @@ internal sealed class DesktopInput : IInputDevice, IControlSink
         gamepadChecked = true;
     }
 
-    /// <summary>A control exists while a button of that name is on screen.</summary>
-    private bool IsButtonActive(string name)
-    {
-        var o = scene?.Find(name);
-        return o?.GetComponent<UiButton>() is { IsActiveAndEnabled: true };
-    }
+    /// <summary>A control exists while a button of that name is on screen; the engine decides whether it can be reached.</summary>
+    private bool IsButtonActive(string name) => scene != null && UiHitTest.FindButton(scene, name) != null;
 
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key) || ((int)key is > 0 and < 512 && pressedThisFrame[(int)key]);
 

@@ -281,6 +281,21 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Moves the object after its siblings: drawn over them, and hit before them.</summary>
+    public void SetAsLastSibling()
+    {
+        if (parent != null)
+        {
+            parent.children.Remove(this);
+            parent.children.Add(this);
+        }
+        else if (!IsDestroyed)
+        {
+            Scene.RemoveRoot(this);
+            Scene.AddRoot(this);
+        }
+    }
+
     public void SetActive(bool active)
     {
         if (activeSelf == active)

@@ -77,21 +77,30 @@ internal sealed class UiEvents
         }
     }
 
-    /// <summary>Press, release or tap of the button on the first active object with the name.</summary>
+    /// <summary>
+    /// Press, release or tap of the named control, by the same rule as the pointer: of the
+    /// active objects with the name, the first one a pointer at its centre would press. A
+    /// refused press says once what stands in the way. A release always lets go of a held
+    /// button, even one covered since it went down, so no pedal stays stuck.
+    /// </summary>
     public bool Named(InputQueue.Kind kind, string name, GameLog log)
     {
-        var button = UiHitTest.FindButton(scene, name);
-        if (button == null)
+        var found = new NamedSearch(name, kind == InputQueue.Kind.Release);
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count && !found.Done; i++)
         {
-            // A named input field takes the keyboard the way a click on it would.
-            var field = FindField(name);
-            if (field != null && kind != InputQueue.Kind.Release)
+            Search(roots[i], ref found);
+        }
+
+        if (kind == InputQueue.Kind.Release)
+        {
+            if (found.Held is { } held)
             {
-                field.Focus();
-                return false;
+                held.Release();
+                return held.Interactable;
             }
 
-            if (field == null)
+            if (found.First == null)
             {
                 log.Warn($"no active control '{name}'");
             }
@@ -99,27 +108,101 @@ internal sealed class UiEvents
             return false;
         }
 
-        if (kind == InputQueue.Kind.Release)
+        switch (found.Reachable)
         {
-            var wasPressed = button.IsPressed;
-            button.Release();
-            return wasPressed && button.Interactable;
+            case null when found.First == null:
+                log.Warn($"no active control '{name}'");
+                return false;
+            case null:
+                log.Warn(UiReach.Refusal(name, found.FirstRefusal));
+                return false;
+
+            // A named input field takes the keyboard the way a click on it would.
+            case UiInputField field:
+                field.Focus();
+                return false;
+            case UiButton { Interactable: false }:
+                log.Warn($"control '{name}' is not interactable");
+                return false;
+            case UiButton button:
+                button.Press();
+                if (kind == InputQueue.Kind.Tap)
+                {
+                    button.Release();
+                    return true;
+                }
+
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>What a walk for a named control found; a struct, so a press allocates nothing.</summary>
+    private struct NamedSearch(string name, bool release)
+    {
+        public readonly string Name = name;
+        public readonly bool Release = release;
+        public UiElement? First;
+        public ReachResult FirstRefusal;
+        public UiElement? Reachable;
+        public UiButton? Held;
+
+        public readonly bool Done => Reachable != null || Held != null;
+    }
+
+    private static void Search(SceneObject o, ref NamedSearch found)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
         }
 
-        if (!button.Interactable)
+        if (o.Name == found.Name && Pressable(o) is { } control)
         {
-            log.Warn($"control '{name}' is not interactable");
-            return false;
+            if (found.Release)
+            {
+                found.First ??= control;
+                if (control is UiButton { IsPressed: true } b)
+                {
+                    found.Held = b;
+                    return;
+                }
+            }
+            else
+            {
+                var reach = UiReach.Check(control);
+                if (reach.IsReachable)
+                {
+                    found.Reachable = control;
+                    return;
+                }
+
+                if (found.First == null)
+                {
+                    found.First = control;
+                    found.FirstRefusal = reach;
+                }
+            }
         }
 
-        button.Press();
-        if (kind == InputQueue.Kind.Tap)
+        for (var i = 0; i < o.ChildCount && !found.Done; i++)
         {
-            button.Release();
-            return true;
+            Search(o.GetChild(i), ref found);
+        }
+    }
+
+    /// <summary>The active button on the object, else its active input field.</summary>
+    private static UiElement? Pressable(SceneObject o)
+    {
+        var b = o.GetComponent<UiButton>();
+        if (b != null && b.IsActiveAndEnabled)
+        {
+            return b;
         }
 
-        return false;
+        var f = o.GetComponent<UiInputField>();
+        return f != null && f.IsActiveAndEnabled ? f : null;
     }
 
     public void PointerDown(Vector2 p)
@@ -262,7 +345,7 @@ internal sealed class UiEvents
     /// From the element hit up through its parents: the first button, slider or input field
     /// takes the press, the first slider or scroll view takes a drag.
     /// </summary>
-    private static void Resolve(UiElement? hit, out UiElement? press, out UiElement? drag)
+    internal static void Resolve(UiElement? hit, out UiElement? press, out UiElement? drag)
     {
         press = null;
         drag = null;
@@ -291,49 +374,6 @@ internal sealed class UiEvents
                         break;
                 }
             }
-        }
-    }
-
-    private UiInputField? FindField(string name)
-    {
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            var f = FindField(roots[i], name);
-            if (f != null)
-            {
-                return f;
-            }
-        }
-
-        return null;
-
-        static UiInputField? FindField(SceneObject o, string name)
-        {
-            if (!o.ActiveInHierarchy)
-            {
-                return null;
-            }
-
-            if (o.Name == name)
-            {
-                var f = o.GetComponent<UiInputField>();
-                if (f != null && f.IsActiveAndEnabled)
-                {
-                    return f;
-                }
-            }
-
-            for (var i = 0; i < o.ChildCount; i++)
-            {
-                var r = FindField(o.GetChild(i), name);
-                if (r != null)
-                {
-                    return r;
-                }
-            }
-
-            return null;
         }
     }
 }

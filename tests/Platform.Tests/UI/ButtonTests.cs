@@ -90,7 +90,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void A_blocker_on_a_higher_canvas_stops_the_pointer_reaching_buttons_under_it()
+    public void A_blocker_on_a_higher_canvas_stops_the_pointer_and_named_presses_reaching_buttons_under_it()
     {
         var (rig, g) = StartGarage();
         var play = Counts.On(g.Play);
@@ -101,13 +101,19 @@ public sealed class ButtonTests
         rig.Up(0, 0);
         Assert.Equal((0, 0, 0), play.All);
 
-        // Named controls are not pointer input: the keyboard still reaches the button.
+        // A key, a script or a test reaches no more than the pointer: the press is refused, once, with what covers it.
         rig.Engine.Input.Tap("Play");
+        rig.Engine.Input.Press("Gas");
         rig.Frames(1);
-        Assert.Equal((1, 1, 1), play.All);
+        Assert.Equal((0, 0, 0), play.All);
+        Assert.False(g.Gas.IsPressed);
+        Assert.Equal(1, rig.LinesWith("input: \"Play\" is covered by \"lockWin\""));
+        Assert.Equal(1, rig.LinesWith("input: \"Gas\" is covered by \"lockWin\""));
 
         g.Blocker.SetActive(false);
         UiHitTest.TapAt(rig.Scene, At(0, 0));
+        rig.Engine.Input.Tap("Play");
+        rig.Frames(1);
         Assert.Equal((2, 2, 2), play.All);
     }
 
