@@ -10,6 +10,9 @@ internal enum ControlKind
 
     /// <summary>A full click when a key goes down (menu and action buttons).</summary>
     Click,
+
+    /// <summary>The back key: closes the top window of the scene's modal stack; it names no button.</summary>
+    Back,
 }
 
 /// <summary>Keys, gamepad buttons and triggers bound to the button whose scene object bears <see cref="Control"/>.</summary>
@@ -18,11 +21,13 @@ internal sealed record ControlBinding(string Control, ControlKind Kind, Keyboard
 /// <summary>
 /// The one table from keys to controls. Controls are named after the scene objects of their
 /// on-screen buttons, so a scene only has to name its buttons for the keyboard and gamepad to
-/// work; a key reaches a control only while that button is active, so one key can serve
-/// several screens (Left is the brake in a race and "previous" in the garage).
+/// work; a key goes out only to buttons that are on screen, so one key can serve several
+/// screens (Left is the brake in a race and "previous" in the garage). Whether the button is
+/// reachable (not under a blocker or a window) the engine decides, as for every named press.
 /// </summary>
 internal static class ControlBindings
 {
+    /// <summary>The back key comes last: a button bound to the same key takes it first.</summary>
     public static readonly ControlBinding[] All =
     [
         new("Gas", ControlKind.Hold, [KeyboardKey.Right, KeyboardKey.D], [], GamepadAxis.RightTrigger),
@@ -35,9 +40,9 @@ internal static class ControlBindings
         new("Previous", ControlKind.Click, [KeyboardKey.Left], [GamepadButton.LeftFaceLeft]),
         new("Next", ControlKind.Click, [KeyboardKey.Right], [GamepadButton.LeftFaceRight]),
         new("LoadGame", ControlKind.Click, [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.RightFaceDown]),
-        new("Back", ControlKind.Click, [KeyboardKey.Escape], [GamepadButton.RightFaceRight]),
         new("NewStartLoad", ControlKind.Click, [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.LeftFaceUp]),
         new("GarageLoad", ControlKind.Click, [KeyboardKey.G], [GamepadButton.LeftFaceDown]),
+        new("back", ControlKind.Back, [KeyboardKey.Escape], [GamepadButton.RightFaceRight]),
     ];
 
     /// <summary>A trigger counts as held past this much travel (axis −1 at rest, 1 fully in).</summary>

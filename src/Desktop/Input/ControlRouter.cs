@@ -23,22 +23,49 @@ internal interface IControlSink
     void Release(string control);
 
     void Tap(string control);
+
+    void Back();
 }
 
 /// <summary>
 /// Turns key, button and trigger state into named-control events, one binding at a time: a
 /// control goes down when any of its inputs goes down and up when the last one lets go.
-/// Events go out only for buttons that are on screen, so unused keys make no log noise.
+/// Events go out only for buttons that are on screen, so unused keys make no log noise; the
+/// engine then presses only what a pointer at the button's centre would. The back key is the
+/// back key only when no on-screen button bound to the same key took it: in a race Escape
+/// pauses and resumes, elsewhere it closes the top window.
 /// </summary>
-internal sealed class ControlRouter(IReadOnlyList<ControlBinding> bindings)
+internal sealed class ControlRouter
 {
-    private readonly bool[] down = new bool[bindings.Count];
-    private readonly bool[] sentPress = new bool[bindings.Count];
+    private readonly IReadOnlyList<ControlBinding> bindings;
+    private readonly bool[] down;
+    private readonly bool[] sentPress;
+    private readonly bool[] sharesBackInput;
 
-    /// <param name="isActive">Whether a button of that name is on screen and usable.</param>
+    public ControlRouter(IReadOnlyList<ControlBinding> bindings)
+    {
+        this.bindings = bindings;
+        down = new bool[bindings.Count];
+        sentPress = new bool[bindings.Count];
+        sharesBackInput = new bool[bindings.Count];
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            foreach (var back in bindings)
+            {
+                if (back.Kind == ControlKind.Back && bindings[i].Kind != ControlKind.Back
+                    && (back.Keys.Intersect(bindings[i].Keys).Any() || back.Buttons.Intersect(bindings[i].Buttons).Any()))
+                {
+                    sharesBackInput[i] = true;
+                }
+            }
+        }
+    }
+
+    /// <param name="isActive">Whether a button of that name is on screen (reachable or not).</param>
     /// <param name="typing">A text field has the keyboard: keys type, they drive no control.</param>
     public void Update(IInputDevice device, Func<string, bool> isActive, IControlSink sink, bool typing)
     {
+        var backTaken = false;
         for (var i = 0; i < bindings.Count; i++)
         {
             var b = bindings[i];
@@ -47,10 +74,22 @@ internal sealed class ControlRouter(IReadOnlyList<ControlBinding> bindings)
             down[i] = now;
             if (now && !was)
             {
+                if (b.Kind == ControlKind.Back)
+                {
+                    if (!backTaken)
+                    {
+                        sink.Back();
+                    }
+
+                    continue;
+                }
+
                 if (!isActive(b.Control))
                 {
                     continue;
                 }
+
+                backTaken |= sharesBackInput[i];
 
                 if (b.Kind == ControlKind.Click)
                 {

@@ -171,4 +171,6 @@ internal sealed class DesktopInput : IInputDevice, IControlSink
     public void Release(string control) => queue?.Release(control);
 
     public void Tap(string control) => queue?.Tap(control);
+
+    public void Back() => queue?.Back();
 }

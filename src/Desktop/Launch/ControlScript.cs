@@ -5,7 +5,9 @@ namespace Sundown.Desktop.Launch;
 
 /// <summary>
 /// Timed controls for tests and reviewers: one step a line, <c>at SECONDS press|release|tap CONTROL</c>,
-/// where CONTROL is the name of a button's scene object and SECONDS is game time.
+/// where CONTROL is the name of a button's scene object and SECONDS is game time, or
+/// <c>at SECONDS back</c> for the back key. Steps go through the engine's input queue, so a
+/// button under a blocker or a window is refused as it would be for a finger.
 /// Blank lines and lines starting with # are ignored.
 /// </summary>
 public sealed class ControlScript
@@ -20,6 +22,7 @@ public sealed class ControlScript
         Press,
         Release,
         Tap,
+        Back,
     }
 
     public readonly record struct Step(double At, Action Action, string Control, int Line);
@@ -45,18 +48,19 @@ public sealed class ControlScript
             }
 
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length != 4
+            if (parts.Length is not (3 or 4)
                 || parts[0] != "at"
                 || !double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var at)
                 || !double.IsFinite(at)
                 || at < 0
-                || !TryAction(parts[2], out var action))
+                || !TryAction(parts[2], out var action)
+                || (parts.Length == 3) != (action == Action.Back))
             {
-                error = $"script line {i + 1} does not parse: '{line}' (expected 'at SECONDS press|release|tap CONTROL')";
+                error = $"script line {i + 1} does not parse: '{line}' (expected 'at SECONDS press|release|tap CONTROL' or 'at SECONDS back')";
                 return null;
             }
 
-            steps.Add(new Step(at, action, parts[3], i + 1));
+            steps.Add(new Step(at, action, parts.Length == 4 ? parts[3] : "", i + 1));
         }
 
         // Stable: steps at the same time keep their order in the file.
@@ -96,6 +100,9 @@ public sealed class ControlScript
                 case Action.Release:
                     input.Release(s.Control);
                     break;
+                case Action.Back:
+                    input.Back();
+                    break;
                 default:
                     input.Tap(s.Control);
                     break;
@@ -115,6 +122,9 @@ public sealed class ControlScript
                 return true;
             case "tap":
                 action = Action.Tap;
+                return true;
+            case "back":
+                action = Action.Back;
                 return true;
             default:
                 action = default;

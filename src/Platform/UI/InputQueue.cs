@@ -26,6 +26,7 @@ public sealed class InputQueue
         Text,
         Backspace,
         Submit,
+        Back,
     }
 
     public readonly record struct InputEvent(Kind Kind, string? Control, float X, float Y, char Character, float Amount = 0);
@@ -52,6 +53,9 @@ public sealed class InputQueue
     public void Backspace() => pending.Add(new InputEvent(Kind.Backspace, null, 0, 0, '\0'));
 
     public void Submit() => pending.Add(new InputEvent(Kind.Submit, null, 0, 0, '\0'));
+
+    /// <summary>The back key (Escape, the pad's B): closes the top window of the scene's <see cref="ModalStack"/>.</summary>
+    public void Back() => pending.Add(new InputEvent(Kind.Back, null, 0, 0, '\0'));
 
     internal void Dispatch(Scene scene)
     {

@@ -74,6 +74,9 @@ internal sealed class UiEvents
             case InputQueue.Kind.Submit:
                 ActiveField()?.Submit();
                 break;
+            case InputQueue.Kind.Back:
+                ModalStack.Of(scene).Back();
+                break;
         }
     }
 

@@ -112,10 +112,21 @@ public sealed class HeadlessRunnerTests : IDisposable
     [InlineData("at x press Gas")]
     [InlineData("at 1 push Gas")]
     [InlineData("at 1 press")]
+    [InlineData("at 1 back Gas")]
     public void A_script_line_that_does_not_parse_is_reported_with_its_number(string line)
     {
         Assert.Null(ControlScript.Parse("at 0 press Gas\n" + line, out var error));
         Assert.Contains("line 2", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_scripted_press_under_the_pause_window_is_refused_with_its_log_line()
+    {
+        // The back key closes nothing in a race: its windows are not on the window stack, Escape pauses.
+        var report = Run("at 0.5 tap OpenMenuTrue\nat 1 press Gas\nat 1.5 back\n", "--scene", "2", "--car", "0", "--seconds", "2");
+        Assert.Contains("pauseWin", report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
+        var log = report.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
+        Assert.Single(log, l => l.EndsWith("input: \"Gas\" is covered by \"lockWin\"", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -30,6 +30,8 @@ public sealed class ControlRouterTests
         public void Release(string control) => Events.Add("release " + control);
 
         public void Tap(string control) => Events.Add("tap " + control);
+
+        public void Back() => Events.Add("back");
     }
 
     private readonly FakeDevice device = new();
@@ -69,7 +71,6 @@ public sealed class ControlRouterTests
     [InlineData(KeyboardKey.Left, "Previous")]
     [InlineData(KeyboardKey.Right, "Next")]
     [InlineData(KeyboardKey.Enter, "LoadGame")]
-    [InlineData(KeyboardKey.Escape, "Back")]
     [InlineData(KeyboardKey.Enter, "NewStartLoad")]
     [InlineData(KeyboardKey.G, "GarageLoad")]
     public void Action_keys_click_their_button_once_per_press(KeyboardKey key, string control)
@@ -116,11 +117,35 @@ public sealed class ControlRouterTests
     [Fact]
     public void Typing_in_a_field_drives_no_control_but_escape_still_works()
     {
-        onScreen = ["Gas", "Back"];
+        onScreen = ["Gas"];
         device.Keys.Add(KeyboardKey.D);
         Assert.Empty(Frame(typing: true));
         device.Keys.Add(KeyboardKey.Escape);
-        Assert.Equal(["tap Back"], Frame(typing: true));
+        Assert.Equal(["back"], Frame(typing: true));
+    }
+
+    [Fact]
+    public void Escape_is_the_back_key_unless_an_on_screen_button_bound_to_it_takes_it()
+    {
+        // A garage window: nothing on screen is bound to Escape, so it closes the top window.
+        onScreen = ["LoadGame"];
+        device.Keys.Add(KeyboardKey.Escape);
+        Assert.Equal(["back"], Frame());
+        Assert.Empty(Frame());
+        device.Keys.Remove(KeyboardKey.Escape);
+        Assert.Empty(Frame());
+
+        // A race: Escape is the pause button's.
+        onScreen = ["Gas", "OpenMenuTrue"];
+        device.Keys.Add(KeyboardKey.Escape);
+        Assert.Equal(["tap OpenMenuTrue"], Frame());
+        device.Keys.Remove(KeyboardKey.Escape);
+        Frame();
+
+        // The pad's B is the back key too; no race button is bound to it.
+        device.GamepadAvailable = true;
+        device.Buttons.Add(GamepadButton.RightFaceRight);
+        Assert.Equal(["back"], Frame());
     }
 
     [Fact]
