@@ -52,7 +52,8 @@ public sealed class Boost : Behaviour
         {
             rb.AddForce(boost * Object.Right);
             curSizeCam = CarController.MoveToward(curSizeCam, 8, Time.Step);
-            if (gameManager != null)
+            // Nitro held on under the result window burns on, but the run's clock stays stopped.
+            if (gameManager != null && !c.RunOver)
             {
                 gameManager.isRace = true;
             }

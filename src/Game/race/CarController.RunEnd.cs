@@ -15,6 +15,14 @@ namespace Sundown.Game.Race;
 /// </summary>
 public sealed partial class CarController
 {
+    private bool resultUnderWay;
+
+    /// <summary>
+    /// The run is over or ending: a result routine has started (its window follows a second
+    /// later), or the car reached the end zone. From then on nothing starts the race clock again.
+    /// </summary>
+    public bool RunOver => resultUnderWay || gameOver || endZoneEntered;
+
     /// <summary>The result routine for the window title <paramref name="cau"/>; callers start it.</summary>
     public IEnumerator ShowResult(string cau)
     {
@@ -23,6 +31,7 @@ public sealed partial class CarController
             yield break;
         }
 
+        resultUnderWay = true;
         CancelInvoke(nameof(TooSlowResult));
         tooSlow?.Object.SetActive(false);
         yield return Wait.Seconds(1f);

@@ -231,7 +231,9 @@ public sealed partial class CarController : Behaviour
 
     public void GasButtonDown()
     {
-        if (gameManager != null)
+        // Once the run has ended (a result or the finish under way) a press no longer sets the
+        // race clock and the daylight running again.
+        if (gameManager != null && !RunOver)
         {
             gameManager.isRace = true;
         }

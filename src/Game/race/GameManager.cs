@@ -243,7 +243,8 @@ public sealed partial class GameManager : Behaviour
 
     public void OpenMenu(bool open)
     {
-        lockWin?.SetActive(open);
+        // Resuming over the result window keeps its blocker: the race below stays out of reach.
+        lockWin?.SetActive(open || resultWin is { ActiveSelf: true });
         pauseWin?.SetActive(open);
         isPause = open;
         Time.TimeScale = open ? 0 : 1;

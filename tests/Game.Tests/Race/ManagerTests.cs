@@ -148,18 +148,24 @@ public sealed class ManagerTests
     public void Pausing_stops_the_game_clock_and_resuming_restarts_it()
     {
         var h = RaceHarness.Start();
+        h.Press("Gas");
+        h.RunSeconds(1);
         h.Tap("OpenMenuTrue");
         h.Steps(1);
         Assert.True(h.IsActive("pauseWin"));
         Assert.Equal(0, h.Engine.Time.TimeScale);
         var x = h.Car.Position.X;
-        h.Press("Gas");
+        var clock = h.Manager.racingTime;
         h.RunSeconds(1);
         Assert.Equal(x, h.Car.Position.X, 3);
+        Assert.Equal(clock, h.Manager.racingTime);
+
+        // The pedal held from before the pause drives on once the race resumes.
         h.Tap("OpenMenuFalse");
         h.RunSeconds(1);
         Assert.False(h.IsActive("pauseWin"));
-        Assert.True(h.Car.Position.X > x);
+        Assert.True(h.Car.Position.X > x + 1);
+        Assert.True(h.Manager.racingTime > clock + 0.9f);
     }
 
     [Fact]
