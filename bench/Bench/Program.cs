@@ -11,6 +11,9 @@ switch (which)
         var cars = args.Length >= 3 ? args[2].Split(',').Select(int.Parse).ToArray() : [0, 3, 6, 9];
         RaceBench.Run(Console.Out, cars);
         return 0;
+    case "input":
+        InputBench.Run(Console.Out);
+        return 0;
     case "trace":
         // --bench trace CAR [nonitro] [script] [from X]
         var rest = args.Skip(3).ToList();
@@ -18,6 +21,6 @@ switch (which)
         TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, !rest.Contains("nonitro"), rest.Contains("script"), from);
         return 0;
     default:
-        Console.Error.WriteLine("usage: --bench physics | --bench race [car,car,...] | --bench trace CAR [nonitro] [script] [from X]   (the window's frame cost: bench/render)");
+        Console.Error.WriteLine("usage: --bench physics | --bench race [car,car,...] | --bench input | --bench trace CAR [nonitro] [script] [from X]   (the window's frame cost: bench/render)");
         return 2;
 }
