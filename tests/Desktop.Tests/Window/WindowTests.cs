@@ -169,6 +169,15 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [NeedsFact(Need.Window | Need.Xdotool)]
+    public void Under_the_pause_window_the_gas_key_is_refused_like_a_click_there()
+    {
+        var (run, report) = Race("xdotool key --window $w Escape; sleep 1; xdotool keydown --window $w Right; sleep 1; xdotool keyup --window $w Right", "5");
+
+        Assert.Contains("pauseWin", Windows(report));
+        Assert.Equal(1, run.Count("input: \"Gas\" is covered by \"lockWin\""));
+    }
+
+    [NeedsFact(Need.Window | Need.Xdotool)]
     public void F12_saves_a_screenshot_into_the_data_folder_and_nowhere_else()
     {
         var data = Path.Combine(dir, "data");
