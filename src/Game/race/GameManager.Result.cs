@@ -30,16 +30,17 @@ public sealed partial class GameManager
 
         if (title == "Finish")
         {
+            var clock = CurrentClockText();
             var record = Prefs.GetFloat(PrefKeys.TimeRec);
             if (racingTime < record)
             {
                 Prefs.SetFloat(PrefKeys.TimeRec, racingTime);
-                Prefs.SetString(PrefKeys.TimeRecord, timeRacingText?.Text ?? "");
+                Prefs.SetString(PrefKeys.TimeRecord, clock);
                 Prefs.Save();
                 championship?.SaveRating(racingTime);
             }
 
-            SetText(titleText, timeRacingText?.Text ?? "");
+            SetText(titleText, clock);
         }
 
         // Zombies and boxes compare with the previous run.

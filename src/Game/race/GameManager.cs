@@ -179,36 +179,60 @@ public sealed partial class GameManager : Behaviour
     }
 
     /// <summary>
-    /// The race clock as mm:ss.ff. A time that is a whole number of seconds keeps the previous
-    /// text for that frame, as the standard duration text then has no fraction to cut.
+    /// The race clock as mm:ss.ff, hours dropped. It is formatted only when the hundredths
+    /// change and the clock is on screen; a hidden clock is brought up to date when it is read.
     /// </summary>
     private void UpdateClockText()
     {
-        if (timeRacingText == null)
+        if (timeRacingText != null && timeRacingText.IsActiveAndEnabled)
         {
-            return;
-        }
-
-        var hundredths = (long)Math.Round((double)racingTime * 100, MidpointRounding.ToEven);
-        if (hundredths == shownHundredths)
-        {
-            return;
-        }
-
-        var text = ClockText(racingTime);
-        if (text != null)
-        {
-            shownHundredths = hundredths;
-            timeRacingText.Text = text;
+            RefreshClockText();
         }
     }
 
-    /// <summary>The clock text for a race time, or null when the display keeps its previous text.</summary>
-    public static string? ClockText(float seconds)
+    private void RefreshClockText()
     {
-        var rounded = Math.Round((double)seconds, 2, MidpointRounding.ToEven);
-        var standard = TimeSpan.FromSeconds(rounded).ToString();
-        return standard.Length > 8 ? standard.Substring(3, 8) : null;
+        var hundredths = ClockHundredths(racingTime);
+        if (timeRacingText == null || hundredths == shownHundredths)
+        {
+            return;
+        }
+
+        shownHundredths = hundredths;
+        timeRacingText.Text = ClockText(racingTime);
+    }
+
+    /// <summary>The race clock's text as it stands now, shown or not.</summary>
+    private string CurrentClockText()
+    {
+        RefreshClockText();
+        return timeRacingText?.Text ?? "";
+    }
+
+    /// <summary>The race time to the nearest hundredth of a second, ties to even.</summary>
+    public static long ClockHundredths(float seconds) => (long)Math.Round((double)seconds * 100, MidpointRounding.ToEven);
+
+    /// <summary>
+    /// The clock text for a race time, "mm:ss.ff": minutes, seconds and hundredths all taken
+    /// from the rounded hundredths as whole numbers, so no fraction is ever cut a hundredth low.
+    /// </summary>
+    public static string ClockText(float seconds)
+    {
+        var hundredths = Math.Max(0, ClockHundredths(seconds));
+        return string.Create(8, hundredths, static (text, h) =>
+        {
+            var minutes = (int)(h / 6000 % 60);
+            var secs = (int)(h / 100 % 60);
+            var cents = (int)(h % 100);
+            text[0] = (char)('0' + (minutes / 10));
+            text[1] = (char)('0' + (minutes % 10));
+            text[2] = ':';
+            text[3] = (char)('0' + (secs / 10));
+            text[4] = (char)('0' + (secs % 10));
+            text[5] = '.';
+            text[6] = (char)('0' + (cents / 10));
+            text[7] = (char)('0' + (cents % 10));
+        });
     }
 
     private void UpdateProgress()

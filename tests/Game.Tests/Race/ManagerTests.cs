@@ -100,23 +100,65 @@ public sealed class ManagerTests
 
     [Theory]
     [InlineData(83.45f, "01:23.45")]
-    [InlineData(84.00f, null)]
+    [InlineData(0.41f, "00:00.41")]
+    [InlineData(1.13f, "00:01.13")]
+    [InlineData(84.00f, "01:24.00")]
     [InlineData(3600.5f, "00:00.50")]
-    [InlineData(0.004f, null)]
-    [InlineData(59.999f, null)]
+    [InlineData(0f, "00:00.00")]
+    [InlineData(0.004f, "00:00.00")]
+    [InlineData(59.999f, "01:00.00")]
     [InlineData(61.125f, "01:01.12")]
-    public void The_clock_text(float seconds, string? expected) => Assert.Equal(expected, GameManager.ClockText(seconds));
+    [InlineData(899.99f, "14:59.99")]
+    public void The_clock_text(float seconds, string expected) => Assert.Equal(expected, GameManager.ClockText(seconds));
 
     [Fact]
-    public void The_clock_keeps_its_previous_text_in_a_frame_at_a_whole_second()
+    public void The_clock_text_is_right_at_every_hundredth_up_to_fifteen_minutes()
     {
-        var h = RaceHarness.Start();
+        var wrong = new List<string>();
+        for (var h = 0; h <= 90_000; h++)
+        {
+            var expected = $"{h / 6000:00}:{h / 100 % 60:00}.{h % 100:00}";
+            var shown = GameManager.ClockText(h / 100f);
+            if (shown != expected)
+            {
+                wrong.Add($"{h}: {shown} instead of {expected}");
+            }
+        }
+
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
+    public void At_a_whole_second_the_shown_clock_moves_on_and_a_finish_stores_the_exact_time()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString("GameDone", "Yes");
+        prefs.SetFloat("TimeRec", 10000);
+        var h = RaceHarness.Start(prefs: prefs);
         h.Manager.racingTime = 83.95f;
         h.Steps(1);
-        var before = h.Text("timeRacingText");
+        Assert.Equal("01:23.95", h.Text("timeRacingText"));
         h.Manager.racingTime = 84f;
         h.Steps(1);
-        Assert.Equal(before, h.Text("timeRacingText"));
+        Assert.Equal("01:24.00", h.Text("timeRacingText"));
+
+        // The clock is read at the finish in the frame the time changed, before it was redrawn.
+        h.Manager.racingTime = 0.41f;
+        h.Manager.ShowResult(0, 100, "Finish");
+        Assert.Equal("00:00.41", prefs.GetString("TimeRecord"));
+        Assert.Equal("00:00.41", h.ResultTitle);
+    }
+
+    [Fact]
+    public void A_hidden_clock_is_brought_up_to_date_when_the_finish_reads_it()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetFloat("TimeRec", 10000);
+        var h = RaceHarness.Start(prefs: prefs);
+        h.Manager.racingTime = 1.13f;
+        h.Steps(1);
+        h.Manager.ShowResult(0, 100, "Finish");
+        Assert.Equal("00:01.13", prefs.GetString("TimeRecord"));
     }
 
     [Fact]
