@@ -82,8 +82,7 @@ public sealed partial class PhysicsWorld
             return true;
         }
 
-        f.Body.GetTransform(out var xf);
-        if (!nkast.Aether.Physics2D.Collision.Collision.TestOverlap(queryCircle, 0, f.Shape, proxy.ChildIndex, ref queryTransform, ref xf))
+        if (!CircleTouches(f, proxy.ChildIndex))
         {
             return true;
         }
@@ -97,6 +96,80 @@ public sealed partial class PhysicsWorld
         results.Add(collider);
         return true;
     }
+
+    /// <summary>
+    /// The query circle against one child of a fixture, as Aether's own overlap test decides it
+    /// (distance between the shapes' cores under the two radii), without the temporary vertex
+    /// arrays that test builds on every call.
+    /// </summary>
+    private bool CircleTouches(Fixture f, int childIndex)
+    {
+        f.Body.GetTransform(out var xf);
+        var centre = Transform.Divide(ref queryTransform.p, ref xf);
+        var reach = queryCircle.Radius + f.Shape.Radius;
+        float distanceSquared;
+        switch (f.Shape)
+        {
+            case CircleShape circle:
+                distanceSquared = (centre - circle.Position).LengthSquared();
+                break;
+            case PolygonShape polygon:
+                distanceSquared = PolygonDistanceSquared(centre, polygon.Vertices, polygon.Normals);
+                break;
+            case ChainShape chain:
+                var vertices = chain.Vertices;
+                var next = childIndex + 1 < vertices.Count ? vertices[childIndex + 1] : vertices[0];
+                distanceSquared = SegmentDistanceSquared(centre, vertices[childIndex], next);
+                break;
+            case EdgeShape edge:
+                distanceSquared = SegmentDistanceSquared(centre, edge.Vertex1, edge.Vertex2);
+                break;
+            default:
+                return false;
+        }
+
+        // Aether counts shapes closer than this as touching.
+        var limit = reach + 1.1920929e-6f;
+        return distanceSquared < limit * limit;
+    }
+
+    /// <summary>Zero inside the convex polygon; outside, the squared distance to its nearest edge.</summary>
+    private static float PolygonDistanceSquared(AVector2 p, Vertices vertices, Vertices normals)
+    {
+        var inside = true;
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            if (Dot(normals[i], p - vertices[i]) > 0f)
+            {
+                inside = false;
+                break;
+            }
+        }
+
+        if (inside)
+        {
+            return 0f;
+        }
+
+        var best = float.MaxValue;
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            var b = i + 1 < vertices.Count ? vertices[i + 1] : vertices[0];
+            best = MathF.Min(best, SegmentDistanceSquared(p, vertices[i], b));
+        }
+
+        return best;
+    }
+
+    private static float SegmentDistanceSquared(AVector2 p, AVector2 a, AVector2 b)
+    {
+        var ab = b - a;
+        var lengthSquared = ab.LengthSquared();
+        var t = lengthSquared > 0f ? Math.Clamp(Dot(p - a, ab) / lengthSquared, 0f, 1f) : 0f;
+        return (p - (a + (ab * t))).LengthSquared();
+    }
+
+    private static float Dot(AVector2 a, AVector2 b) => (a.X * b.X) + (a.Y * b.Y);
 
     private bool Passes(Fixture f, out Collider collider)
     {

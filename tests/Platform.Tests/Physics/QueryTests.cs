@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sundown.Platform.Physics;
+using Sundown.Tests.Shared;
 using Xunit;
 
 namespace Sundown.Platform.Tests.Physics;
@@ -18,6 +19,7 @@ public sealed class QueryTests
             var zone = PhysicsScene.Block(s, "Zone", new Vector2(6f, 0f), new Vector2(1f, 1f), layer: 3);
             zone.IsTrigger = true;
             PhysicsScene.Road(s, y: -5f, from: -10f, to: 10f, spacing: 2f).Object.Layer = 6;
+            PhysicsScene.Block(s, "Diamond", new Vector2(0f, 5f), new Vector2(1f, 1f), layer: 5, rotation: 45f);
         });
         engine.Steps(1);
         return (engine, physics);
@@ -34,6 +36,9 @@ public sealed class QueryTests
     [InlineData(1f, -4.6f, 0.5f, 1 << 6, false, true)] // touching the road (a chain)
     [InlineData(2f, -4.9f, 0.2f, 1 << 6, false, true)] // at a road joint
     [InlineData(2f, -4.9f, 0.2f, 1 << 3, false, false)] // off the mask
+    [InlineData(1f, 5f, 0.25f, 1 << 5, false, false)] // short of a box turned 45 degrees (its corner at x 0.71)...
+    [InlineData(1f, 5f, 0.3f, 1 << 5, false, true)] // ...and reaching its corner
+    [InlineData(0.3f, 5.3f, 0.01f, 1 << 5, false, true)] // well inside it
     public void Overlap_circle_honours_shape_mask_and_triggers(float x, float y, float radius, int mask, bool triggers, bool expected)
     {
         var (_, physics) = Scene();
@@ -49,6 +54,24 @@ public sealed class QueryTests
         Assert.Equal(["Wall", "Zombie"], found.Select(c => c.Object.Name).Order());
         found.Clear();
         Assert.Equal(3, physics.OverlapCircle(new Vector2(3f, 0f), 3.2f, -1, found, includeTriggers: true));
+    }
+
+    [Fact]
+    public void Overlap_circle_allocates_nothing()
+    {
+        var (_, physics) = Scene();
+        var found = new List<Collider>(8);
+        var allocated = SteadyAllocation.Measure(() =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                physics.OverlapCircle(new Vector2(1f, -4.6f), 0.5f, 1 << 6);
+                physics.OverlapCircle(new Vector2(0.5f, 4.5f), 0.5f, 1 << 5);
+                found.Clear();
+                physics.OverlapCircle(new Vector2(3f, 0f), 3.2f, -1, found);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
