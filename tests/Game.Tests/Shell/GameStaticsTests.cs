@@ -61,4 +61,18 @@ public sealed class GameStaticsTests
         Assert.Equal(0, Sundown.Game.Garage.Resources.money);
         Assert.Equal(0, Sundown.Game.World.Ragdoll.totalKillCount);
     }
+
+    [Fact]
+    public void A_car_chosen_at_launch_survives_that_reset_and_starts_the_race()
+    {
+        var engine = new Engine(new MemoryPreferences(), GameLog.Memory(), 1);
+        Sundown.Game.Content.GameScenes.Register(engine, new GameSettings());
+        Sundown.Game.Content.GameScenes.SelectCar(engine, 9);
+        engine.LoadScene(SceneIndex.Race);
+        engine.Frame(1f / 60);
+
+        var manager = Sundown.Game.Race.CarManager.instance!;
+        Assert.Same(manager.carControllers[9], manager.currentCar);
+        engine.Shutdown();
+    }
 }
