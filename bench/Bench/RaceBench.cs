@@ -21,9 +21,6 @@ public static class RaceBench
     {
         // The game synthesizes its sounds off the loop at boot; do the same, so the first load
         // measures building the scene (and the JIT), not the synthesizer.
-        var synth = Stopwatch.StartNew();
-        Sundown.Game.Content.Sound.SoundBank.Prepare();
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "sounds synthesized in {0:0} ms (at boot, off the loop)", synth.Elapsed.TotalMilliseconds));
         output.WriteLine("car  result              distance  game s   wall s   x real time  hook B/step  world B/step  hook us/step  world us/step  load ms  steps  hook-allocating steps");
         foreach (var car in cars)
         {

@@ -110,13 +110,18 @@ internal sealed unsafe class AudioOutput : IDisposable
                 continue;
             }
 
-            if (source.IsPlaying && source.Clip is { } clip)
+            if (source.IsPlaying && source.Clip is { IsReady: true } clip)
             {
                 headroom.Add(source.EffectiveVolume, Clip(clip).Peak);
             }
 
             foreach (var v in source.OneShots)
             {
+                if (!v.Clip.IsReady)
+                {
+                    continue;
+                }
+
                 headroom.Add(v.Volume * source.EffectiveVolume, Clip(v.Clip).Peak);
             }
         }
@@ -136,7 +141,8 @@ internal sealed unsafe class AudioOutput : IDisposable
             track.PlayCount = -1;
         }
 
-        if (clip == null || clip.Samples.Length == 0)
+        // A clip still being made starts once it is ready, a loop at the place the source has reached.
+        if (clip == null || !clip.IsReady || clip.SampleCount == 0)
         {
             return;
         }
@@ -333,7 +339,7 @@ internal sealed unsafe class AudioOutput : IDisposable
                 }
             }
 
-            if (!found)
+            if (!found && v.Clip.IsReady)
             {
                 var alias = Clip(v.Clip).TakeAlias();
                 Raylib.SetSoundVolume(alias, v.Volume * source.EffectiveVolume * master);
@@ -482,7 +488,7 @@ internal sealed unsafe class AudioOutput : IDisposable
 
         public static ClipSound Load(AudioClip clip)
         {
-            var pcm = clip.ToPcm16();
+            var pcm = clip.Pcm16;
             Sound sound;
             fixed (short* data = pcm)
             {

@@ -89,9 +89,6 @@ public static class GameBootstrap
             prefs.Save();
         }
 
-        // The music takes a few hundred milliseconds to synthesize: start it now, off the loop.
-        _ = Task.Run(Sundown.Game.Content.Sound.SoundBank.Prepare);
-
         var settings = GameSettings.Load(configDir, log);
         var seed = options.SeedGiven ? options.Seed : (ulong)WallClock.UtcNow.Ticks;
         var engine = new Engine(prefs, log, seed, new Sundown.Platform.Services.ServiceHub(log, dataDir)) { DataDir = dataDir };

@@ -7,6 +7,7 @@ using Sundown.Desktop.Rendering;
 using Sundown.Desktop.Text;
 using Sundown.Game.Content;
 using Sundown.Platform;
+using Sundown.Platform.Audio;
 using Sundown.Platform.Diagnostics;
 
 namespace Sundown.Desktop.Window;
@@ -50,6 +51,11 @@ internal sealed class DesktopHost : IDisposable
         {
             return 2;
         }
+
+        // Sounds come from the cache or are synthesized on a worker while the window opens;
+        // nothing waits for them, and a clip that is not ready yet is simply not heard.
+        var cacheFolder = ClipCache.DefaultFolder();
+        _ = ClipPreparer.Start(Sundown.Game.Content.Sound.SoundBank.Clips, cacheFolder == null ? null : new ClipCache(cacheFolder, session.Log), session.Log);
 
         using var host = new DesktopHost(session, options, script);
         return host.Loop();

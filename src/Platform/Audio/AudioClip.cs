@@ -2,32 +2,119 @@ using System.Buffers.Binary;
 
 namespace Sundown.Platform.Audio;
 
-/// <summary>A mono PCM sound, samples in −1..1. Clips are shared assets, never changed once made.</summary>
+/// <summary>
+/// A mono PCM sound, samples in −1..1. Clips are shared assets, never changed once made. A
+/// clip made from a recipe knows its length at once and gets its samples later (from the
+/// sound cache or a synthesis in the background), so nothing that only keeps time waits for them.
+/// </summary>
 public sealed class AudioClip
 {
     public const int DefaultSampleRate = 44100;
 
-    private AudioClip(string name, float[] samples, int sampleRate)
+    private readonly object gate = new();
+    private Func<float[]>? make;
+    private float[]? samples;
+    private short[]? pcm16;
+
+    private AudioClip(string name, int sampleCount, int sampleRate, float[]? samples, Func<float[]>? make, ClipRecipe? recipe)
     {
         Name = name;
-        Samples = samples;
+        SampleCount = sampleCount;
         SampleRate = sampleRate;
+        this.samples = samples;
+        this.make = make;
+        Recipe = recipe;
     }
 
     public string Name { get; }
 
-    public float[] Samples { get; }
+    public int SampleCount { get; }
 
     public int SampleRate { get; }
 
-    /// <summary>Seconds.</summary>
-    public float Length => Samples.Length / (float)SampleRate;
+    /// <summary>What the samples are made from, for a clip that can be cached; null for a clip made from samples.</summary>
+    public ClipRecipe? Recipe { get; }
+
+    /// <summary>Seconds, known before the samples are.</summary>
+    public float Length => SampleCount / (float)SampleRate;
+
+    /// <summary>The samples are there; a player checks this so that it never waits for them.</summary>
+    public bool IsReady => Volatile.Read(ref samples) != null;
+
+    /// <summary>The samples. A clip that has none yet makes them on the calling thread first (tests and tools).</summary>
+    public float[] Samples => Volatile.Read(ref samples) ?? Make();
 
     public static AudioClip FromSamples(string name, float[] samples, int sampleRate = DefaultSampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
-        return new AudioClip(name, samples, sampleRate);
+        return new AudioClip(name, samples.Length, sampleRate, samples, null, null);
+    }
+
+    /// <summary>A clip of the recipe's length whose samples <paramref name="make"/> produces when they are first needed.</summary>
+    public static AudioClip FromRecipe(ClipRecipe recipe, Func<float[]> make)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        ArgumentNullException.ThrowIfNull(make);
+        return new AudioClip(recipe.Name, recipe.SampleCount, recipe.SampleRate, null, make, recipe);
+    }
+
+    /// <summary>Hands over samples read from elsewhere (the cache); refused unless they are exactly the clip's length.</summary>
+    public bool Provide(float[] ready)
+    {
+        ArgumentNullException.ThrowIfNull(ready);
+        if (ready.Length != SampleCount)
+        {
+            return false;
+        }
+
+        lock (gate)
+        {
+            if (samples == null)
+            {
+                Volatile.Write(ref samples, ready);
+                make = null;
+            }
+        }
+
+        return true;
+    }
+
+    private float[] Make()
+    {
+        lock (gate)
+        {
+            if (samples != null)
+            {
+                return samples;
+            }
+
+            var made = make!();
+            if (made.Length != SampleCount)
+            {
+                throw new InvalidOperationException($"{Name}: the recipe promised {SampleCount} samples and made {made.Length}");
+            }
+
+            Volatile.Write(ref samples, made);
+            make = null;
+            return made;
+        }
+    }
+
+    /// <summary>The samples as 16-bit PCM, converted once and kept (the sound device takes these).</summary>
+    public short[] Pcm16
+    {
+        get
+        {
+            var pcm = Volatile.Read(ref pcm16);
+            if (pcm == null)
+            {
+                pcm = ToPcm16();
+                Volatile.Write(ref pcm16, pcm);
+            }
+
+            return pcm;
+        }
     }
 
     /// <summary>16-bit signed samples, clipped to range (what most audio devices take).</summary>

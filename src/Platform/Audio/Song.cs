@@ -59,7 +59,7 @@ public sealed class Song
         repeats = Math.Max(1, repeats);
         var steps = Steps;
         var stepSamples = StepSeconds * Synth.SampleRate;
-        var total = (int)MathF.Round(steps * repeats * stepSamples);
+        var total = SampleCount(Tempo, steps * repeats, StepsPerBeat);
         var tail = 0f;
         foreach (var t in tracks)
         {
@@ -101,6 +101,16 @@ public sealed class Song
         }
 
         return new Signal(buffer);
+    }
+
+    /// <summary>
+    /// Samples in <paramref name="steps"/> steps of a seamless loop at this tempo: the length of a
+    /// rendered song, known without rendering it.
+    /// </summary>
+    public static int SampleCount(float tempo, int steps, int stepsPerBeat = 4)
+    {
+        var stepSamples = 60f / tempo / stepsPerBeat * Synth.SampleRate;
+        return (int)MathF.Round(steps * stepSamples);
     }
 
     public AudioClip ToClip(string name, int repeats = 1) => Render(repeats).ToClip(name);

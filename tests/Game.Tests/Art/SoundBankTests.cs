@@ -19,6 +19,16 @@ public sealed class SoundBankTests
 
     [Theory]
     [MemberData(nameof(Clips))]
+    public void A_clip_makes_exactly_the_length_it_declares_before_it_is_made(string name)
+    {
+        var (clip, _) = SoundBank.All().Single(c => c.Clip.Name == name);
+        var declared = clip.Length;
+        Assert.Equal(clip.SampleCount, clip.Samples.Length);
+        Assert.Equal(declared, clip.Samples.Length / (float)clip.SampleRate);
+    }
+
+    [Theory]
+    [MemberData(nameof(Clips))]
     public void A_clip_is_audible_finite_and_peaks_below_full_scale(string name)
     {
         var (clip, _) = SoundBank.All().Single(c => c.Clip.Name == name);

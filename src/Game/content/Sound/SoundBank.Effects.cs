@@ -5,7 +5,7 @@ namespace Sundown.Game.Content.Sound;
 /// <summary>The sound effects and voices.</summary>
 public static partial class SoundBank
 {
-    private static AudioClip BuildEngine()
+    private static float[] BuildEngine()
     {
         // One second holds whole cycles of every part (120 firings, 60 crank turns), so it loops.
         const float Firing = 120f;
@@ -40,13 +40,17 @@ public static partial class SoundBank
         Dsp.LowPassCircular(s, 3200f);
         Dsp.HighPassCircular(s, 25f);
         Dsp.SoftClip(s, 1.6f);
-        return Loop("Engine", s);
+        return Loop(s);
     }
 
-    private static AudioClip BuildNitro()
+    private const float NitroSeconds = 2f;
+    private const float ScreamSeconds = 1.25f;
+    private const float ExplosionSeconds = 2.2f;
+    private const float JingleSeconds = 1.05f;
+
+    private static float[] BuildNitro()
     {
-        const float Seconds = 2f;
-        var n = Dsp.Samples(Seconds);
+        var n = Dsp.Samples(NitroSeconds);
         var roar = new float[n];
         var hiss = new float[n];
         var rumble = new float[n];
@@ -78,16 +82,15 @@ public static partial class SoundBank
 
         Dsp.LowPassCircular(s, 6000f);
         Dsp.SoftClip(s, 1.5f);
-        return Loop("Nitro", s);
+        return Loop(s);
     }
 
-    private static AudioClip BuildScream()
+    private static float[] BuildScream()
     {
-        const float Seconds = 1.25f;
-        var samples = Voice.Sing(Seconds, ScreamScore, breath: 0.22f, width: 1.6f, seed: 0x5C4EA3u);
+        var samples = Voice.Sing(ScreamSeconds, ScreamScore, breath: 0.22f, width: 1.6f, seed: 0x5C4EA3u);
         var signal = new Signal(samples).HighPass(150f);
         Dsp.SoftClip(signal.Samples, 2f);
-        return OneShot("Scream", signal.Samples);
+        return OneShot(signal.Samples);
     }
 
     private static (float, Vowel, float) ScreamScore(float t)
@@ -115,16 +118,16 @@ public static partial class SoundBank
         return (pitch, vowel, level);
     }
 
-    private static AudioClip BuildHit()
+    private static float[] BuildHit()
     {
         var s = Synth.Sweep(Waveform.Sine, 140f, 45f, 0.35f, 0.9f).Decay(0.05f);
         s.Mix(Synth.Noise(NoiseColor.White, 0.35f, 0.5f, 0x417u).LowPass(500f).Decay(0.03f));
         s.Mix(Synth.Noise(NoiseColor.White, 0.03f, 0.5f, 0x418u).BandPass(2500f, 1.2f).Decay(0.004f));
         Dsp.SoftClip(s.Samples, 1.4f);
-        return OneShot("Hit", s.Samples);
+        return OneShot(s.Samples);
     }
 
-    private static AudioClip BuildBoxBreak()
+    private static float[] BuildBoxBreak()
     {
         var s = Synth.Silence(0.7f);
         ReadOnlySpan<(float At, float Centre, float Q, float Gain)> cracks = [(0f, 1800f, 1.6f, 1f), (0.018f, 1100f, 2f, 0.7f), (0.05f, 2600f, 3f, 0.5f), (0.09f, 900f, 2f, 0.4f)];
@@ -147,13 +150,12 @@ public static partial class SoundBank
         }
 
         Dsp.SoftClip(s.Samples, 2.5f);
-        return OneShot("BoxBreak", s.Samples);
+        return OneShot(s.Samples);
     }
 
-    private static AudioClip BuildExplosion()
+    private static float[] BuildExplosion()
     {
-        const float Seconds = 2.2f;
-        var boom = Synth.Noise(NoiseColor.Brown, Seconds, 1f, 0xB00Au).Samples;
+        var boom = Synth.Noise(NoiseColor.Brown, ExplosionSeconds, 1f, 0xB00Au).Samples;
 
         // A low-pass that closes as the blast dies away.
         float y1 = 0, y2 = 0;
@@ -169,7 +171,7 @@ public static partial class SoundBank
         var s = new Signal(boom);
         s.Mix(Synth.Noise(NoiseColor.White, 0.05f, 0.8f, 0xC4Au).HighPass(1000f).Decay(0.01f));
         s.Mix(Synth.Sweep(Waveform.Sine, 70f, 28f, 1.2f, 0.9f).Decay(0.3f));
-        s.Mix(Synth.Noise(NoiseColor.Brown, Seconds, 0.5f, 0x7A11u).LowPass(200f).Decay(0.7f).FadeIn(0.1f));
+        s.Mix(Synth.Noise(NoiseColor.Brown, ExplosionSeconds, 0.5f, 0x7A11u).LowPass(200f).Decay(0.7f).FadeIn(0.1f));
         var seed = 0xDEB1u;
         for (var k = 0; k < 14; k++)
         {
@@ -179,18 +181,18 @@ public static partial class SoundBank
 
         s.HighPass(30f);
         Dsp.SoftClip(s.Samples, 1.8f);
-        return OneShot("Explosion", s.Samples);
+        return OneShot(s.Samples);
     }
 
-    private static AudioClip BuildClick()
+    private static float[] BuildClick()
     {
         var s = Synth.Tone(Waveform.Sine, 1700f, 0.06f, 0.8f).Decay(0.006f);
         s.Mix(Synth.Tone(Waveform.Sine, 1100f, 0.06f, 0.3f).Decay(0.01f));
         s.Mix(Synth.Noise(NoiseColor.White, 0.004f, 0.4f, 0xC11Cu).HighPass(3000f));
-        return OneShot("Click", s.Samples);
+        return OneShot(s.Samples);
     }
 
-    private static AudioClip BuildLowFuelBeep()
+    private static float[] BuildLowFuelBeep()
     {
         var s = Synth.Silence(0.5f);
         foreach (var at in (ReadOnlySpan<float>)[0f, 0.25f])
@@ -201,15 +203,14 @@ public static partial class SoundBank
             s.Mix(beep, 1f, at);
         }
 
-        return OneShot("LowFuelBeep", s.Samples);
+        return OneShot(s.Samples);
     }
 
     private static readonly (float Start, float Pitch)[] JingleNotes = [(0f, 392f), (0.13f, 523.25f), (0.26f, 659.25f), (0.39f, 783.99f)];
 
-    private static AudioClip BuildJingle()
+    private static float[] BuildJingle()
     {
-        const float Seconds = 1.05f;
-        var voice = Voice.Sing(Seconds, JingleScore, breath: 0.08f, width: 1f, seed: 0x51A6u);
+        var voice = Voice.Sing(JingleSeconds, JingleScore, breath: 0.08f, width: 1f, seed: 0x51A6u);
 
         // A bell an octave up doubles the tune, then a little sparkle on top.
         var bell = new FmInstrument { Ratio = 3.5f, Index = 2.5f, IndexDecay = 6f, HalfLife = 0.18f, Release = 0.1f, Gain = 0.25f };
@@ -228,7 +229,7 @@ public static partial class SoundBank
             s[i] = (voice[i] * 0.9f) + bells[i];
         }
 
-        return OneShot("Jingle", s);
+        return OneShot(s);
     }
 
     private static (float, Vowel, float) JingleScore(float t)
@@ -263,7 +264,7 @@ public static partial class SoundBank
         return (f, vowel, level);
     }
 
-    private static AudioClip BuildCoins()
+    private static float[] BuildCoins()
     {
         var s = Synth.Silence(0.75f);
         ReadOnlySpan<(float At, float Low, float High)> coins = [(0f, 987.77f, 1318.51f), (0.14f, 1108.73f, 1479.98f)];
@@ -274,7 +275,7 @@ public static partial class SoundBank
             s.Mix(Synth.Tone(Waveform.Sine, high * 2, 0.3f, 0.15f).Decay(0.05f), 1f, at + 0.07f);
         }
 
-        return OneShot("Coins", s.Samples);
+        return OneShot(s.Samples);
     }
 
     private static Signal CoinTone(float pitch, float seconds, float halfLife)

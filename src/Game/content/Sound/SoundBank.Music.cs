@@ -30,22 +30,31 @@ public static partial class SoundBank
         song.Track(instrument, pattern, gain);
     }
 
-    private static AudioClip Master(string name, Song song)
+    private const float TrackATempo = 128;
+    private const int TrackABars = 36;
+    private const float TrackBTempo = 140;
+    private const int TrackBBars = 40;
+    private const float GarageTempo = 100;
+    private const int GarageBars = 16;
+    private const float EndingTempo = 72;
+    private const int EndingBars = 16;
+
+    private static float[] Master(Song song)
     {
         var samples = song.Render(1, seamlessLoop: true).Samples;
         Dsp.Normalize(samples, 1f);
         Dsp.SoftClip(samples, 1.3f);
-        return Loop(name, samples);
+        return Loop(samples);
     }
 
     /// <summary>A bar of octave-bouncing eighths on a root: the disco bass of track A.</summary>
     private static string OctaveBass(string low, string high) => $"{low} . {high} . {low} . {high} . {low} . {high} . {low} . {high} .";
 
-    private static AudioClip BuildRaceTrackA()
+    private static float[] BuildRaceTrackA()
     {
         // A major, I–V–vi–IV; intro 4, verse 8, bridge 8, verse 8, break 4, lift 4 = 36 bars.
-        const int Bars = 36;
-        var song = new Song(128);
+        const int Bars = TrackABars;
+        var song = new Song(TrackATempo);
         string[] verse = ["A3+C#4+E4", "G#3+B3+E4", "F#3+A3+C#4", "F#3+A3+D4"];
         string[] bridge = ["F#3+A3+D4", "G#3+B3+E4", "G#3+C#4+E4", "F#3+A3+C#4", "F#3+A3+D4", "G#3+B3+E4", "G#3+C#4+E4", "G#3+B3+E4"];
         string[] breakdown = ["F#3+A3+C#4", "F#3+A3+D4", "A3+C#4+E4", "G#3+B3+E4"];
@@ -103,17 +112,17 @@ public static partial class SoundBank
         Add(song, Bars, Drum(DrumKind.Clap, 0.22f), Join(Rest(4), Repeat(Backbeat, 24), Rest(8)));
         Add(song, Bars, Drum(DrumKind.HiHat, 0.22f), hats);
         Add(song, Bars, Drum(DrumKind.OpenHat, 0.14f), open);
-        return Master("RaceTrackA", song);
+        return Master(song);
     }
 
     /// <summary>A bar of galloping bass on one note: long, short, short.</summary>
     private static string Gallop(string note) => $"{note} . {note} {note} {note} . {note} {note} {note} . {note} {note} {note} . {note} {note}";
 
-    private static AudioClip BuildRaceTrackB()
+    private static float[] BuildRaceTrackB()
     {
         // E minor, i–VI–III–VII; intro 4, verse 8, bridge 8, verse 8, break 4, build 4, tag 4 = 40 bars.
-        const int Bars = 40;
-        var song = new Song(140);
+        const int Bars = TrackBBars;
+        var song = new Song(TrackBTempo);
         string[] verse = ["E3+G3+B3", "E3+G3+C4", "D3+G3+B3", "D3+F#3+A3"];
         string[] bridge = ["E3+A3+C4", "E3+G3+C4", "D3+F#3+A3", "E3+G3+B3", "E3+A3+C4", "E3+G3+C4", "D3+F#3+A3", "D#3+F#3+B3"];
         string[] breakdown = ["E3+G3+C4", "D3+F#3+A3", "E3+G3+B3", "E3+G3+B3"];
@@ -157,14 +166,14 @@ public static partial class SoundBank
         Add(song, Bars, Drum(DrumKind.Snare, 0.45f), snare);
         Add(song, Bars, Drum(DrumKind.HiHat, 0.22f), hats);
         Add(song, Bars, Drum(DrumKind.Tom, 0.4f), Join(Rest(31), TomRun, Rest(8)));
-        return Master("RaceTrackB", song);
+        return Master(song);
     }
 
-    private static AudioClip BuildGarageTheme()
+    private static float[] BuildGarageTheme()
     {
         // C major, a lazy ii–V turnaround; 16 bars at 100 BPM.
-        const int Bars = 16;
-        var song = new Song(100);
+        const int Bars = GarageBars;
+        var song = new Song(GarageTempo);
         string[] chords =
         [
             "E3+G3+B3+D4", "A3+C4+E4+G4", "F3+A3+C4+E4", "B3+D4+F4+A4",
@@ -196,14 +205,14 @@ public static partial class SoundBank
         Add(song, Bars, Drum(DrumKind.Kick, 0.6f), Repeat("X . . . . . . x . . X . . . . .", Bars));
         Add(song, Bars, Drum(DrumKind.Snare, 0.18f), Join(Rest(2), Repeat(Backbeat, 14)));
         Add(song, Bars, Drum(DrumKind.HiHat, 0.12f), Repeat("x . x x x . x . x . x x x . x x", Bars));
-        return Master("GarageTheme", song);
+        return Master(song);
     }
 
-    private static AudioClip BuildEndingTheme()
+    private static float[] BuildEndingTheme()
     {
         // D major at 72 BPM: slow pads, a soft bell tune and a heartbeat of a kick; 16 bars.
-        const int Bars = 16;
-        var song = new Song(72);
+        const int Bars = EndingBars;
+        var song = new Song(EndingTempo);
         string[] chords =
         [
             "D3+F#3+A3+D4", "C#3+E3+A3+E4", "B2+F#3+B3+D4", "G2+D3+G3+B3",
@@ -228,6 +237,6 @@ public static partial class SoundBank
 
         Add(song, Bars, Drum(DrumKind.Kick, 0.35f), Join(Rest(4), Repeat(". . . . . . . . X . . . . . . .", 12)));
         Add(song, Bars, Drum(DrumKind.HiHat, 0.08f), Join(Rest(8), Repeat(". . x . . . x . . . x . . . x x", 8)));
-        return Master("EndingTheme", song);
+        return Master(song);
     }
 }

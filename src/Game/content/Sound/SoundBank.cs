@@ -3,7 +3,7 @@ using Sundown.Platform.Audio;
 namespace Sundown.Game.Content.Sound;
 
 /// <summary>
-/// Every sound of the game, synthesized on first use and shared from then on: 44.1 kHz mono,
+/// Every sound of the game, made from recipes in code and shared: 44.1 kHz mono,
 /// peaks near 0.8, the same samples on every run. Loops (engine, nitro, music) are seamless
 /// and start and end on a zero crossing.
 /// </summary>
@@ -12,94 +12,110 @@ public static partial class SoundBank
     /// <summary>Loudest sample of every clip.</summary>
     public const float Peak = 0.8f;
 
-    private static readonly Lazy<AudioClip> EngineClip = new(BuildEngine);
-    private static readonly Lazy<AudioClip> NitroClip = new(BuildNitro);
-    private static readonly Lazy<AudioClip> ScreamClip = new(BuildScream);
-    private static readonly Lazy<AudioClip> HitClip = new(BuildHit);
-    private static readonly Lazy<AudioClip> BoxBreakClip = new(BuildBoxBreak);
-    private static readonly Lazy<AudioClip> ExplosionClip = new(BuildExplosion);
-    private static readonly Lazy<AudioClip> ClickClip = new(BuildClick);
-    private static readonly Lazy<AudioClip> BeepClip = new(BuildLowFuelBeep);
-    private static readonly Lazy<AudioClip> JingleClip = new(BuildJingle);
-    private static readonly Lazy<AudioClip> CoinsClip = new(BuildCoins);
-    private static readonly Lazy<AudioClip> TrackAClip = new(BuildRaceTrackA);
-    private static readonly Lazy<AudioClip> TrackBClip = new(BuildRaceTrackB);
-    private static readonly Lazy<AudioClip> GarageClip = new(BuildGarageTheme);
-    private static readonly Lazy<AudioClip> EndingClip = new(BuildEndingTheme);
+    /// <summary>
+    /// Raised whenever the shared synthesis code (oscillators, filters, voices, the sequencer)
+    /// changes what any clip sounds like; a change to one recipe raises that clip's own version.
+    /// Either one keys the clip anew in the sound cache.
+    /// </summary>
+    public const int BankVersion = 1;
+
+    private static readonly AudioClip EngineClip = Effect("Engine", 1, 1f, BuildEngine);
+    private static readonly AudioClip NitroClip = Effect("Nitro", 1, NitroSeconds, BuildNitro);
+    private static readonly AudioClip ScreamClip = Effect("Scream", 1, ScreamSeconds, BuildScream);
+    private static readonly AudioClip HitClip = Effect("Hit", 1, 0.35f, BuildHit);
+    private static readonly AudioClip BoxBreakClip = Effect("BoxBreak", 1, 0.7f, BuildBoxBreak);
+    private static readonly AudioClip ExplosionClip = Effect("Explosion", 1, ExplosionSeconds, BuildExplosion);
+    private static readonly AudioClip ClickClip = Effect("Click", 1, 0.06f, BuildClick);
+    private static readonly AudioClip BeepClip = Effect("LowFuelBeep", 1, 0.5f, BuildLowFuelBeep);
+    private static readonly AudioClip JingleClip = Effect("Jingle", 1, JingleSeconds, BuildJingle);
+    private static readonly AudioClip CoinsClip = Effect("Coins", 1, 0.75f, BuildCoins);
+    private static readonly AudioClip TrackAClip = Music("RaceTrackA", 1, TrackATempo, TrackABars, BuildRaceTrackA);
+    private static readonly AudioClip TrackBClip = Music("RaceTrackB", 1, TrackBTempo, TrackBBars, BuildRaceTrackB);
+    private static readonly AudioClip GarageClip = Music("GarageTheme", 1, GarageTempo, GarageBars, BuildGarageTheme);
+    private static readonly AudioClip EndingClip = Music("EndingTheme", 1, EndingTempo, EndingBars, BuildEndingTheme);
+
+    private static readonly AudioClip[] Every =
+    [
+        EngineClip, NitroClip, TrackAClip, ScreamClip, HitClip, BoxBreakClip, ExplosionClip, ClickClip,
+        BeepClip, JingleClip, CoinsClip, TrackBClip, GarageClip, EndingClip,
+    ];
+
+    private static readonly HashSet<AudioClip> Loops = [EngineClip, NitroClip, TrackAClip, TrackBClip, GarageClip, EndingClip];
+
+    /// <summary>
+    /// Every clip, the race's own first: what a host with a sound device gets ready in the
+    /// background (<see cref="ClipPreparer"/>). Their lengths are known before their samples.
+    /// </summary>
+    public static IReadOnlyList<AudioClip> Clips => Every;
+
+    private static AudioClip Effect(string name, int version, float seconds, Func<float[]> build) =>
+        AudioClip.FromRecipe(new ClipRecipe(name, $"{BankVersion}.{version}", Dsp.Samples(seconds), Dsp.Rate), build);
+
+    private static AudioClip Music(string name, int version, float tempo, int bars, Func<float[]> build) =>
+        AudioClip.FromRecipe(new ClipRecipe(name, $"{BankVersion}.{version}", Song.SampleCount(tempo, bars * Score.StepsPerBar), Dsp.Rate), build);
 
     /// <summary>
     /// The engine hum, a 1 s seamless loop firing at 120 Hz at pitch 1; it keeps its character
     /// from pitch 0.3 (a lumpy idle near 36 Hz) to 1 (a full-throttle growl).
     /// </summary>
-    public static AudioClip Engine() => EngineClip.Value;
+    public static AudioClip Engine() => EngineClip;
 
     /// <summary>The nitro burn: a roaring whoosh, a 2 s seamless loop.</summary>
-    public static AudioClip Nitro() => NitroClip.Value;
+    public static AudioClip Nitro() => NitroClip;
 
     /// <summary>A zombie's scream, about 1.2 s.</summary>
-    public static AudioClip Scream() => ScreamClip.Value;
+    public static AudioClip Scream() => ScreamClip;
 
     /// <summary>A body hitting the car: a short thump.</summary>
-    public static AudioClip Hit() => HitClip.Value;
+    public static AudioClip Hit() => HitClip;
 
     /// <summary>A wooden box smashing, with splinters.</summary>
-    public static AudioClip BoxBreak() => BoxBreakClip.Value;
+    public static AudioClip BoxBreak() => BoxBreakClip;
 
     /// <summary>A barrel or bomb going off, about 2 s.</summary>
-    public static AudioClip Explosion() => ExplosionClip.Value;
+    public static AudioClip Explosion() => ExplosionClip;
 
     /// <summary>A button click.</summary>
-    public static AudioClip Click() => ClickClip.Value;
+    public static AudioClip Click() => ClickClip;
 
     /// <summary>Two warning beeps for an empty tank.</summary>
-    public static AudioClip LowFuelBeep() => BeepClip.Value;
+    public static AudioClip LowFuelBeep() => BeepClip;
 
     /// <summary>A short sung "ta-da-daa" for notices.</summary>
-    public static AudioClip Jingle() => JingleClip.Value;
+    public static AudioClip Jingle() => JingleClip;
 
     /// <summary>Coins dropping into the wallet.</summary>
-    public static AudioClip Coins() => CoinsClip.Value;
+    public static AudioClip Coins() => CoinsClip;
 
     /// <summary>Upbeat race music in A major, 128 BPM, a 67.5 s seamless loop.</summary>
-    public static AudioClip RaceTrackA() => TrackAClip.Value;
+    public static AudioClip RaceTrackA() => TrackAClip;
 
     /// <summary>Driving race music in E minor, 140 BPM, a 68.6 s seamless loop.</summary>
-    public static AudioClip RaceTrackB() => TrackBClip.Value;
+    public static AudioClip RaceTrackB() => TrackBClip;
 
     /// <summary>Relaxed garage music, 100 BPM, a 38.4 s seamless loop.</summary>
-    public static AudioClip GarageTheme() => GarageClip.Value;
+    public static AudioClip GarageTheme() => GarageClip;
 
     /// <summary>Calm sunset music for the ending, 72 BPM, a 53.3 s seamless loop.</summary>
-    public static AudioClip EndingTheme() => EndingClip.Value;
-
-    /// <summary>
-    /// Makes every clip now (about 0.8 s of work in all). Safe from a worker thread at start-up,
-    /// so the first race does not wait for its music.
-    /// </summary>
-    public static void Prepare() => _ = All();
+    public static AudioClip EndingTheme() => EndingClip;
 
     /// <summary>Every clip with whether it is meant to loop (for tests and tools).</summary>
-    internal static IReadOnlyList<(AudioClip Clip, bool Loops)> All() =>
-    [
-        (Engine(), true), (Nitro(), true), (Scream(), false), (Hit(), false), (BoxBreak(), false),
-        (Explosion(), false), (Click(), false), (LowFuelBeep(), false), (Jingle(), false), (Coins(), false),
-        (RaceTrackA(), true), (RaceTrackB(), true), (GarageTheme(), true), (EndingTheme(), true),
-    ];
+    internal static IReadOnlyList<(AudioClip Clip, bool Loops)> All() => [.. Every.Select(c => (c, Loops.Contains(c)))];
 
     /// <summary>A one-shot: starts and ends at silence, peak at <see cref="Peak"/>.</summary>
-    private static AudioClip OneShot(string name, float[] samples)
+    private static float[] OneShot(float[] samples)
     {
         Dsp.FadeHead(samples, 0.002f);
         Dsp.FadeTail(samples, 0.02f);
         Dsp.Normalize(samples, Peak);
-        return AudioClip.FromSamples(name, samples, Dsp.Rate);
+        return samples;
     }
 
     /// <summary>A seamless loop: turned to start on a zero crossing, peak at <see cref="Peak"/>.</summary>
-    private static AudioClip Loop(string name, float[] samples)
+    private static float[] Loop(float[] samples)
     {
         Dsp.Normalize(samples, Peak);
         Dsp.RotateToZeroCrossing(samples);
-        return AudioClip.FromSamples(name, samples, Dsp.Rate);
+        return samples;
     }
 }
