@@ -165,6 +165,23 @@ public sealed class Engine
     /// <summary>One rendered frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Frame(float unscaledDelta)
     {
+        var profile = Profile;
+        if (profile == null)
+        {
+            RunFrame(unscaledDelta);
+            return;
+        }
+
+        var aether = profile.AetherBytes;
+        var bytes = Diagnostics.StepProfile.Bytes();
+        var started = Diagnostics.StepProfile.Now();
+        RunFrame(unscaledDelta);
+        var ticks = Diagnostics.StepProfile.Now() - started;
+        profile.AddFrame(Diagnostics.StepProfile.Bytes() - bytes, ticks, profile.AetherBytes - aether);
+    }
+
+    private void RunFrame(float unscaledDelta)
+    {
         var scene = ActiveScene;
         if (scene == null)
         {

@@ -143,13 +143,17 @@ public sealed partial class PhysicsWorld : IDisposable
         ApplyMaterials();
         ApplyGravityScales();
         BeginMoves(step);
+        var profile = Scene.Engine.Profile;
+        var started = profile != null ? Diagnostics.StepProfile.Now() : 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         lock (AetherLock)
         {
             Aether.Step(step);
         }
 
-        WorldStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        WorldStepAllocatedBytes += allocated;
+        profile?.AddAether(allocated, Diagnostics.StepProfile.Now() - started);
         StepCount++;
         FlushQueue();
         EndMoves();

@@ -522,9 +522,8 @@ public sealed class Scene
         {
             var b1 = Diagnostics.StepProfile.Bytes();
             var t1 = Diagnostics.StepProfile.Now();
-            profile.AddHooks(b1 - b0, t1 - t0);
             physics?.Step(step);
-            profile.AddWorld(Diagnostics.StepProfile.Bytes() - b1, Diagnostics.StepProfile.Now() - t1);
+            profile.AddStep(b1 - b0, t1 - t0, Diagnostics.StepProfile.Bytes() - b1, Diagnostics.StepProfile.Now() - t1);
         }
         else
         {
@@ -540,7 +539,7 @@ public sealed class Scene
         var b0 = profile != null ? Diagnostics.StepProfile.Bytes() : 0;
         var t0 = profile != null ? Diagnostics.StepProfile.Now() : 0;
         RunFrameHooks();
-        profile?.AddFrame(Diagnostics.StepProfile.Bytes() - b0, Diagnostics.StepProfile.Now() - t0);
+        profile?.AddFrameHooks(Diagnostics.StepProfile.Bytes() - b0, Diagnostics.StepProfile.Now() - t0);
     }
 
     private void RunFrameHooks()
