@@ -31,6 +31,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public int ElementsDrawn => ui.ElementsDrawn;
 
+    /// <summary>Tessellates the scene's sprites at load, so that none is cut on the frame it first shows.</summary>
+    public int WarmUp(Scene scene, Viewport viewport) => world.WarmUp(scene, viewport);
+
     /// <param name="unscaledNow">Real seconds since start (the caret's blink).</param>
     public void Draw(Scene? scene, Viewport viewport, double unscaledNow)
     {

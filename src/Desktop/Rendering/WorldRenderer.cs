@@ -33,6 +33,36 @@ internal sealed class WorldRenderer
 
     public int SpritesDrawn { get; private set; }
 
+    /// <summary>
+    /// Cuts the meshes of every sprite in the scene, shown or not yet, at the size the camera
+    /// shows them now: a prop that comes into view later is drawn without tessellating on that frame.
+    /// </summary>
+    public int WarmUp(Scene scene, Viewport viewport)
+    {
+        var camera = Camera.Main(scene);
+        if (camera == null)
+        {
+            return 0;
+        }
+
+        var ppu = camera.PixelsPerUnit(viewport.Height);
+        var before = meshes.Built;
+        foreach (var component in scene.LiveComponents)
+        {
+            if (component is SpriteRenderer { Sprite: { } sprite } renderer)
+            {
+                var scale = renderer.Object.LossyScale;
+                var pixelsPerLocal = ppu * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                if (pixelsPerLocal > 0)
+                {
+                    meshes.Get(sprite, pixelsPerLocal);
+                }
+            }
+        }
+
+        return meshes.Built - before;
+    }
+
     public void Draw(Scene scene, Viewport viewport, Painter painter)
     {
         SpritesDrawn = 0;

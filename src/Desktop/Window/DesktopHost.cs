@@ -71,6 +71,7 @@ internal sealed class DesktopHost : IDisposable
         atlas = FontSetup.Load(GameTexts.All(), log);
         renderer = new SceneRenderer(atlas, log);
         audio = AudioOutput.Open(log);
+        engine.SceneStarted += scene => renderer.WarmUp(scene, CurrentViewport());
         engine.LoadScene(session.StartScene);
 
         var bench = options.Extra.ContainsKey("--bench-render") ? new RenderBench(options, log) : null;
@@ -139,6 +140,11 @@ internal sealed class DesktopHost : IDisposable
 
             Raylib.EndDrawing();
             bench?.EndFrame();
+            if (frames == 1 && options.Extra.ContainsKey(LaunchOptions.FirstFrameMark))
+            {
+                FirstFrameMark.Write();
+            }
+
             if (done)
             {
                 bench?.Report();
