@@ -1,15 +1,25 @@
 using Sundown.Bench;
 
-// Benchmarks, headless, meant for Release builds: dotnet run -c Release --project bench/Bench -- --bench physics
+// Benchmarks, meant for Release builds. bench/run runs "--bench all" (the whole table).
 var which = args.Length >= 2 && args[0] == "--bench" ? args[1] : null;
 switch (which)
 {
+    case "all":
+        var repo = args.SkipWhile(a => a != "--repo").Skip(1).FirstOrDefault() ?? Directory.GetCurrentDirectory();
+        return Suite.Run(Path.GetFullPath(repo), args.Contains("--quick"), Console.Out);
     case "physics":
         PhysicsBench.Run(Console.Out);
         return 0;
     case "race":
         var cars = args.Length >= 3 ? args[2].Split(',').Select(int.Parse).ToArray() : [0, 3, 6, 9];
-        RaceBench.Run(Console.Out, cars);
+        RaceBench.Print(Console.Out, cars, DriveScript.Text(900));
+        return 0;
+    case "micro":
+        foreach (var row in MicroBench.Run(args.Contains("--quick")))
+        {
+            Console.WriteLine($"{row.Name,-22} {row.MeanNs,12:0.0} ns  ± {row.ErrorNs:0.0}  {row.BytesPerCall} B");
+        }
+
         return 0;
     case "input":
         InputBench.Run(Console.Out);
@@ -21,6 +31,6 @@ switch (which)
         TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, !rest.Contains("nonitro"), rest.Contains("script"), from);
         return 0;
     default:
-        Console.Error.WriteLine("usage: --bench physics | --bench race [car,car,...] | --bench input | --bench trace CAR [nonitro] [script] [from X]   (the window's frame cost: bench/render)");
+        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | micro [--quick] | input | trace CAR [nonitro] [script] [from X]   (the window's frame cost: bench/render)");
         return 2;
 }

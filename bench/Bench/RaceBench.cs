@@ -1,9 +1,9 @@
 using Sundown.DevTools;
 using System.Diagnostics;
 using System.Globalization;
+using Sundown.Desktop.Launch;
 using Sundown.Game.Content;
 using Sundown.Game.Content.Race;
-using Sundown.Game.Garage;
 using Sundown.Game.Race;
 using Sundown.Platform;
 using Sundown.Platform.Diagnostics;
@@ -12,50 +12,73 @@ using Sundown.Platform.Storage;
 namespace Sundown.Bench;
 
 /// <summary>
-/// The whole race driven by the autopilot, headless: how much faster than real time it runs,
-/// how far each car gets, and what the game's own step code allocates next to the world step.
+/// A whole race in this process, driven by the benchmark's control script, headless, on a fixed
+/// frame of 1/60 s, as <c>./play --headless</c> runs it. Everything the frame does is counted; the
+/// figures that say "game" are the whole frame less Aether's own world step.
 /// </summary>
 public static class RaceBench
 {
-    public static void Run(TextWriter output, int[] cars, float maxSeconds = 900)
+    public const float FrameTime = 1f / 60;
+    public const ulong Seed = 7;
+
+    /// <summary>Frames before the steady-state counters start (the start of the run and its first texts).</summary>
+    private const int SettleFrames = 300;
+
+    public sealed record Result(
+        int Car,
+        string End,
+        float Distance,
+        double GameSeconds,
+        double WallSeconds,
+        double LoadMs,
+        double MeanStepUs,
+        double P99StepUs,
+        double GameOverWorld,
+        double BytesPerStep,
+        double BytesPerFrame,
+        long AllocatingFrames,
+        int Gen0,
+        int Gen2,
+        long PeakWorkingSet)
     {
-        // The game synthesizes its sounds off the loop at boot; do the same, so the first load
-        // measures building the scene (and the JIT), not the synthesizer.
-        output.WriteLine("car  result              distance  game s   wall s   x real time  hook B/step  world B/step  hook us/step  world us/step  load ms  steps  hook-allocating steps");
-        foreach (var car in cars)
-        {
-            RunOne(output, car, maxSeconds);
-        }
+        public double TimesRealTime => GameSeconds / Math.Max(1e-9, WallSeconds);
     }
 
-    private static void RunOne(TextWriter output, int car, float maxSeconds)
+    /// <summary>Runs one race; <paramref name="scriptText"/> is read anew, as a fresh process reads its script.</summary>
+    public static Result Run(int car, string scriptText, float maxSeconds = 900)
     {
-        SnapScrolling.selectedCarID = car;
-        var engine = new Engine(new MemoryPreferences(), GameLog.Memory(), 7);
+        var script = ControlScript.Parse(scriptText, out var error) ?? throw new InvalidOperationException(error);
+        var engine = new Engine(new MemoryPreferences(), GameLog.Memory(), Seed);
         GameScenes.Register(engine, new GameSettings());
+        GameScenes.SelectCar(engine, car);
+
+        // The load as the player waits for it: the scene built, started and its first frame drawn.
         var load = Stopwatch.StartNew();
         engine.LoadScene(RaceScene.BuildIndex);
-        engine.Frame(1f / 60);
+        script.Feed(engine.Input, 0);
+        engine.Frame(FrameTime);
         load.Stop();
 
-        var pilot = new Autopilot(engine);
-        const float frame = 1f / 60;
-        var warm = 300;
         var profile = new StepProfile();
-        var wall = Stopwatch.StartNew();
-        var frames = 0;
+        var gen0 = 0;
+        var gen2 = 0;
+        var wall = new Stopwatch();
+        var frames = 1;
         var maxX = 0f;
-        while (frames * frame < maxSeconds)
+        var end = "time up";
+        while (frames * FrameTime < maxSeconds)
         {
-            pilot.Drive();
-            engine.Frame(frame);
-            frames++;
-            if (frames == warm)
+            if (frames == SettleFrames)
             {
                 engine.Profile = profile;
-                wall.Restart();
+                gen0 = GC.CollectionCount(0);
+                gen2 = GC.CollectionCount(2);
+                wall.Start();
             }
 
+            script.Feed(engine.Input, frames * (double)FrameTime);
+            engine.Frame(FrameTime);
+            frames++;
             var c = CarController.instance;
             if (c == null || engine.ActiveScene?.BuildIndex != RaceScene.BuildIndex)
             {
@@ -65,32 +88,51 @@ public static class RaceBench
             maxX = Math.Max(maxX, c.Position.X);
             if (c.gameOver || c.isStop)
             {
+                var gm = GameManager.instance;
+                end = gm?.resultWin is { ActiveSelf: true } ? gm.resultWin.GetChild(0).GetComponent<Sundown.Platform.UI.UiText>()!.Text : c.isStop ? "finished" : "run over";
                 break;
             }
         }
 
         wall.Stop();
         engine.Profile = null;
-        var gameSeconds = (frames - warm) * frame;
-        var gm = GameManager.instance;
-        var result = gm?.resultWin is { ActiveSelf: true } ? gm.resultWin.GetChild(0).GetComponent<Sundown.Platform.UI.UiText>()!.Text : CarController.instance?.isStop == true ? "finished" : "time up";
-        var steps = Math.Max(1, profile.Steps);
-        output.WriteLine(string.Format(
-            CultureInfo.InvariantCulture,
-            "{0,3}  {1,-18}  {2,8:0}  {3,6:0.0}  {4,7:0.00}  {5,11:0}  {6,11:0.0}  {7,12:0.0}  {8,12:0.00}  {9,13:0.00}  {10,7:0}  {11,5}  {12}",
-            car,
-            result,
-            maxX - RaceScene.Start.X,
-            gameSeconds,
-            wall.Elapsed.TotalSeconds,
-            gameSeconds / Math.Max(1e-9, wall.Elapsed.TotalSeconds),
-            (double)profile.HookBytes / steps,
-            (double)profile.WorldBytes / steps,
-            profile.HookTicks * 1e6 / StepProfile.TicksPerSecond / steps,
-            profile.WorldTicks * 1e6 / StepProfile.TicksPerSecond / steps,
-            load.Elapsed.TotalMilliseconds,
-            profile.Steps,
-            profile.AllocatingSteps));
+        gen0 = GC.CollectionCount(0) - gen0;
+        gen2 = GC.CollectionCount(2) - gen2;
         engine.Shutdown();
+
+        var steps = Math.Max(1, profile.Steps);
+        var stepUs = profile.StepDurations.ToArray().Select(t => t * 1e6 / StepProfile.TicksPerSecond).ToArray();
+        var gameBytesInSteps = profile.StepHookBytes + profile.WorldBytes - profile.AetherBytes;
+        return new Result(
+            car,
+            end,
+            maxX - RaceScene.Start.X,
+            frames * (double)FrameTime,
+            wall.Elapsed.TotalSeconds + load.Elapsed.TotalSeconds,
+            load.Elapsed.TotalMilliseconds,
+            stepUs.Length > 0 ? stepUs.Average() : 0,
+            Stats.Percentile(stepUs, 0.99),
+            (double)profile.GameTicks / Math.Max(1, profile.AetherTicks),
+            (double)gameBytesInSteps / steps,
+            (double)profile.GameBytes / Math.Max(1, profile.Frames),
+            profile.AllocatingFrames,
+            gen0,
+            gen2,
+            Process.GetCurrentProcess().PeakWorkingSet64);
+    }
+
+    /// <summary><c>--bench race [cars]</c>: one line per car, after a warm-up race.</summary>
+    public static void Print(TextWriter output, int[] cars, string script)
+    {
+        Run(9, script);
+        output.WriteLine("car  end                 distance  game s   wall s   x real time  load ms  step us mean/p99   game/world  B/step  B/frame  gen0/gen2");
+        foreach (var car in cars)
+        {
+            var r = Run(car, script);
+            output.WriteLine(string.Format(
+                CultureInfo.InvariantCulture,
+                "{0,3}  {1,-18}  {2,8:0}  {3,6:0.0}  {4,7:0.000}  {5,11:0}  {6,7:0.0}  {7,7:0.0}/{8,-7:0.0}  {9,10:0.00}  {10,6:0.0}  {11,7:0.0}  {12}/{13}",
+                r.Car, r.End, r.Distance, r.GameSeconds, r.WallSeconds, r.TimesRealTime, r.LoadMs, r.MeanStepUs, r.P99StepUs, r.GameOverWorld, r.BytesPerStep, r.BytesPerFrame, r.Gen0, r.Gen2));
+        }
     }
 }

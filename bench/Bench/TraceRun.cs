@@ -17,9 +17,9 @@ public static class TraceRun
     /// <param name="closeFrom">Print every third frame while the car is within 60 units after this x.</param>
     public static void Run(TextWriter output, int car, bool nitro, bool script = false, float? closeFrom = null)
     {
-        SnapScrolling.selectedCarID = car;
         var engine = new Engine(new MemoryPreferences(), GameLog.Memory(), 7);
         GameScenes.Register(engine, new GameSettings());
+        GameScenes.SelectCar(engine, car);
         engine.LoadScene(RaceScene.BuildIndex);
         var pilot = new Autopilot(engine) { UseNitro = nitro };
         var lives = 3;

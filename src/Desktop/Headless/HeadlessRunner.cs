@@ -35,6 +35,10 @@ public static class HeadlessRunner
             {
                 script.Feed(engine.Input, gameTime);
                 engine.Frame(FrameTime);
+                if (engine.Time.FrameCount == 1 && options.Extra.ContainsKey(LaunchOptions.FirstFrameMark))
+                {
+                    FirstFrameMark.Write();
+                }
 
                 // The run's clock counts frames, so a paused game still reaches its next script step.
                 gameTime += FrameTime;

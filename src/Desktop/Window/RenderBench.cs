@@ -42,6 +42,7 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
     private TimeSpan cpuAtStart;
     private TimeSpan cpuMeasured;
     private int frame;
+    private int drawAllocatingFrames;
     private long vertices;
     private int drawCalls;
     private int sprites;
@@ -143,6 +144,10 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
             var allocNow = GC.GetAllocatedBytesForCurrentThread();
             engineBytes += allocAfterEngine - allocBeforeFrame;
             drawBytes += allocNow - allocAfterEngine;
+            if (allocNow > allocAfterEngine)
+            {
+                drawAllocatingFrames++;
+            }
             submitMs.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
             engineMs.Add(Stopwatch.GetElapsedTime(frameStart, engineDone).TotalMilliseconds);
             var flush = renderer.Painter.FlushTicks * 1000.0 / Stopwatch.Frequency;
@@ -179,6 +184,7 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
         var result = new Dictionary<string, object>
         {
             ["frames"] = measured,
+            ["renderer"] = RendererName(),
             ["extraSprites"] = spriteCount,
             ["extraTexts"] = textCount,
             ["spritesDrawn"] = sprites,
@@ -187,6 +193,11 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
             ["drawCallsPerFrame"] = drawCalls,
             ["hostCpuMsPerFrameMedian"] = Math.Round(Median(submitMs), 3),
             ["hostCpuMsPerFrameP95"] = Math.Round(Percentile(submitMs, 0.95), 3),
+            ["hostCpuMsPerFrameMean"] = Math.Round(submitMs.Average(), 3),
+            ["hostCpuMsPerFrameP99"] = Math.Round(Percentile(submitMs, 0.99), 3),
+            ["wholeFrameMsP99"] = Math.Round(Percentile(frameMs, 0.99), 3),
+            ["framesOver16_7ms"] = frameMs.Count(ms => ms > 1000.0 / 60),
+            ["framesDrawingAllocated"] = drawAllocatingFrames,
             ["engineMsMedian"] = Math.Round(Median(engineMs), 3),
             ["drawSubmitMsMedian"] = Math.Round(Median(drawMs), 3),
             ["driverFlushMsMedian"] = Math.Round(Median(flushMs), 3),
@@ -204,6 +215,23 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
             File.WriteAllText(options.ReportFile, json);
         }
     }
+
+    /// <summary>The GL renderer's own name (a software rasteriser reads "llvmpipe ..."), for the record.</summary>
+    private static string RendererName()
+    {
+        const uint GlRenderer = 0x1F01;
+        try
+        {
+            return System.Runtime.InteropServices.Marshal.PtrToStringUTF8(GlGetString(GlRenderer)) ?? "unknown";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "unknown";
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern nint GlGetString(uint name);
 
     private static double Median(List<double> values) => Percentile(values, 0.5);
 

@@ -1,0 +1,28 @@
+using System.Globalization;
+using System.Text;
+
+namespace Sundown.Bench;
+
+/// <summary>
+/// How the benchmark races drive: gas from 0.1 s, then three seconds of nitro in every eight.
+/// In-process and whole-process runs read the same control script, so both rows drive alike.
+/// </summary>
+public static class DriveScript
+{
+    public const float GasAt = 0.1f;
+    public const float Every = 8f;
+    public const float Burn = 3f;
+
+    /// <summary>The same drive as a control script for <c>./play --headless --script</c>.</summary>
+    public static string Text(float seconds)
+    {
+        var sb = new StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture, $"at {GasAt} press Gas\n");
+        for (var t = 1f; t < seconds; t += Every)
+        {
+            sb.Append(CultureInfo.InvariantCulture, $"at {t} press Nitro\nat {t + Burn} release Nitro\n");
+        }
+
+        return sb.ToString();
+    }
+}
