@@ -12,8 +12,7 @@ internal sealed class TextLayout
     private const int KeepFrames = 240;
 
     private readonly Dictionary<Key, Lines> cache = [];
-    private readonly Stack<Lines> pool = new();
-    private readonly List<Key> expired = [];
+    private readonly Stack<Lines> pool = new(256);
     private long frame;
     private long nextSweep = KeepFrames;
 
@@ -49,21 +48,13 @@ internal sealed class TextLayout
         nextSweep = frame + KeepFrames;
         foreach (var (key, lines) in cache)
         {
+            // A dictionary may lose entries while it is walked; no list of expired keys to grow.
             if (frame - lines.LastUsed > KeepFrames)
             {
-                expired.Add(key);
-            }
-        }
-
-        foreach (var key in expired)
-        {
-            if (cache.Remove(key, out var lines))
-            {
+                cache.Remove(key);
                 pool.Push(lines);
             }
         }
-
-        expired.Clear();
     }
 
     /// <summary>
