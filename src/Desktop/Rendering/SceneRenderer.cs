@@ -1,6 +1,5 @@
 using Sundown.Desktop.Text;
 using Sundown.Desktop.Window;
-using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Scenes;
 
 namespace Sundown.Desktop.Rendering;
@@ -14,18 +13,22 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextLayout layout = new();
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
+    private readonly TextRenderer text;
     private readonly GlyphAtlas atlas;
 
-    public SceneRenderer(GlyphAtlas atlas, GameLog log)
+    public SceneRenderer(GlyphAtlas atlas)
     {
         this.atlas = atlas;
         world = new WorldRenderer(meshes, drawer);
-        ui = new UiRenderer(meshes, drawer, new TextRenderer(atlas, layout, log));
+        text = new TextRenderer(atlas, layout);
+        ui = new UiRenderer(meshes, drawer, text);
     }
 
     public Painter Painter => painter;
 
     public TextLayout Layout => layout;
+
+    public GlyphAtlas Atlas => atlas;
 
     public int SpritesDrawn => world.SpritesDrawn;
 
@@ -37,6 +40,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="unscaledNow">Real seconds since start (the caret's blink).</param>
     public void Draw(Scene? scene, Viewport viewport, double unscaledNow)
     {
+        text.AddWantedGlyphs();
         layout.NextFrame();
         painter.BeginFrame(atlas.Texture, atlas.WhiteTexel);
         painter.PushClip(viewport.X, viewport.Y, viewport.Width, viewport.Height);

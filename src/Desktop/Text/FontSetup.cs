@@ -10,9 +10,16 @@ namespace Sundown.Desktop.Text;
 /// </summary>
 internal static class FontSetup
 {
-    /// <summary>The regular plan (Latin and Cyrillic font first, then the Japanese one) and the bold plan.</summary>
+    /// <summary>
+    /// The regular plan (Latin and Cyrillic font first, then the Japanese one) and the bold plan,
+    /// and the font files in order of preference, where glyphs added later come from.
+    /// </summary>
     public sealed record Plans(FontPlan Regular, FontPlan? Bold, IReadOnlyList<int> TextCodepoints, IReadOnlyList<string> Problems)
     {
+        public IReadOnlyList<FontFile> RegularFonts { get; init; } = [];
+
+        public IReadOnlyList<FontFile> BoldFonts { get; init; } = [];
+
         /// <summary>Codepoints of the game's texts that no font has.</summary>
         public IReadOnlyList<int> MissingFromTexts
         {
@@ -66,10 +73,10 @@ internal static class FontSetup
         }
         else if (found.Japanese == null)
         {
-            problems.Add("fonts: no Japanese font found, Japanese texts show '?'; install the Debian package fonts-droid-fallback");
+            problems.Add("fonts: no Japanese font found, Japanese texts draw as boxes; install the Debian package fonts-droid-fallback");
         }
 
-        var plans = new Plans(regular, bold, [.. textCodepoints], problems);
+        var plans = new Plans(regular, bold, [.. textCodepoints], problems) { RegularFonts = regularFonts, BoldFonts = boldFonts };
         var missing = plans.MissingFromTexts;
         if (regularFonts.Count > 0 && missing.Count > 0)
         {
@@ -85,7 +92,7 @@ internal static class FontSetup
         return plans;
     }
 
-    /// <summary>Bakes the atlas the renderer draws from; falls back to the built-in font with a clear log line.</summary>
+    /// <summary>Bakes the atlas the renderer draws from (it grows as texts ask for more); falls back to the built-in font with a clear log line.</summary>
     public static GlyphAtlas Load(IEnumerable<string> texts, GameLog log)
     {
         var found = FontLocator.Locate();
@@ -96,8 +103,8 @@ internal static class FontSetup
             log.Warn(p);
         }
 
-        var atlas = plans.Regular.Parts.Count > 0 ? GlyphAtlas.Build(plans.Regular, plans.Bold, log) : null;
-        return atlas ?? GlyphAtlas.FromBuiltInFont();
+        var atlas = plans.Regular.Parts.Count > 0 ? GlyphAtlas.Build(plans, new PageTexture(), log) : null;
+        return atlas ?? GlyphAtlas.FromBuiltInFont(log);
     }
 
     private static void Add(string? path, List<FontFile> into, List<string> problems)

@@ -2,18 +2,16 @@ using System.Globalization;
 
 namespace Sundown.Desktop.Text;
 
-/// <summary>The codepoints the glyph atlas bakes: the scripts of the nine languages plus every text the game shows.</summary>
+/// <summary>
+/// The codepoints the glyph atlas bakes at start: printable ASCII plus every text the game
+/// shows. Anything else (a typed name, a name from the rating server) is added when first drawn.
+/// </summary>
 internal static class GlyphSet
 {
-    /// <summary>Blocks baked whatever the texts say, so typed names and numbers always draw.</summary>
+    /// <summary>Blocks baked whatever the texts say: digits, Latin letters and the signs a typed name starts with.</summary>
     public static readonly (int First, int Last)[] BaseBlocks =
     [
         (0x0020, 0x007E), // printable ASCII
-        (0x00A0, 0x00FF), // Latin-1
-        (0x0100, 0x017F), // Latin Extended-A (Polish)
-        (0x0400, 0x04FF), // Cyrillic
-        (0x2000, 0x206F), // general punctuation
-        (0x20AC, 0x20AC), // euro sign
     ];
 
     /// <summary>Sorted, distinct, drawable codepoints of the base blocks and the texts.</summary>
@@ -24,11 +22,7 @@ internal static class GlyphSet
         {
             for (var c = first; c <= last; c++)
             {
-                // Combining marks only make sense after a letter; texts that use them still get them.
-                if (IsDrawable(c) && !IsMark(c))
-                {
-                    set.Add(c);
-                }
+                set.Add(c);
             }
         }
 
@@ -63,9 +57,6 @@ internal static class GlyphSet
             }
         }
     }
-
-    private static bool IsMark(int codepoint) =>
-        CharUnicodeInfo.GetUnicodeCategory(codepoint) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.SpacingCombiningMark;
 
     public static bool IsDrawable(int codepoint)
     {

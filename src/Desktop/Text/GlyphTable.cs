@@ -7,42 +7,41 @@ internal readonly record struct Glyph(int Codepoint, float Advance, float Offset
 }
 
 /// <summary>
-/// The glyph metrics of a baked atlas and a lookup built once: a flat table for the scripts
-/// drawn most (Latin, Cyrillic) and a dictionary for the rest, so drawing never allocates.
+/// The glyph metrics of an atlas and a lookup: a flat table for the scripts drawn most (Latin,
+/// Cyrillic) and a dictionary for the rest, so drawing never allocates. Glyphs are added when
+/// the atlas grows, between frames.
 /// </summary>
 internal sealed class GlyphTable
 {
     private const int FlatLimit = 0x0530;
-    private readonly Glyph[] glyphs;
     private readonly int[] flat = new int[FlatLimit];
     private readonly Dictionary<int, int> others = [];
-    private readonly int fallback;
+    private readonly Glyph missing;
+    private Glyph[] glyphs = [];
+    private int count;
+    private int fallback = -1;
 
     /// <param name="fallbackTable">Where codepoints this table lacks are looked up next (the regular face for bold).</param>
-    public GlyphTable(float baseSize, float baseline, IReadOnlyList<Glyph> baked, GlyphTable? fallbackTable = null)
+    /// <param name="missingGlyph">What a codepoint no font has draws as; without one, '?'.</param>
+    public GlyphTable(float baseSize, float baseline, IReadOnlyList<Glyph> baked, GlyphTable? fallbackTable = null, Glyph? missingGlyph = null)
     {
         FallbackTable = fallbackTable;
         BaseSize = baseSize;
         Baseline = baseline;
-        glyphs = [.. baked];
         Array.Fill(flat, -1);
-        for (var i = 0; i < glyphs.Length; i++)
+        Add(baked);
+        if (missingGlyph is { } m)
         {
-            var c = glyphs[i].Codepoint;
-            if (c < FlatLimit)
-            {
-                flat[c] = i;
-            }
-            else
-            {
-                others[c] = i;
-            }
+            missing = m;
+            fallback = -2;
         }
-
-        fallback = Index('?');
-        if (fallback < 0)
+        else
         {
-            fallback = glyphs.Length > 0 ? 0 : -1;
+            fallback = Index('?');
+            if (fallback < 0)
+            {
+                fallback = count > 0 ? 0 : -1;
+            }
         }
 
         var space = Index(' ');
@@ -62,11 +61,49 @@ internal sealed class GlyphTable
 
     public float SpaceAdvance { get; }
 
-    public int Count => glyphs.Length;
-
-    public IReadOnlyList<Glyph> Glyphs => glyphs;
+    public int Count => count;
 
     public bool Has(int codepoint) => Index(codepoint) >= 0 || (FallbackTable?.Has(codepoint) ?? false);
+
+    /// <summary>Adds glyphs; one already present keeps its first entry.</summary>
+    public void Add(IReadOnlyList<Glyph> added)
+    {
+        if (count + added.Count > glyphs.Length)
+        {
+            Array.Resize(ref glyphs, Math.Max(count + added.Count, glyphs.Length * 2));
+        }
+
+        foreach (var g in added)
+        {
+            var c = g.Codepoint;
+            if (c < 0 || Index(c) >= 0)
+            {
+                continue;
+            }
+
+            glyphs[count] = g;
+            if (c < FlatLimit)
+            {
+                flat[c] = count;
+            }
+            else
+            {
+                others[c] = count;
+            }
+
+            count++;
+        }
+    }
+
+    /// <summary>Scales every texture coordinate: the atlas's page grew and glyphs kept their pixels.</summary>
+    public void ScaleTextureCoordinates(float u, float v)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var g = glyphs[i];
+            glyphs[i] = g with { U0 = g.U0 * u, U1 = g.U1 * u, V0 = g.V0 * v, V1 = g.V1 * v };
+        }
+    }
 
     /// <summary>The glyph of a codepoint, or the fallback glyph when the atlas lacks it.</summary>
     public ref readonly Glyph Get(int codepoint, out bool found)
@@ -78,17 +115,22 @@ internal sealed class GlyphTable
             return ref FallbackTable.Get(codepoint, out found);
         }
 
-        if (i < 0)
+        if (i >= 0)
         {
-            i = fallback;
+            return ref glyphs[i];
         }
 
-        if (i < 0)
+        if (fallback == -2)
+        {
+            return ref missing;
+        }
+
+        if (fallback < 0)
         {
             return ref Empty;
         }
 
-        return ref glyphs[i];
+        return ref glyphs[fallback];
     }
 
     private static readonly Glyph Empty = default;
@@ -101,18 +143,7 @@ internal sealed class GlyphTable
             return SpaceAdvance * 4;
         }
 
-        var i = Index(codepoint);
-        if (i < 0 && FallbackTable != null)
-        {
-            return FallbackTable.Advance(codepoint);
-        }
-
-        if (i < 0)
-        {
-            i = fallback;
-        }
-
-        return i < 0 ? 0 : glyphs[i].Advance;
+        return Get(codepoint, out _).Advance;
     }
 
     private int Index(int codepoint)

@@ -57,6 +57,17 @@ internal sealed class TextLayout
         }
     }
 
+    /// <summary>Forgets every laid-out text (the glyphs' widths changed); entries go back to the pool.</summary>
+    public void Invalidate()
+    {
+        foreach (var lines in cache.Values)
+        {
+            pool.Push(lines);
+        }
+
+        cache.Clear();
+    }
+
     /// <summary>
     /// The lines of <paramref name="text"/> at <paramref name="fontSize"/>; with
     /// <paramref name="wrapWidth"/> > 0 lines break to fit that width (same units as the size).

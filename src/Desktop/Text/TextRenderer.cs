@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sundown.Desktop.Rendering;
-using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.UI;
 
@@ -8,9 +7,10 @@ namespace Sundown.Desktop.Text;
 
 /// <summary>
 /// Draws UI labels from the glyph atlas: cached line layout, alignment in the label's
-/// rectangle, best fit, outline and bold, any rotation. Allocates nothing per frame.
+/// rectangle, best fit, outline and bold, any rotation. A codepoint the atlas lacks is asked
+/// for and drawn from the next frame on. Allocates nothing per frame once the glyphs are in.
 /// </summary>
-internal sealed class TextRenderer(GlyphAtlas atlas, TextLayout layout, GameLog log)
+internal sealed class TextRenderer(GlyphAtlas atlas, TextLayout layout)
 {
     // An outline is the text drawn shifted around a circle: more copies as it gets wider on screen.
     private static readonly Vector2[] Ring8 = Ring(8);
@@ -29,9 +29,20 @@ internal sealed class TextRenderer(GlyphAtlas atlas, TextLayout layout, GameLog 
         return ring;
     }
 
-    private readonly HashSet<int> reportedMissing = [];
-
     public GlyphAtlas Atlas => atlas;
+
+    /// <summary>
+    /// Before a frame draws: adds the glyphs the last frame's texts asked for. Then the card
+    /// has shown that frame, so the upload does not wait for its drawing.
+    /// </summary>
+    public void AddWantedGlyphs()
+    {
+        if (atlas.AddWanted())
+        {
+            // Laid-out widths counted the missing glyph's width.
+            layout.Invalidate();
+        }
+    }
 
     /// <summary>Where a label's lines go, in the label object's own units (y up).</summary>
     public readonly record struct Placement(TextLayout.Lines Lines, GlyphTable Table, float Scale, float LineAdvance, float Top, Rect Box, TextAlign Align)
@@ -128,13 +139,8 @@ internal sealed class TextRenderer(GlyphAtlas atlas, TextLayout layout, GameLog 
             while (i < line.End)
             {
                 var c = GlyphTable.NextCodepoint(s, ref i);
-                ref readonly var g = ref place.Table.Get(c, out var found);
-                if (!found && c != '\t')
-                {
-                    ReportMissing(c);
-                }
-
-                if (g.HasImage)
+                ref readonly var g = ref GlyphFor(place.Table, c, out var visible);
+                if (visible)
                 {
                     var x0 = pen + (g.OffsetX * k);
                     var y0 = top - (g.OffsetY * k);
@@ -159,6 +165,16 @@ internal sealed class TextRenderer(GlyphAtlas atlas, TextLayout layout, GameLog 
         }
     }
 
+    /// <summary>The glyph drawn for a codepoint; not <paramref name="visible"/> while the atlas is still to add it (or it has no image).</summary>
+    public ref readonly Glyph GlyphFor(GlyphTable table, int codepoint, out bool visible)
+    {
+        ref readonly var g = ref table.Get(codepoint, out var found);
+
+        // Asked for while the frame draws, added after it: a gap for one frame, no box flashing up.
+        visible = (found || !atlas.Want(codepoint, table)) && g.HasImage;
+        return ref g;
+    }
+
     /// <summary>The caret's top point and height, in the label object's units, before character <paramref name="index"/>.</summary>
     public (Vector2 Top, float Height) Caret(UiText text, int index)
     {
@@ -176,13 +192,5 @@ internal sealed class TextRenderer(GlyphAtlas atlas, TextLayout layout, GameLog 
         }
 
         return (new Vector2(place.LineX(0), place.Top), size);
-    }
-
-    private void ReportMissing(int codepoint)
-    {
-        if (reportedMissing.Count < 64 && reportedMissing.Add(codepoint))
-        {
-            log.Warn($"fonts: no glyph for U+{codepoint:X4}; it shows as '?' (add the text to GameTexts so the atlas bakes it)");
-        }
     }
 }

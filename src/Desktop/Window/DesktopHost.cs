@@ -69,7 +69,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         atlas = FontSetup.Load(GameTexts.All(), log);
-        renderer = new SceneRenderer(atlas, log);
+        renderer = new SceneRenderer(atlas);
         audio = AudioOutput.Open(log);
         engine.SceneStarted += scene => renderer.WarmUp(scene, CurrentViewport());
         engine.LoadScene(session.StartScene);

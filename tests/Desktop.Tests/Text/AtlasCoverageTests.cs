@@ -25,7 +25,7 @@ public sealed class AtlasCoverageTests(ITestOutputHelper output)
 
         // Latin and Cyrillic come from the text font, Japanese from the other one.
         Assert.Equal(found.Regular, plans.Regular.Parts[0].Font.Path);
-        Assert.Contains((int)'Ж', plans.Regular.Parts[0].Codepoints);
+        Assert.Contains((int)'Т', plans.Regular.Parts[0].Codepoints);
         Assert.Contains((int)'燃', plans.Regular.Parts[1].Codepoints);
     }
 
@@ -42,15 +42,10 @@ public sealed class AtlasCoverageTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_atlas_bakes_the_scripts_of_every_language_even_for_texts_typed_later()
+    public void The_atlas_starts_with_printable_ascii_and_the_texts_sorted_without_control_characters()
     {
-        var set = GlyphSet.Build([]);
-        foreach (var c in "AzÀÿąęłńśźżĄĘŁŃŚŹŻАяЁё€…—")
-        {
-            Assert.Contains((int)c, set);
-        }
-
+        var set = GlyphSet.Build(["Zoë\nÅ"]);
+        Assert.Equal(Enumerable.Range(0x20, 0x5F).Concat([(int)'Å', (int)'ë']).Order(), set);
         Assert.DoesNotContain((int)'\n', set);
-        Assert.Equal(set.Distinct().Order(), set);
     }
 }
