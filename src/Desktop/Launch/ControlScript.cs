@@ -6,8 +6,9 @@ namespace Sundown.Desktop.Launch;
 /// <summary>
 /// Timed controls for tests and reviewers: one step a line, <c>at SECONDS press|release|tap CONTROL</c>,
 /// where CONTROL is the name of a button's scene object and SECONDS is game time, or
-/// <c>at SECONDS back</c> for the back key. Steps go through the engine's input queue, so a
-/// button under a blocker or a window is refused as it would be for a finger.
+/// <c>at SECONDS back</c> for the back key, or <c>at SECONDS type TEXT</c>, which types the rest
+/// of the line into the focused field as the keyboard would. Steps go through the engine's
+/// input queue, so a button under a blocker or a window is refused as it would be for a finger.
 /// Blank lines and lines starting with # are ignored.
 /// </summary>
 public sealed class ControlScript
@@ -23,8 +24,10 @@ public sealed class ControlScript
         Release,
         Tap,
         Back,
+        Type,
     }
 
+    /// <param name="Control">The control's name, or the text of a type step.</param>
     public readonly record struct Step(double At, Action Action, string Control, int Line);
 
     public IReadOnlyList<Step> Steps => steps;
@@ -48,6 +51,11 @@ public sealed class ControlScript
             }
 
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length >= 4 && parts[0] == "at" && parts[2] == "type")
+            {
+                parts = [parts[0], parts[1], parts[2], TypedText(line)];
+            }
+
             if (parts.Length is not (3 or 4)
                 || parts[0] != "at"
                 || !double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var at)
@@ -56,7 +64,7 @@ public sealed class ControlScript
                 || !TryAction(parts[2], out var action)
                 || (parts.Length == 3) != (action == Action.Back))
             {
-                error = $"script line {i + 1} does not parse: '{line}' (expected 'at SECONDS press|release|tap CONTROL' or 'at SECONDS back')";
+                error = $"script line {i + 1} does not parse: '{line}' (expected 'at SECONDS press|release|tap CONTROL', 'at SECONDS back' or 'at SECONDS type TEXT')";
                 return null;
             }
 
@@ -103,11 +111,39 @@ public sealed class ControlScript
                 case Action.Back:
                     input.Back();
                     break;
+                case Action.Type:
+                    foreach (var c in s.Control)
+                    {
+                        input.Text(c);
+                    }
+
+                    break;
                 default:
                     input.Tap(s.Control);
                     break;
             }
         }
+    }
+
+    /// <summary>What follows the word "type": the text, its inner spaces kept.</summary>
+    private static string TypedText(string line)
+    {
+        // Past "at", the time and "type", whatever blanks stand between them.
+        var i = 0;
+        for (var word = 0; word < 3; word++)
+        {
+            while (i < line.Length && char.IsWhiteSpace(line[i]))
+            {
+                i++;
+            }
+
+            while (i < line.Length && !char.IsWhiteSpace(line[i]))
+            {
+                i++;
+            }
+        }
+
+        return line[i..].Trim();
     }
 
     private static bool TryAction(string word, out Action action)
@@ -125,6 +161,9 @@ public sealed class ControlScript
                 return true;
             case "back":
                 action = Action.Back;
+                return true;
+            case "type":
+                action = Action.Type;
                 return true;
             default:
                 action = default;

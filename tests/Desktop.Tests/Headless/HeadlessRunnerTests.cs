@@ -108,11 +108,19 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.Equal(first, second);
     }
 
+    [Fact]
+    public void A_type_step_types_the_rest_of_its_line_into_the_focused_field()
+    {
+        var report = Run("at 0.1 type lost\nat 0.2 tap NameField\nat 0.5 type  Zoë Łukasz ゾンビ\n", "--scene", "101", "--seconds", "1");
+        Assert.Equal("Zoë Łukasz ゾンビ", TextAt(report, "NameField/Text"));
+    }
+
     [Theory]
     [InlineData("at x press Gas")]
     [InlineData("at 1 push Gas")]
     [InlineData("at 1 press")]
     [InlineData("at 1 back Gas")]
+    [InlineData("at 1 type")]
     public void A_script_line_that_does_not_parse_is_reported_with_its_number(string line)
     {
         Assert.Null(ControlScript.Parse("at 0 press Gas\n" + line, out var error));
