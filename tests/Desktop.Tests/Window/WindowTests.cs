@@ -1,4 +1,5 @@
 using Sundown.Desktop.Tests.Support;
+using Sundown.Desktop.Text;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -191,6 +192,86 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 
         // The working folder gets no stray capture of the library's own.
         Assert.Empty(Directory.GetFiles(dir, "*.png"));
+    }
+
+    private static bool Dark((byte R, byte G, byte B, byte A) p) => p.R < 120 && p.G < 120 && p.B < 120;
+
+    /// <summary>Share of the rectangle's pixels dark in one picture and not in the other.</summary>
+    private static double InkDifference(PngImage a, PngImage b, int x0, int y0, int x1, int y1)
+    {
+        var differ = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                differ += Dark(a[x, y]) != Dark(b[x, y]) ? 1 : 0;
+            }
+        }
+
+        return (double)differ / ((x1 - x0) * (y1 - y0));
+    }
+
+    [XvfbFact]
+    public void A_japanese_name_typed_into_the_name_field_draws_real_glyphs_not_the_fallback_boxes()
+    {
+        var script = Path.Combine(dir, "name.txt");
+        File.WriteAllText(script, "at 0.2 tap NameField\nat 0.5 type ゾンビ走者\nat 0.8 tap OK\n");
+        (GameRun Run, PngImage Picture) Typed(string picture, IDictionary<string, string>? environment)
+        {
+            var shot = Path.Combine(dir, picture);
+            var run = GameProcess.RunInXvfb(["--scene", Showcase, "--frames", "60", "--size", "1920x1080", "--script", script, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--seed", "7"], environment);
+            output.WriteLine(run.All);
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.All}");
+            return (run, PngImage.Load(shot));
+        }
+
+        var (run, real) = Typed("name.png", null);
+        var keep = Path.Combine(Path.GetTempPath(), "sundown-name-field.png");
+        File.Copy(Path.Combine(dir, "name.png"), keep, overwrite: true);
+        output.WriteLine($"picture kept at {keep}");
+
+        // None of the five is among the game's texts: they came in one batch after the typing.
+        Assert.Equal(1, run.Count("fonts: 5 glyphs added to the atlas"));
+        Assert.DoesNotContain("no glyph for", run.All, StringComparison.Ordinal);
+
+        // The same name where only the Latin font is installed: what a missing glyph looks like.
+        var regular = FontLocator.Locate().Regular;
+        Assert.NotNull(regular);
+        var config = Path.Combine(dir, "latin-only.conf");
+        File.WriteAllText(config, $"<?xml version=\"1.0\"?>\n<!DOCTYPE fontconfig SYSTEM \"fonts.dtd\">\n<fontconfig><dir>{Path.GetDirectoryName(regular)}</dir><cachedir>{Path.Combine(dir, "fc-cache")}</cachedir></fontconfig>\n");
+        var (boxRun, boxes) = Typed("boxes.png", new Dictionary<string, string> { ["FONTCONFIG_FILE"] = config });
+        Assert.Contains("no glyph for U+30BE in any font; it draws as a box", boxRun.All, StringComparison.Ordinal);
+
+        // Inside the field's border: dark ink on the light field in both, in other shapes.
+        const int x0 = 1456, y0 = 74, x1 = 1740, y1 = 110;
+        var ink = real.Share(x0, y0, x1, y1, Dark);
+        var boxInk = boxes.Share(x0, y0, x1, y1, Dark);
+        var differ = InkDifference(real, boxes, x0, y0, x1, y1);
+        output.WriteLine($"ink {ink:P1}, with boxes {boxInk:P1}, differing {differ:P1}");
+        Assert.True(ink > 0.03, $"the name field shows almost no text ({ink:P1})");
+        Assert.True(boxInk > 0.02, $"the fallback boxes are not drawn ({boxInk:P1})");
+        Assert.True(differ > 0.4 * Math.Min(ink, boxInk), $"the name looks like the fallback boxes ({differ:P1} of the pixels differ)");
+    }
+
+    [XvfbFact]
+    public void Keys_typed_at_the_window_reach_the_focused_name_field()
+    {
+        if (!HaveXdotool())
+        {
+            return;
+        }
+
+        var script = Path.Combine(dir, "focus.txt");
+        File.WriteAllText(script, "at 0.1 tap NameField\n");
+        var report = Path.Combine(dir, "typed.json");
+
+        // Letters of the server's own keyboard map: Unicode needs a remapped key, which races the game's reading of it.
+        var run = WithXdotool("sleep 2; xdotool windowfocus --sync $w; xdotool type --delay 80 'Ann Lee'", "--scene", Showcase, "--frames", "360", "--script", script, "--report", report, "--data-dir", Path.Combine(dir, "data"));
+
+        Assert.Equal(0, run.ExitCode);
+        var texts = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("texts").EnumerateArray();
+        var typed = texts.First(t => t.GetProperty("path").GetString()!.EndsWith("NameField/Text", StringComparison.Ordinal)).GetProperty("text").GetString();
+        Assert.Equal("Ann Lee", typed);
     }
 
     [Theory]
