@@ -69,7 +69,7 @@ public sealed class LaunchOptions
     public const string FirstFrameMark = "--first-frame-mark";
 
     /// <summary>Options with a value that belong to the host.</summary>
-    private static readonly HashSet<string> HostOptions = ["--audio-probe", "--bench-sprites", "--bench-texts"];
+    private static readonly HashSet<string> HostOptions = ["--audio-probe", "--bench-sprites", "--bench-texts", "--bench-glyphs"];
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)

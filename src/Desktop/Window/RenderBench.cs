@@ -16,7 +16,9 @@ namespace Sundown.Desktop.Window;
 /// <c>--bench-render</c>: loads the scene, adds many sprites and labels over it, runs the real
 /// window uncapped and reports the CPU cost of a frame and what it allocates. The figures
 /// are the host's own (engine frame, draw submission); the whole frame time includes the GL
-/// driver, which under Xvfb rasterises on the CPU.
+/// driver, which under Xvfb rasterises on the CPU. With <c>--bench-glyphs N</c> one label
+/// shows N characters the atlas has not met every 30 frames, and the frames that add them
+/// are reported beside the others.
 /// </summary>
 internal sealed class RenderBench(LaunchOptions options, GameLog log)
 {
@@ -26,6 +28,13 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
 
     private readonly int spriteCount = Count(options, "--bench-sprites", 2000);
     private readonly int textCount = Count(options, "--bench-texts", 200);
+    private readonly int newGlyphs = Count(options, "--bench-glyphs", 0);
+    private readonly List<double> growthFrameMs = [];
+    private readonly List<double> growthAddMs = [];
+    private UiText? newGlyphLabel;
+    private int nextNewGlyph = 0x4E00;
+    private int atlasBatches;
+    private bool grewThisFrame;
     private readonly List<double> submitMs = new(options.Frames ?? 10_000);
     private readonly List<double> frameMs = new(options.Frames ?? 10_000);
     private readonly List<double> engineMs = new(options.Frames ?? 10_000);
@@ -80,7 +89,8 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
 
         var canvas = scene.Create("BenchCanvas");
         canvas.Add<Canvas>().SortingOrder = 50;
-        string[] words = ["Distance 1234 m", "Out of fuel", "燃料がなくなった", "Топливо закончилось", "Skończyło się paliwo", "x2 Nitro!", "00:42.17"];
+        // The last two are names the atlas does not start with: they are added in the first frames.
+        string[] words = ["Distance 1234 m", "Out of fuel", "燃料がなくなった", "Топливо закончилось", "Skończyło się paliwo", "x2 Nitro!", "00:42.17", "Zoë Łukasz", "ゾンビ走者"];
         for (var i = 0; i < textCount; i++)
         {
             var o = scene.Create($"BenchText{i}", new Vector3(random.Range(-900f, 900f), random.Range(-500f, 500f), 0), canvas);
@@ -90,6 +100,14 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
             t.Size = new Vector2(420, 60);
             t.Color = Color.White;
             t.Outline = i % 3 == 0 ? Color.Black : null;
+        }
+
+        if (newGlyphs > 0)
+        {
+            newGlyphLabel = scene.Create("BenchNewGlyphs", new Vector3(0, 300, 0), canvas).Add<UiText>();
+            newGlyphLabel.Size = new Vector2(1600, 80);
+            newGlyphLabel.FontSize = 40;
+            newGlyphLabel.Color = Color.White;
         }
 
         log.Info($"bench: {spriteCount} extra sprites and {textCount} extra labels");
@@ -117,6 +135,18 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
 
     public void BeginFrame()
     {
+        // Kanji in order: the game's texts hold few of them, so nearly all are new to the atlas.
+        if (newGlyphLabel != null && frame > WarmUpFrames && frame % 30 == 0)
+        {
+            var text = new System.Text.StringBuilder();
+            for (var i = 0; i < newGlyphs; i++)
+            {
+                text.Append((char)nextNewGlyph++);
+            }
+
+            newGlyphLabel.Text = text.ToString();
+        }
+
         frameStart = Stopwatch.GetTimestamp();
         allocBeforeFrame = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -159,13 +189,21 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
             elements = renderer.ElementsDrawn;
             allocatedMeasured = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         }
+
+        var growth = renderer.Atlas.Growth;
+        grewThisFrame = growth.Batches != atlasBatches;
+        atlasBatches = growth.Batches;
+        if (grewThisFrame && frame > WarmUpFrames)
+        {
+            growthAddMs.Add(growth.LastMs);
+        }
     }
 
     public void EndFrame()
     {
         if (frame > WarmUpFrames)
         {
-            frameMs.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            (grewThisFrame ? growthFrameMs : frameMs).Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
         }
     }
 
@@ -202,11 +240,22 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
             ["drawSubmitMsMedian"] = Math.Round(Median(drawMs), 3),
             ["driverFlushMsMedian"] = Math.Round(Median(flushMs), 3),
             ["wholeFrameMsMedian"] = Math.Round(Median(frameMs), 3),
-            ["processCpuMsPerFrame"] = Math.Round(cpuMeasured.TotalMilliseconds / Math.Max(1, frameMs.Count), 3),
+            ["processCpuMsPerFrame"] = Math.Round(cpuMeasured.TotalMilliseconds / Math.Max(1, frameMs.Count + growthFrameMs.Count), 3),
             ["allocatedBytesPerFrame"] = Math.Round(perFrameBytes, 1),
             ["allocatedBytesPerFrameEngineAndInput"] = Math.Round((double)engineBytes / measured, 1),
             ["allocatedBytesPerFrameDrawing"] = Math.Round((double)drawBytes / measured, 1),
         };
+        if (growthFrameMs.Count > 0)
+        {
+            result["glyphBatches"] = growthAddMs.Count;
+            result["glyphsPerBatch"] = newGlyphs;
+            result["glyphAddMsMedian"] = Math.Round(Median(growthAddMs), 3);
+            result["glyphAddMsMax"] = Math.Round(growthAddMs.Max(), 3);
+            result["wholeFrameMsMedianWithGlyphAdd"] = Math.Round(Median(growthFrameMs), 3);
+            result["wholeFrameMsMaxWithGlyphAdd"] = Math.Round(growthFrameMs.Max(), 3);
+            result["wholeFrameMsP99WithoutGlyphAdd"] = Math.Round(Percentile(frameMs, 0.99), 3);
+        }
+
         var json = JsonSerializer.Serialize(result, Indented);
         Console.WriteLine(json);
         log.Info($"bench: host CPU {result["hostCpuMsPerFrameMedian"]} ms a frame (median), whole frame {result["wholeFrameMsMedian"]} ms, {perFrameBytes:0.0} bytes allocated a frame");
