@@ -28,7 +28,10 @@ public enum Need
 /// <summary>Says which of a test's needs this machine lacks, with the Debian package that brings each.</summary>
 public static class Needs
 {
-    private static readonly Lazy<FontLocator.Found> Fonts = new(FontLocator.Locate);
+    private static readonly Lazy<FontLocator.Found> FontsFound = new(FontLocator.Locate);
+
+    /// <summary>The fonts fontconfig finds here, looked up once.</summary>
+    internal static FontLocator.Found Fonts => FontsFound.Value;
 
     public static string? Missing(Need needs)
     {
@@ -48,12 +51,12 @@ public static class Needs
             missing.Add("pulseaudio and parec (Debian: pulseaudio pulseaudio-utils)");
         }
 
-        if (needs.HasFlag(Need.TextFont) && Fonts.Value.Regular == null)
+        if (needs.HasFlag(Need.TextFont) && Fonts.Regular == null)
         {
             missing.Add($"a text font (Debian: {FontLocator.Packages})");
         }
 
-        if (needs.HasFlag(Need.JapaneseFont) && Fonts.Value.Japanese == null)
+        if (needs.HasFlag(Need.JapaneseFont) && Fonts.Japanese == null)
         {
             missing.Add($"a Japanese font (Debian: {FontLocator.Packages})");
         }

@@ -28,7 +28,7 @@ public sealed class GrowingAtlasTests(ITestOutputHelper output) : IDisposable
     /// <summary>An atlas that starts with printable ASCII only, so every other script has to grow it.</summary>
     private (GlyphAtlas Atlas, TextLayout Layout, TextRenderer Renderer) AsciiAtlas()
     {
-        var atlas = GlyphAtlas.Build(FontSetup.Plan(InstalledFonts.Found, []), texture: null, log)!;
+        var atlas = GlyphAtlas.Build(FontSetup.Plan(Needs.Fonts, []), texture: null, log)!;
         var layout = new TextLayout();
         return (atlas, layout, new TextRenderer(atlas, layout));
     }
@@ -99,7 +99,7 @@ public sealed class GrowingAtlasTests(ITestOutputHelper output) : IDisposable
         return ink;
     }
 
-    [FontsTheory]
+    [NeedsTheory(Need.TextFont | Need.JapaneseFont)]
     [InlineData("Zoë Łukasz", false)]
     [InlineData("Зомби", true)]
     [InlineData("ゾンビ走者", false)]
@@ -141,7 +141,7 @@ public sealed class GrowingAtlasTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"{name}: {atlas.Growth.Glyphs} glyphs added in {atlas.Growth.LastMs:0.00} ms");
     }
 
-    [FontsFact]
+    [NeedsFact(Need.TextFont | Need.JapaneseFont)]
     public void Bold_glyphs_come_from_the_bold_face_and_what_it_lacks_from_the_regular_fonts()
     {
         var (atlas, layout, renderer) = AsciiAtlas();
@@ -156,11 +156,11 @@ public sealed class GrowingAtlasTests(ITestOutputHelper output) : IDisposable
         Assert.True(found);
     }
 
-    [FontsFact]
+    [NeedsFact(Need.TextFont | Need.JapaneseFont)]
     public void A_character_no_font_has_draws_as_a_box_is_said_once_and_is_not_fetched_again()
     {
         const int linearB = 0x10000;
-        foreach (var path in new[] { InstalledFonts.Found.Regular!, InstalledFonts.Found.Japanese! })
+        foreach (var path in new[] { Needs.Fonts.Regular!, Needs.Fonts.Japanese! })
         {
             Assert.False(FontFile.Load(path, out _)!.Covers(linearB), $"{path} has the test character after all");
         }
@@ -182,7 +182,7 @@ public sealed class GrowingAtlasTests(ITestOutputHelper output) : IDisposable
         Assert.Single(log.Lines, l => l.Contains("no glyph for U+10000 in any font; it draws as a box", StringComparison.Ordinal));
     }
 
-    [FontsFact]
+    [NeedsFact(Need.TextFont | Need.JapaneseFont)]
     public void A_page_that_fills_up_grows_and_the_glyphs_already_in_it_keep_their_pixels()
     {
         var (atlas, layout, renderer) = AsciiAtlas();
@@ -210,7 +210,7 @@ public sealed class GrowingAtlasTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"page {size.Width}x{size.Height} grew to {page.Width}x{page.Height}; {atlas.Growth.Glyphs} glyphs in {atlas.Growth.LastMs:0.0} ms");
     }
 
-    [FontsFact]
+    [NeedsFact(Need.TextFont | Need.JapaneseFont)]
     public void Once_the_glyphs_are_in_drawing_text_frame_after_frame_allocates_nothing()
     {
         var (atlas, layout, renderer) = AsciiAtlas();

@@ -211,7 +211,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         return (double)differ / ((x1 - x0) * (y1 - y0));
     }
 
-    [XvfbFact]
+    [NeedsFact(Need.Window | Need.TextFont | Need.JapaneseFont)]
     public void A_japanese_name_typed_into_the_name_field_draws_real_glyphs_not_the_fallback_boxes()
     {
         var script = Path.Combine(dir, "name.txt");
@@ -235,8 +235,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain("no glyph for", run.All, StringComparison.Ordinal);
 
         // The same name where only the Latin font is installed: what a missing glyph looks like.
-        var regular = FontLocator.Locate().Regular;
-        Assert.NotNull(regular);
+        var regular = Needs.Fonts.Regular;
         var config = Path.Combine(dir, "latin-only.conf");
         File.WriteAllText(config, $"<?xml version=\"1.0\"?>\n<!DOCTYPE fontconfig SYSTEM \"fonts.dtd\">\n<fontconfig><dir>{Path.GetDirectoryName(regular)}</dir><cachedir>{Path.Combine(dir, "fc-cache")}</cachedir></fontconfig>\n");
         var (boxRun, boxes) = Typed("boxes.png", new Dictionary<string, string> { ["FONTCONFIG_FILE"] = config });
@@ -253,14 +252,9 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(differ > 0.4 * Math.Min(ink, boxInk), $"the name looks like the fallback boxes ({differ:P1} of the pixels differ)");
     }
 
-    [XvfbFact]
+    [NeedsFact(Need.Window | Need.Xdotool)]
     public void Keys_typed_at_the_window_reach_the_focused_name_field()
     {
-        if (!HaveXdotool())
-        {
-            return;
-        }
-
         var script = Path.Combine(dir, "focus.txt");
         File.WriteAllText(script, "at 0.1 tap NameField\n");
         var report = Path.Combine(dir, "typed.json");
