@@ -77,6 +77,9 @@ public sealed partial class CarController
         resButton?.SetActive(false);
         gameManager.UseLife();
         isRec = false;
+
+        // Turning the car upright from its roof is no flip: forget the upside-down half of the trick check.
+        firstRot = false;
         if (tooSlow != null && tooSlow.Enabled)
         {
             tooSlow.Object.GetComponent<ObjectAnimation>()?.Play("TooSlowFalse");

@@ -96,6 +96,27 @@ public sealed class RunEndTests
     }
 
     [Fact]
+    public void A_rescue_is_not_a_trick_but_a_real_flip_after_it_still_is()
+    {
+        var h = RaceHarness.Start();
+        PutOnRoof(h);
+        Assert.True(h.RunUntil(() => h.IsActive("resButton"), 5));
+
+        // Righting the car from its roof passes the trick check's two windows in turn.
+        h.Tap("resButton");
+        h.RunSeconds(1);
+        Assert.Equal(2, h.Manager.countLife);
+        Assert.False(h.IsActive("Notice"), "the rescue was shown as a trick");
+
+        h.Car.Object.Rotation = 180;
+        h.Steps(1);
+        h.Car.Object.Rotation = 0;
+        h.Steps(1);
+        Assert.True(h.IsActive("Notice"));
+        Assert.Equal("Acrobatically!", h.Text("NoticeText"));
+    }
+
+    [Fact]
     public void A_rescue_with_no_life_left_is_refused_and_the_roof_rule_ends_the_run()
     {
         var h = RaceHarness.Start();
