@@ -37,6 +37,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>Opens the default sound device; without one the output stays silent (one log line).</summary>
     public static AudioOutput Open(GameLog log)
     {
+        AlsaErrors.Silence();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -32,6 +32,8 @@ internal static class AudioProbe
             return 2;
         }
 
+        // As in the window: the library's own notices repeat what the log says.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         var engine = session.Engine;
         var clip = mode == "oneshot" ? Tone("probe-beep", 660, 0.3f) : Tone("probe-tone", 440, 1f);
         AudioSource? source = null;

@@ -37,6 +37,30 @@ public sealed class AudioOutputTests(ITestOutputHelper output, PulseAudioSink si
         Assert.True(muted < 0.002, $"muted source is audible: RMS {muted}");
     }
 
+    [Fact]
+    public void Without_a_sound_device_the_game_says_so_in_one_line_and_the_sound_library_says_nothing()
+    {
+        // No sound server to reach, and an ALSA with no devices at all (on any machine, card or
+        // not): the device search fails through ALSA, which complains at length.
+        var alsa = Path.Combine(dir, "empty-asound.conf");
+        File.WriteAllText(alsa, "");
+        var environment = new Dictionary<string, string>
+        {
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "no-server"),
+            ["XDG_RUNTIME_DIR"] = dir,
+            ["ALSA_CONFIG_PATH"] = alsa,
+        };
+        var run = GameProcess.RunGame(["--audio-probe", "tone", "--seconds", "0.2", "--data-dir", Path.Combine(dir, "silent")], environment);
+        output.WriteLine(run.All);
+
+        Assert.Equal(3, run.ExitCode);
+        Assert.Equal(1, run.Count("audio: no sound device could be opened; the game runs silent"));
+        Assert.DoesNotContain("ALSA", run.All, StringComparison.Ordinal);
+
+        // Every line is one of the game's own log lines (they start with their time).
+        Assert.All(run.All.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Matches(@"^\d{4}-\d\d-\d\dT", l));
+    }
+
     [NeedsFact(Need.PulseAudio)]
     public void Overlapping_one_shots_are_heard()
     {
