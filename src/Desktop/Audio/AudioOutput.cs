@@ -46,6 +46,7 @@ internal sealed unsafe class AudioOutput : IDisposable
         }
 
         Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);
+        MixLowCut.Attach();
         log.Info("audio: sound device open");
         return new AudioOutput(log, true);
     }
@@ -438,6 +439,7 @@ internal sealed unsafe class AudioOutput : IDisposable
         }
 
         clips.Clear();
+        MixLowCut.Detach();
         Raylib.CloseAudioDevice();
         log.Info("audio: sound device closed");
     }

@@ -70,6 +70,45 @@ public sealed class SoundBankTests
         }
     }
 
+    /// <summary>
+    /// The car plays the engine from pitch 0.3 (standing at the start) through 0.45 (idle) to 1
+    /// (full throttle); a pitch p moves the clip's f Hz to p·f. Below 40 Hz small speakers only
+    /// distort, so at each pitch the clip's energy that lands there is a tiny share of the whole.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.45f)]
+    [InlineData(1f)]
+    public void The_engine_puts_next_to_nothing_below_40_Hz_at_any_pitch_the_car_plays_it(float pitch)
+    {
+        var clip = SoundBank.Engine();
+        var s = clip.Samples;
+        var n = clip.SampleRate; // one second: the transform's bins are 1 Hz apart
+        var total = 0.0;
+        for (var i = 0; i < n; i++)
+        {
+            total += s[i] * (double)s[i];
+        }
+
+        // Parseval: the energy of bins 1..k−1 of the discrete transform, against the whole.
+        var low = 0.0;
+        for (var k = 1; k < 40 / pitch; k++)
+        {
+            double re = 0, im = 0;
+            var w = 2 * Math.PI * k / n;
+            for (var i = 0; i < n; i++)
+            {
+                re += s[i] * Math.Cos(w * i);
+                im -= s[i] * Math.Sin(w * i);
+            }
+
+            low += 2 * ((re * re) + (im * im)) / n;
+        }
+
+        var share = low / total;
+        Assert.True(share < 0.01, $"at pitch {pitch} {share:P1} of the engine's energy lies below 40 Hz");
+    }
+
     [Fact]
     public void Clips_are_made_once_and_shared()
     {

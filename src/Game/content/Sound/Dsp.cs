@@ -49,6 +49,29 @@ internal static class Dsp
         }
     }
 
+    /// <summary>
+    /// A second-order (12 dB per octave) high-pass run around the loop twice; <paramref name="order"/>
+    /// sections in a row make it steeper. Takes out the rumble that small speakers only distort.
+    /// </summary>
+    public static void SteepHighPassCircular(float[] s, float cutoffHz, int order = 2)
+    {
+        for (var section = 0; section < order; section++)
+        {
+            var f = new HighPassSection(cutoffHz);
+            for (var pass = 0; pass < 2; pass++)
+            {
+                for (var i = 0; i < s.Length; i++)
+                {
+                    var y = f.Process(s[i]);
+                    if (pass == 1)
+                    {
+                        s[i] = y;
+                    }
+                }
+            }
+        }
+    }
+
     /// <summary>A band-pass (constant peak gain) run around the loop twice.</summary>
     public static void BandPassCircular(float[] s, float centreHz, float q)
     {
@@ -225,6 +248,41 @@ internal struct Resonator
     public float Process(float x)
     {
         var y = (b0 * (x - x2)) - (a1 * y1) - (a2 * y2);
+        x2 = x1;
+        x1 = x;
+        y2 = y1;
+        y1 = y;
+        return y;
+    }
+}
+
+/// <summary>A second-order Butterworth high-pass section.</summary>
+internal struct HighPassSection
+{
+    private readonly float b0;
+    private readonly float b1;
+    private readonly float a1;
+    private readonly float a2;
+    private float x1;
+    private float x2;
+    private float y1;
+    private float y2;
+
+    public HighPassSection(float cutoffHz)
+    {
+        var w0 = MathF.Tau * Math.Clamp(cutoffHz, 1f, Dsp.Rate * 0.45f) / Dsp.Rate;
+        var (sin, cos) = MathF.SinCos(w0);
+        var alpha = sin / (2f * 0.7071f);
+        var a0 = 1f + alpha;
+        b0 = (1f + cos) / 2f / a0;
+        b1 = -(1f + cos) / a0;
+        a1 = -2f * cos / a0;
+        a2 = (1f - alpha) / a0;
+    }
+
+    public float Process(float x)
+    {
+        var y = (b0 * x) + (b1 * x1) + (b0 * x2) - (a1 * y1) - (a2 * y2);
         x2 = x1;
         x1 = x;
         y2 = y1;

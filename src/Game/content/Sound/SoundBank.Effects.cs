@@ -7,8 +7,10 @@ public static partial class SoundBank
 {
     private static float[] BuildEngine()
     {
-        // One second holds whole cycles of every part (120 firings, 60 crank turns), so it loops.
-        const float Firing = 120f;
+        // One second holds whole cycles of every part (150 firings, 75 crank turns), so it loops.
+        // The firing sits high enough that even the lowest pitch the car plays it at (0.3)
+        // keeps the hum above 40 Hz, where small speakers only rattle.
+        const float Firing = 150f;
         var n = Dsp.Rate;
         var s = new float[n];
         var hiss = new float[n];
@@ -23,7 +25,7 @@ public static partial class SoundBank
             // Each firing a little different, every other one weaker: a lumpy, living engine.
             var strength = (0.85f + (0.3f * Hash(cycle % (int)Firing))) * ((cycle & 1) == 0 ? 1f : 0.8f);
             var pop = MathF.Exp(-x * 6f) * ((0.6f * MathF.Sin(MathF.Tau * x * 2.2f)) + (0.4f * MathF.Sin(MathF.Tau * x * 4.7f)) + (0.25f * MathF.Sin(MathF.Tau * x * 8.3f)));
-            var body = (0.22f * MathF.Sin(MathF.Tau * phase)) + (0.14f * MathF.Sin((MathF.Tau * phase * 0.5f) + 0.3f));
+            var body = 0.22f * MathF.Sin(MathF.Tau * phase);
 
             // A buzzing edge that stays audible when the clip is slowed right down for the idle.
             var rasp = 0.22f * Dsp.Saw(x, Dt);
@@ -38,8 +40,11 @@ public static partial class SoundBank
         }
 
         Dsp.LowPassCircular(s, 3200f);
-        Dsp.HighPassCircular(s, 25f);
         Dsp.SoftClip(s, 1.6f);
+
+        // After the saturation, which makes new low tones of its own: nothing below the firing
+        // survives (the uneven firings' half-rate beat included), so pitch 0.3 puts nothing under 40 Hz.
+        Dsp.SteepHighPassCircular(s, EngineLowCut, order: 2);
         return Loop(s);
     }
 

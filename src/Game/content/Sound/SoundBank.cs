@@ -17,9 +17,9 @@ public static partial class SoundBank
     /// changes what any clip sounds like; a change to one recipe raises that clip's own version.
     /// Either one keys the clip anew in the sound cache.
     /// </summary>
-    public const int BankVersion = 1;
+    public const int BankVersion = 2;
 
-    private static readonly AudioClip EngineClip = Effect("Engine", 1, 1f, BuildEngine);
+    private static readonly AudioClip EngineClip = Effect("Engine", 2, 1f, BuildEngine);
     private static readonly AudioClip NitroClip = Effect("Nitro", 1, NitroSeconds, BuildNitro);
     private static readonly AudioClip ScreamClip = Effect("Scream", 1, ScreamSeconds, BuildScream);
     private static readonly AudioClip HitClip = Effect("Hit", 1, 0.35f, BuildHit);
@@ -54,9 +54,13 @@ public static partial class SoundBank
     private static AudioClip Music(string name, int version, float tempo, int bars, Func<float[]> build) =>
         AudioClip.FromRecipe(new ClipRecipe(name, $"{BankVersion}.{version}", Song.SampleCount(tempo, bars * Score.StepsPerBar), Dsp.Rate), build);
 
+    /// <summary>Where the engine clip's high-pass sits, Hz: under its 150 Hz firing.</summary>
+    public const float EngineLowCut = 135f;
+
     /// <summary>
-    /// The engine hum, a 1 s seamless loop firing at 120 Hz at pitch 1; it keeps its character
-    /// from pitch 0.3 (a lumpy idle near 36 Hz) to 1 (a full-throttle growl).
+    /// The engine hum, a 1 s seamless loop firing at 150 Hz at pitch 1; it keeps its character
+    /// from pitch 0.3 (a lumpy idle near 45 Hz) to 1 (a full-throttle growl), and holds next to
+    /// nothing below <see cref="EngineLowCut"/>.
     /// </summary>
     public static AudioClip Engine() => EngineClip;
 
@@ -102,9 +106,13 @@ public static partial class SoundBank
     /// <summary>Every clip with whether it is meant to loop (for tests and tools).</summary>
     internal static IReadOnlyList<(AudioClip Clip, bool Loops)> All() => [.. Every.Select(c => (c, Loops.Contains(c)))];
 
+    /// <summary>Every clip is high-passed here, Hz: what lies lower only makes small speakers rattle.</summary>
+    public const float LowCut = 40f;
+
     /// <summary>A one-shot: starts and ends at silence, peak at <see cref="Peak"/>.</summary>
     private static float[] OneShot(float[] samples)
     {
+        new Signal(samples).BiquadHighPass(LowCut);
         Dsp.FadeHead(samples, 0.002f);
         Dsp.FadeTail(samples, 0.02f);
         Dsp.Normalize(samples, Peak);
@@ -114,6 +122,7 @@ public static partial class SoundBank
     /// <summary>A seamless loop: turned to start on a zero crossing, peak at <see cref="Peak"/>.</summary>
     private static float[] Loop(float[] samples)
     {
+        Dsp.SteepHighPassCircular(samples, LowCut, order: 1);
         Dsp.Normalize(samples, Peak);
         Dsp.RotateToZeroCrossing(samples);
         return samples;
