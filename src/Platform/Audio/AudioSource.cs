@@ -22,6 +22,7 @@ public sealed class AudioSource : Component
     private AudioClip? clip;
     private float volume = 1f;
     private float pitch = 1f;
+    private float mixLevel = 1f;
     private float time;
     private List<OneShotVoice> voices = [];
     private bool resumeMain;
@@ -60,6 +61,16 @@ public sealed class AudioSource : Component
         set => pitch = Math.Clamp(float.IsNaN(value) ? 1 : value, 0.01f, 3f);
     }
 
+    /// <summary>
+    /// 0..1: where this source sits in the scene's mix, under the <see cref="Volume"/> that the
+    /// game's sound switches set. Scene content (the engine a few dB under the music, say).
+    /// </summary>
+    public float MixLevel
+    {
+        get => mixLevel;
+        set => mixLevel = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
+    }
+
     public bool Loop { get; set; }
 
     /// <summary>Silent, but time goes on.</summary>
@@ -83,8 +94,8 @@ public sealed class AudioSource : Component
     /// <summary>Counts every start of the main clip, so a host knows to restart its stream.</summary>
     public int PlayCount { get; private set; }
 
-    /// <summary>What the host should play at: zero when muted (the mixer's master volume comes on top).</summary>
-    public float EffectiveVolume => Mute ? 0f : volume;
+    /// <summary>What the host should play at: the volume at its mix level, zero when muted (the mixer's master volume comes on top).</summary>
+    public float EffectiveVolume => Mute ? 0f : volume * mixLevel;
 
     public ReadOnlySpan<OneShotVoice> OneShots => CollectionsMarshal.AsSpan(voices);
 

@@ -75,6 +75,9 @@ public static class CarBuilder
         engine.PlayOnAwake = true;
         engine.Volume = 1;
 
+        // The hum is dense and steady: at full throttle it sits a few dB under the music.
+        engine.MixLevel = MixLevels.Engine;
+
         var car = body.Add<CarController>();
         car.maxSpeed = spec.MaxSpeed;
         car.fuel = spec.Fuel;
@@ -162,6 +165,7 @@ public static class CarBuilder
         var boostAudio = nitroSound.Add<AudioSource>();
         boostAudio.Clip = SoundBank.Nitro();
         boostAudio.Loop = true;
+        boostAudio.MixLevel = MixLevels.Nitro;
         car.boostEffect = boostEffect;
 
         if (spec.HasSmoke)
