@@ -100,24 +100,16 @@ public sealed partial class CarController
             Invoke(nameof(TooSlowResult), 7f);
         }
 
-        // 9. engine sound, and free rolling with the gas up
-        if (isGasPush)
+        // 9. engine sound, and free rolling with the gas up; under the result window the
+        // engine idles even if a pedal is still held, as the run is over
+        if (carSound != null)
         {
-            if (carSound != null)
-            {
-                carSound.Pitch = MoveToward(carSound.Pitch, 1f, step);
-            }
-
-            isGas = true;
+            carSound.Pitch = isGasPush && !gameOver ? MoveToward(carSound.Pitch, 1f, step) : MoveToward(carSound.Pitch, 0.45f, 3 * step);
         }
-        else
-        {
-            if (carSound != null)
-            {
-                carSound.Pitch = MoveToward(carSound.Pitch, 0.45f, 3 * step);
-            }
 
-            isGas = false;
+        isGas = isGasPush;
+        if (!isGasPush)
+        {
             SwitchDriveMotors(false);
         }
 

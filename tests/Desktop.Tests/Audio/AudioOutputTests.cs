@@ -37,6 +37,50 @@ public sealed class AudioOutputTests(ITestOutputHelper output, PulseAudioSink si
         Assert.True(muted < 0.002, $"muted source is audible: RMS {muted}");
     }
 
+    /// <summary>
+    /// A real race in a small window, recorded: the engine (and the music) are heard, fall
+    /// silent for as long as the pause window is open, and come back after it.
+    /// </summary>
+    [XvfbFact]
+    public void The_race_falls_silent_while_the_pause_window_is_open_and_sounds_again_after_it()
+    {
+        if (sink.Problem != null)
+        {
+            output.WriteLine($"skipped: {sink.Problem}");
+            return;
+        }
+
+        var script = Path.Combine(dir, "pause.txt");
+        File.WriteAllText(script, "at 0.2 press Gas\nat 1.5 tap OpenMenuTrue\nat 4.5 tap OpenMenuFalse\n");
+        GameRun? run = null;
+        var samples = sink.Record(() => run = GameProcess.RunInXvfb(["--scene", "2", "--car", "3", "--size", "320x180", "--seconds", "6", "--script", script, "--data-dir", Path.Combine(dir, "race")], sink.Environment));
+        output.WriteLine(run!.All);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.All}");
+        Assert.Contains("audio: sound device open", run.All, StringComparison.Ordinal);
+
+        // Tenths of a second, loud or silent; the pause is the longest silence between two sounding stretches.
+        var levels = new List<double>();
+        for (var at = 0; at + 4410 <= samples.Length; at += 4410)
+        {
+            levels.Add(PulseAudioSink.LoudestRms(samples[at..(at + 4410)]));
+        }
+
+        output.WriteLine(string.Join(" ", levels.Select(l => l.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture))));
+        var first = levels.FindIndex(l => l > 0.02);
+        var last = levels.FindLastIndex(l => l > 0.02);
+        Assert.True(first >= 0, "nothing was heard");
+        var longestQuiet = 0;
+        var quiet = 0;
+        for (var i = first; i <= last; i++)
+        {
+            quiet = levels[i] < 0.002 ? quiet + 1 : 0;
+            longestQuiet = Math.Max(longestQuiet, quiet);
+        }
+
+        // Three seconds of pause; the window's frames run near real time at this size.
+        Assert.True(longestQuiet >= 15, $"the race was silent for only {longestQuiet / 10.0:0.0} s between its sounds");
+    }
+
     [Fact]
     public void Without_a_sound_device_the_game_says_so_in_one_line_and_the_sound_library_says_nothing()
     {

@@ -47,6 +47,7 @@ public static class RaceScene
         music.PlayOnAwake = true;
         music.Volume = 0.5f;
         gm.music = music;
+        managers.Add<RaceSound>().gameManager = gm;
 
         // Camera, sky and the parallax layers behind the level.
         var cameraObject = scene.Create("Camera", new Vector3(Start.X + 5, Start.Y + 2, -100));
