@@ -1,3 +1,5 @@
+using Sundown.Game.Content.Menu;
+using Sundown.Game.Content.Sound;
 using Sundown.Game.Race;
 using Sundown.Game.Shell;
 using Sundown.Game.Tests.Race;
@@ -73,6 +75,20 @@ public sealed class SceneFlowTests
         h.RunSeconds(1.5f);
         Assert.True(h.IsActive("resultWin"));
         Assert.True(h.IsActive("GarageLoad") && h.IsActive("NewStartLoad"));
+    }
+
+    [Fact]
+    public void The_garage_plays_its_own_tune_in_a_loop()
+    {
+        RaceHarness.ResetStatics();
+        var engine = new Engine(new MemoryPreferences(), GameLog.Memory(), 1);
+        engine.Register(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build);
+        engine.LoadScene(MenuScene.BuildIndex);
+        engine.Frame(1f / 60);
+
+        var music = Assert.Single(engine.Audio.ActiveSources, s => s.Clip == SoundBank.GarageTheme());
+        Assert.True(music.IsPlaying && music.Loop);
+        Assert.True(music.EffectiveVolume > 0);
     }
 
     [Fact]

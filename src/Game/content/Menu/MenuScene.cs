@@ -1,9 +1,11 @@
 using System.Numerics;
 using Sundown.Game.Content.Art;
 using Sundown.Game.Content.Race;
+using Sundown.Game.Content.Sound;
 using Sundown.Game.Content.Ui;
 using Sundown.Game.Garage;
 using Sundown.Game.Shell;
+using Sundown.Platform.Audio;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
@@ -30,6 +32,13 @@ public static class MenuScene
         managers.Add<Settings>();
         managers.Add<LoadScene>();
         var starter = managers.Add<RaceStarter>();
+
+        // The garage's own tune, until the music settings arrive with the full garage.
+        var music = scene.Create("Music", Vector3.Zero, managers).Add<AudioSource>();
+        music.Clip = SoundBank.GarageTheme();
+        music.Loop = true;
+        music.PlayOnAwake = true;
+        music.Volume = 0.5f;
 
         var camera = scene.Create("Camera", new Vector3(0, 0, -100));
         var cam = camera.Add<Camera>();
