@@ -41,14 +41,10 @@ public sealed class AudioOutputTests(ITestOutputHelper output, PulseAudioSink si
     /// A real race in a small window, recorded: the engine (and the music) are heard, fall
     /// silent for as long as the pause window is open, and come back after it.
     /// </summary>
-    [XvfbFact]
+    [NeedsFact(Need.Window | Need.PulseAudio)]
     public void The_race_falls_silent_while_the_pause_window_is_open_and_sounds_again_after_it()
     {
-        if (sink.Problem != null)
-        {
-            output.WriteLine($"skipped: {sink.Problem}");
-            return;
-        }
+        Assert.True(sink.Problem == null, sink.Problem);
 
         var script = Path.Combine(dir, "pause.txt");
         File.WriteAllText(script, "at 0.2 press Gas\nat 1.5 tap OpenMenuTrue\nat 4.5 tap OpenMenuFalse\n");
