@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Sundown.Platform.Audio;
 
 namespace Sundown.Desktop.Audio;
 
@@ -19,28 +20,13 @@ internal static unsafe class MixLowCut
     /// <summary>The rate the coefficients are for; a device at 48 kHz moves the cutoff by under 10%.</summary>
     private const float Rate = 44100f;
 
-    private static readonly float B0;
-    private static readonly float B1;
-    private static readonly float A1;
-    private static readonly float A2;
+    private static readonly BiquadCoefficients C = BiquadCoefficients.HighPass(Cutoff, Rate);
 
     // Two Butterworth sections per channel (24 dB per octave): x1, x2, y1, y2 each. Unmanaged,
     // so the device thread never touches a managed object.
     private static readonly float* State = (float*)NativeMemory.AllocZeroed(16, sizeof(float));
 
     private static bool attached;
-
-    static MixLowCut()
-    {
-        var w0 = MathF.Tau * Cutoff / Rate;
-        var (sin, cos) = MathF.SinCos(w0);
-        var alpha = sin / (2f * 0.7071f);
-        var a0 = 1f + alpha;
-        B0 = (1f + cos) / 2f / a0;
-        B1 = -(1f + cos) / a0;
-        A1 = -2f * cos / a0;
-        A2 = (1f - alpha) / a0;
-    }
 
     public static void Attach()
     {
@@ -78,7 +64,7 @@ internal static unsafe class MixLowCut
 
     private static float Section(float x, float* z)
     {
-        var y = (B0 * x) + (B1 * z[0]) + (B0 * z[1]) - (A1 * z[2]) - (A2 * z[3]);
+        var y = (C.B0 * x) + (C.B1 * z[0]) + (C.B2 * z[1]) - (C.A1 * z[2]) - (C.A2 * z[3]);
         z[1] = z[0];
         z[0] = x;
         z[3] = z[2];

@@ -257,32 +257,17 @@ internal struct Resonator
 }
 
 /// <summary>A second-order Butterworth high-pass section.</summary>
-internal struct HighPassSection
+internal struct HighPassSection(float cutoffHz)
 {
-    private readonly float b0;
-    private readonly float b1;
-    private readonly float a1;
-    private readonly float a2;
+    private readonly BiquadCoefficients c = BiquadCoefficients.HighPass(cutoffHz, Dsp.Rate);
     private float x1;
     private float x2;
     private float y1;
     private float y2;
 
-    public HighPassSection(float cutoffHz)
-    {
-        var w0 = MathF.Tau * Math.Clamp(cutoffHz, 1f, Dsp.Rate * 0.45f) / Dsp.Rate;
-        var (sin, cos) = MathF.SinCos(w0);
-        var alpha = sin / (2f * 0.7071f);
-        var a0 = 1f + alpha;
-        b0 = (1f + cos) / 2f / a0;
-        b1 = -(1f + cos) / a0;
-        a1 = -2f * cos / a0;
-        a2 = (1f - alpha) / a0;
-    }
-
     public float Process(float x)
     {
-        var y = (b0 * x) + (b1 * x1) + (b0 * x2) - (a1 * y1) - (a2 * y2);
+        var y = (c.B0 * x) + (c.B1 * x1) + (c.B2 * x2) - (c.A1 * y1) - (c.A2 * y2);
         x2 = x1;
         x1 = x;
         y2 = y1;
