@@ -22,6 +22,9 @@ public sealed partial class GameManager : Behaviour
 
     public int countLife;
 
+    /// <summary>The counter's colour once little daylight is left.</summary>
+    public static readonly Color DaylightShort = new(1, 0.2f, 0.2f, 1);
+
     /// <summary>Daylight budget; the sun sets at 1 or below.</summary>
     public float remainingTime;
     public bool isPause;
@@ -149,7 +152,7 @@ public sealed partial class GameManager : Behaviour
             ShowDaylight();
             if (remainingTime > 9 && remainingTime < 11 && remTimeText != null)
             {
-                remTimeText.Color = new Color(1, 0.2f, 0.2f, 1);
+                remTimeText.Color = DaylightShort;
             }
 
             if (remainingTime < 0)

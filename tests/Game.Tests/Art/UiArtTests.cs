@@ -18,16 +18,19 @@ public sealed class UiArtTests
         { nameof(UiArt.CloseButton), 80, 80 },
         { nameof(UiArt.VideoButton), 300, 110 },
         { nameof(UiArt.LifeIcon), 68, 62 },
-        { nameof(UiArt.SunIcon), 70, 70 },
         { nameof(UiArt.Coin), 60, 60 },
         { nameof(UiArt.ZombieIcon), 72, 72 },
         { nameof(UiArt.BoxIcon), 72, 72 },
         { nameof(UiArt.DistanceIcon), 72, 72 },
         { nameof(UiArt.SpeedIcon), 72, 72 },
         { nameof(UiArt.ClockIcon), 46, 46 },
-        { nameof(UiArt.ProgressCar), 70, 44 },
         { nameof(UiArt.FinishFlagIcon), 46, 56 },
         { nameof(UiArt.Blocker), 1920, 1080 },
+        { nameof(UiArt.DialSky), 112, 112 },
+        { nameof(UiArt.DialFront), 112, 112 },
+        { nameof(UiArt.DialAlarm), 132, 132 },
+        { nameof(UiArt.DialSun), 44, 44 },
+        { nameof(UiArt.EndingBackdrop), 4000, 1080 },
         { "SpeedGauge", 260, 260 },
         { "FuelGauge", 260, 260 },
         { "NitroGauge", 260, 260 },
@@ -49,16 +52,19 @@ public sealed class UiArtTests
             nameof(UiArt.CloseButton) => UiArt.CloseButton(),
             nameof(UiArt.VideoButton) => UiArt.VideoButton(),
             nameof(UiArt.LifeIcon) => UiArt.LifeIcon(),
-            nameof(UiArt.SunIcon) => UiArt.SunIcon(),
             nameof(UiArt.Coin) => UiArt.Coin(),
             nameof(UiArt.ZombieIcon) => UiArt.ZombieIcon(),
             nameof(UiArt.BoxIcon) => UiArt.BoxIcon(),
             nameof(UiArt.DistanceIcon) => UiArt.DistanceIcon(),
             nameof(UiArt.SpeedIcon) => UiArt.SpeedIcon(),
             nameof(UiArt.ClockIcon) => UiArt.ClockIcon(),
-            nameof(UiArt.ProgressCar) => UiArt.ProgressCar(),
             nameof(UiArt.FinishFlagIcon) => UiArt.FinishFlagIcon(),
             nameof(UiArt.Blocker) => UiArt.Blocker(),
+            nameof(UiArt.DialSky) => UiArt.DialSky(),
+            nameof(UiArt.DialFront) => UiArt.DialFront(),
+            nameof(UiArt.DialAlarm) => UiArt.DialAlarm(),
+            nameof(UiArt.DialSun) => UiArt.DialSun(),
+            nameof(UiArt.EndingBackdrop) => UiArt.EndingBackdrop(),
             "SpeedGauge" => UiArt.GaugeFace(GaugeKind.Speed),
             "FuelGauge" => UiArt.GaugeFace(GaugeKind.Fuel),
             "NitroGauge" => UiArt.GaugeFace(GaugeKind.Nitro),
@@ -77,6 +83,7 @@ public sealed class UiArtTests
         var size = new Vector2(width, height);
         AssertBox(UiArt.Panel(size), size);
         AssertBox(UiArt.TitleRibbon(size), size);
+        AssertBox(UiArt.CreditsCard(size), size);
         AssertBox(UiArt.ButtonFace(size, Color.Hex("#3DBB4E")), size);
         AssertBox(UiArt.PlayButton(size), size);
         AssertBox(UiArt.Pill(size), size);

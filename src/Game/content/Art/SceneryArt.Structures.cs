@@ -64,30 +64,36 @@ public static partial class SceneryArt
     private static VectorSprite BuildCheckpointFlag()
     {
         var b = VectorSprite.Build("CheckpointFlag");
-        var green = Color.Hex("#3FBF4A");
         b.RoundedRect(V(0, -1.88f), V(0.6f, 0.24f), 0.05f, Vertical(Color.Hex("#A8A29A"), Color.Hex("#6A645E"), -1.76f, -2f), Ink(0.05f));
         b.Rectangle(V(0, -0.05f), V(0.12f, 3.7f), Horizontal(Palette.Chrome, Palette.ChromeDark, -0.06f, 0.06f), Ink(0.04f));
         b.Circle(V(0, 1.86f), 0.1f, Palette.Gold, Ink(0.035f));
+        return b.Done();
+    }
 
-        // A waving flag: both long edges follow the same wave.
+    private static VectorSprite BuildCheckpointCloth()
+    {
+        var b = VectorSprite.Build("CheckpointCloth");
+        var green = Color.Hex("#3FBF4A");
+
+        // A waving flag: both long edges follow the same wave. Its origin is where it meets the pole.
         var top = new List<Vector2>();
         var bottom = new List<Vector2>();
         const int Steps = 10;
         for (var i = 0; i <= Steps; i++)
         {
             var t = i / (float)Steps;
-            var x = 0.06f + (t * 1.4f);
+            var x = t * 1.4f;
             var wave = 0.1f * MathF.Sin(t * MathF.PI * 1.6f) * t;
-            top.Add(V(x, 1.72f + wave));
-            bottom.Add(V(x, 0.88f + wave + (0.08f * t)));
+            top.Add(V(x, 0.42f + wave));
+            bottom.Add(V(x, -0.42f + wave + (0.08f * t)));
         }
 
         bottom.Reverse();
         var flag = top.Concat(bottom).ToArray();
-        b.Polygon(flag, Horizontal(green.Shade(1.15f), green.Shade(0.8f), 0.06f, 1.46f), Ink(0.05f));
+        b.Polygon(flag, Horizontal(green.Shade(1.15f), green.Shade(0.8f), 0, 1.4f), Ink(0.05f));
 
         // A white tick across the flag.
-        b.Polyline([V(0.42f, 1.3f), V(0.66f, 1.08f), V(1.08f, 1.56f)], new Stroke(Color.White, 0.12f));
+        b.Polyline([V(0.36f, 0), V(0.6f, -0.22f), V(1.02f, 0.26f)], new Stroke(Color.White, 0.12f));
         return b.Done();
     }
 

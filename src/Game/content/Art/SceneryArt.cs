@@ -30,6 +30,7 @@ public static partial class SceneryArt
     private static readonly Lazy<VectorSprite> FuelCanSprite = new(BuildFuelCan);
     private static readonly Lazy<VectorSprite> FinishSprite = new(BuildFinish);
     private static readonly Lazy<VectorSprite> FlagSprite = new(BuildCheckpointFlag);
+    private static readonly Lazy<VectorSprite> ClothSprite = new(BuildCheckpointCloth);
     private static readonly Lazy<VectorSprite> LogSprite = new(BuildLog);
     private static readonly AssetCache<float, VectorSprite> Overpasses = new(BuildOverpass);
     private static readonly AssetCache<(float Length, float Height), VectorSprite> Ramps = new(static k => BuildRamp(k.Length, k.Height));
@@ -91,10 +92,19 @@ public static partial class SceneryArt
     public static VectorSprite FinishBackdrop() => FinishSprite.Value;
 
     /// <summary>
-    /// A checkpoint flag on a pole, 4 tall, centred: the foot of the pole is at y = −2, so an
-    /// object 2 above the road stands it on the road.
+    /// A checkpoint pole, 4 tall, centred, that carries <see cref="CheckpointCloth"/>: the foot of
+    /// the pole is at y = −2, so an object 2 above the road stands it on the road.
     /// </summary>
     public static VectorSprite CheckpointFlag() => FlagSprite.Value;
+
+    /// <summary>
+    /// The checkpoint's green flag, 1.4 × 0.9, apart from its pole so it can wave: its origin is
+    /// the edge at the pole, which stands at (0.06, 1.3) in the pole's frame.
+    /// </summary>
+    public static VectorSprite CheckpointCloth() => ClothSprite.Value;
+
+    /// <summary>Where <see cref="CheckpointCloth"/> hangs on the pole of <see cref="CheckpointFlag"/>.</summary>
+    public static readonly System.Numerics.Vector2 ClothOnPole = new(0.06f, 1.3f);
 
     /// <summary>
     /// A steel bridge deck <paramref name="length"/> long, centred on its origin. The deck is

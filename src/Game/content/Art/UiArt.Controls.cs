@@ -56,12 +56,7 @@ public static partial class UiArt
         RoundButton(b, 180, Color.Hex("#FF9A2A"));
 
         // A wrench lying behind a bold up arrow.
-        var steel = Vertical(Color.Hex("#E9EDF1"), Color.Hex("#9AA5B0"), 60, -60);
-        b.Polygon(Rotate([V(-9, -56), V(9, -56), V(9, 30), V(-9, 30)], -45), steel, Ink(4));
-        var head = Rotate([V(0, 44)], -45)[0];
-        b.Circle(head, 22, steel, Ink(4));
-        b.Circle(head + Rotate([V(0, 12)], -45)[0], 11, Color.Hex("#F08A22"));
-        b.Polygon([V(-14, -44), V(14, -44), V(14, 4), V(34, 4), V(0, 46), V(-34, 4), V(-14, 4)], Color.White, Ink(5));
+        RescueMark(b, Vector2.Zero, 1);
         return b.Done();
     }
 

@@ -15,6 +15,9 @@ public static partial class UiArt
         b.Polygon(Translate(heart, V(2, -3)), new Color(0, 0, 0, 0.25f));
         b.Polygon(heart, Vertical(Color.Hex("#FF6A5A"), Color.Hex("#C8241C"), 29, -27), Ink(4));
         b.Ellipse(V(-12, 13), V(7, 5), new Color(1, 1, 1, 0.55f));
+
+        // A life is a rescue: the heart carries the rescue button's mark.
+        RescueMark(b, V(1, 0), 0.34f);
         return b.Done();
     }
 
@@ -35,25 +38,6 @@ public static partial class UiArt
         }
 
         return points;
-    }
-
-    private static VectorSprite BuildSunIcon()
-    {
-        var b = VectorSprite.Build("SunIcon");
-        b.Add(Frame(V(70, 70)));
-        var rays = new List<Vector2>();
-        const int Rays = 10;
-        for (var i = 0; i < Rays * 2; i++)
-        {
-            var a = (i * MathF.PI / Rays) + (MathF.PI / 2);
-            var r = (i & 1) == 0 ? 31f : 20f;
-            rays.Add(new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r));
-        }
-
-        b.Polygon(RoundCorners(rays, 2.5f, 2), Color.Hex("#FFB02E"), Ink(3.5f));
-        b.Circle(Vector2.Zero, 18, Vertical(Color.Hex("#FFF3A0"), Color.Hex("#FFC53A"), 18, -18), Ink(3.5f));
-        b.Ellipse(V(-6, 7), V(6, 4), new Color(1, 1, 1, 0.55f));
-        return b.Done();
     }
 
     private static VectorSprite BuildCoin()
@@ -147,23 +131,6 @@ public static partial class UiArt
         b.Line(V(0, -2), V(0, 9), new Stroke(Palette.Ink, 2.5f));
         b.Line(V(0, -2), V(7, -6), new Stroke(Color.Hex("#E8402F"), 2.5f));
         b.Circle(V(0, -2), 2.5f, Palette.Ink);
-        return b.Done();
-    }
-
-    private static VectorSprite BuildProgressCar()
-    {
-        var b = VectorSprite.Build("ProgressCar");
-        b.Add(Frame(V(70, 44)));
-        var red = Color.Hex("#E8402F");
-        b.Polygon(RoundCorners([V(-31, -9), V(31, -9), V(31, 4), V(16, 8), V(8, 19), V(-14, 19), V(-22, 8), V(-31, 6)], [3, 3, 4, 3, 4, 4, 3, 3], 3), Vertical(red.Shade(1.2f), red.Shade(0.75f), 19, -9), Ink(3));
-        b.Polygon(RoundCorners([V(-16, 8), V(-12, 15), V(-2, 15), V(-2, 8)], 2, 2), Palette.GlassTop);
-        b.Polygon(RoundCorners([V(2, 8), V(2, 15), V(7, 15), V(12, 8)], 2, 2), Palette.GlassTop);
-        foreach (var x in (ReadOnlySpan<float>)[-18f, 18f])
-        {
-            b.Circle(V(x, -10), 9, Palette.Rubber, Ink(2.5f));
-            b.Circle(V(x, -10), 4, Palette.Chrome);
-        }
-
         return b.Done();
     }
 

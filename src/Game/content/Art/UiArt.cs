@@ -90,11 +90,8 @@ public static partial class UiArt
     /// <summary>A 300 × 110 button offering a video: a film camera and a play mark.</summary>
     public static VectorSprite VideoButton() => Fixed.Get(nameof(VideoButton));
 
-    /// <summary>A red heart, 68 × 62.</summary>
+    /// <summary>A red heart, 68 × 62, with the rescue button's mark on it: one life is one rescue.</summary>
     public static VectorSprite LifeIcon() => Fixed.Get(nameof(LifeIcon));
-
-    /// <summary>A sun with rays, 70 × 70.</summary>
-    public static VectorSprite SunIcon() => Fixed.Get(nameof(SunIcon));
 
     /// <summary>A gold coin with a star, 60 × 60.</summary>
     public static VectorSprite Coin() => Fixed.Get(nameof(Coin));
@@ -113,9 +110,6 @@ public static partial class UiArt
 
     /// <summary>A stopwatch, 46 × 46.</summary>
     public static VectorSprite ClockIcon() => Fixed.Get(nameof(ClockIcon));
-
-    /// <summary>A little car seen from the side, facing right, 70 × 44 (the progress bar's handle).</summary>
-    public static VectorSprite ProgressCar() => Fixed.Get(nameof(ProgressCar));
 
     /// <summary>A chequered flag on a pole, 46 × 56.</summary>
     public static VectorSprite FinishFlagIcon() => Fixed.Get(nameof(FinishFlagIcon));
@@ -170,16 +164,19 @@ public static partial class UiArt
         nameof(RestartButton) => BuildRestartButton(),
         nameof(VideoButton) => BuildVideoButton(),
         nameof(LifeIcon) => BuildHeart(),
-        nameof(SunIcon) => BuildSunIcon(),
         nameof(Coin) => BuildCoin(),
         nameof(ZombieIcon) => BuildZombieIcon(),
         nameof(BoxIcon) => BuildBoxIcon(),
         nameof(DistanceIcon) => BuildDistanceIcon(),
         nameof(SpeedIcon) => BuildSpeedIcon(),
         nameof(ClockIcon) => BuildClockIcon(),
-        nameof(ProgressCar) => BuildProgressCar(),
         nameof(FinishFlagIcon) => BuildFinishFlagIcon(),
         nameof(Blocker) => BuildBlocker(),
+        nameof(EndingBackdrop) => BuildEndingBackdrop(),
+        nameof(DialSky) => BuildDialSky(),
+        nameof(DialFront) => BuildDialFront(),
+        nameof(DialAlarm) => BuildDialAlarm(),
+        nameof(DialSun) => BuildDialSun(),
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no such sprite"),
     };
 }

@@ -101,6 +101,71 @@ public static class Effects
             new AnimationTrack("", AnimProperty.Alpha, [new(0, 0), new(2.5f, 1)]),
         ]);
 
+    /// <summary>The daylight a rescue costs rising from the dial and fading, from <paramref name="y"/> px.</summary>
+    public static AnimationClip DaylightCost(float y) => new(
+        "DaylightCost",
+        1.4f,
+        false,
+        [
+            new AnimationTrack("", AnimProperty.PositionY, [new(0, y), new(1.4f, y + 70)]),
+            new AnimationTrack("", AnimProperty.Scale, [new(0, 0.5f), new(0.18f, 1.25f), new(0.35f, 1f)]),
+            new AnimationTrack("", AnimProperty.Alpha, [new(0, 1), new(0.8f, 1), new(1.4f, 0)]),
+            new AnimationTrack("", AnimProperty.Active, [new(0, 1), new(1.4f, 0)]),
+        ]);
+
+    /// <summary>The red ring round the daylight dial breathing while the light runs short.</summary>
+    public static AnimationClip DaylightAlarm() => new(
+        "DaylightAlarm",
+        0.9f,
+        true,
+        [
+            new AnimationTrack("", AnimProperty.Alpha, [new(0, 0.35f), new(0.45f, 1f), new(0.9f, 0.35f)]),
+            new AnimationTrack("", AnimProperty.Scale, [new(0, 0.96f), new(0.45f, 1.06f), new(0.9f, 0.96f)]),
+        ]);
+
+    /// <summary>The checkpoint's cloth flapping hard as the car passes, then settling.</summary>
+    public static AnimationClip FlagWave() => new(
+        "Wave",
+        1.8f,
+        false,
+        [
+            new AnimationTrack("", AnimProperty.ScaleX, [new(0, 1f), new(0.15f, 0.7f), new(0.35f, 1.08f), new(0.55f, 0.78f), new(0.8f, 1.05f), new(1.1f, 0.88f), new(1.45f, 1.02f), new(1.8f, 1f)]),
+            new AnimationTrack("", AnimProperty.ScaleY, [new(0, 1f), new(0.15f, 1.1f), new(0.35f, 0.94f), new(0.55f, 1.06f), new(0.8f, 0.97f), new(1.8f, 1f)]),
+            new AnimationTrack("", AnimProperty.Rotation, [new(0, 0f), new(0.2f, 9f), new(0.45f, -6f), new(0.7f, 5f), new(1f, -3f), new(1.4f, 1f), new(1.8f, 0f)]),
+        ]);
+
+    /// <summary>The finish banner: pops in, holds, and goes.</summary>
+    public static AnimationClip FinishBanner() => new(
+        "FinishBanner",
+        3.2f,
+        false,
+        [
+            new AnimationTrack("", AnimProperty.Scale, [new(0, 0.2f), new(0.22f, 1.18f), new(0.4f, 0.95f), new(0.55f, 1f), new(2.8f, 1f), new(3.2f, 1.3f)]),
+            new AnimationTrack("", AnimProperty.Active, [new(0, 1), new(3.2f, 0)]),
+        ]);
+
+    /// <summary>Confetti thrown up from the finish arch: one colour per system, fired as a burst.</summary>
+    public static void Confetti(ParticleSystem ps, Color colour, float direction)
+    {
+        ps.StartLifetime = 2.4f;
+        ps.LifetimeRandomness = 0.3f;
+        ps.StartSpeed = 8f;
+        ps.SpeedRandomness = 0.45f;
+        ps.StartSize = 0.24f;
+        ps.EndSize = 0.16f;
+        ps.StartColor = colour;
+        ps.EndColor = colour.WithAlpha(0);
+        ps.EmissionEnabled = false;
+        ps.ConeAngle = 40;
+        ps.Direction = direction;
+        ps.Gravity = 6f;
+        ps.Drag = 1.2f;
+        ps.MaxParticles = 64;
+        ps.Looping = false;
+        ps.WorldSpace = true;
+        ps.PlayOnActivate = false;
+    }
+
     public static AnimationClip Notice() => new(
         "Notice",
         0.45f,

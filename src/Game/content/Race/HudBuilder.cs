@@ -2,6 +2,7 @@ using System.Numerics;
 using Sundown.Game.Content.Art;
 using Sundown.Game.Content.Ui;
 using Sundown.Game.Effects;
+using Sundown.Game.Garage;
 using Sundown.Game.Race;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
@@ -57,8 +58,8 @@ public static class HudBuilder
         }
 
         gm.enableLifes = icons;
-        UiFactory.Image(scene, "SunIcon", canvas, new Vector2(-840, 395), new Vector2(70, 70), UiArt.SunIcon());
-        gm.remTimeText = UiFactory.OutlinedText(scene, "remTimeText", canvas, new Vector2(-740, 395), new Vector2(140, 70), "61", 52, Cream, TextAlign.Left);
+        DaylightDial(scene, canvas, gm, new Vector2(-840, 392));
+        gm.remTimeText = UiFactory.OutlinedText(scene, "remTimeText", canvas, new Vector2(-706, 392), new Vector2(140, 70), "61", 56, Cream, TextAlign.Left);
 
         // Top centre: progress to the finish.
         var slider = scene.Create("sliderDistance", new Vector3(0, 490, 0), canvas);
@@ -67,7 +68,11 @@ public static class HudBuilder
         bar.Sprite = UiArt.ProgressTrack(new Vector2(760, 26));
         var fill = UiFactory.Image(scene, "Fill", slider, Vector2.Zero, new Vector2(760, 26), UiArt.ProgressFill(new Vector2(760, 26)));
         fill.FillMethod = FillMethod.Horizontal;
-        var handle = UiFactory.Image(scene, "Handle", slider, new Vector2(-380, 8), new Vector2(70, 44), UiArt.ProgressCar());
+        // The marker is the car being driven, drawn small.
+        var icon = CarArt.Icon(Math.Clamp(SnapScrolling.selectedCarID, 0, CarArt.Count - 1));
+        var iconHeight = 46f;
+        var iconSize = new Vector2(iconHeight * icon.Bounds.Width / icon.Bounds.Height, iconHeight);
+        var handle = UiFactory.Image(scene, "Handle", slider, new Vector2(-380, 10), iconSize, icon);
         UiFactory.Image(scene, "FinishFlag", slider, new Vector2(400, 14), new Vector2(46, 56), UiArt.FinishFlagIcon());
         var s = slider.Add<UiSlider>();
         s.Size = new Vector2(760, 26);
@@ -140,6 +145,36 @@ public static class HudBuilder
             Nitro = nitro,
             Pause = pause,
         };
+    }
+
+    /// <summary>The round evening window left of the daylight counter, with its sun, its alarm ring and the cost that rises from it.</summary>
+    private static void DaylightDial(Scene scene, SceneObject canvas, GameManager gm, Vector2 position)
+    {
+        var dial = UiFactory.Group(scene, "SunIcon", canvas, position);
+        var alarm = UiFactory.Image(scene, "Alarm", dial, Vector2.Zero, new Vector2(132, 132), UiArt.DialAlarm()).Object;
+        alarm.Add<ObjectAnimation>().Clips.Add(Effects.DaylightAlarm());
+        alarm.GetComponent<ObjectAnimation>()!.PlayOnStart = "DaylightAlarm";
+        alarm.SetActive(false);
+        var window = new Vector2(UiArt.DialFrame);
+        var sky = UiFactory.Image(scene, "Sky", dial, Vector2.Zero, window, UiArt.DialSky());
+        const float SunHigh = 20;
+        var sun = UiFactory.Image(scene, "Sun", dial, new Vector2(0, SunHigh), new Vector2(44, 44), UiArt.DialSun()).Object;
+        UiFactory.Image(scene, "Hills", dial, Vector2.Zero, window, UiArt.DialFront());
+
+        // The cost rises beside the counter, clear of the hearts above.
+        const float CostY = -6;
+        var cost = UiFactory.OutlinedText(scene, "DaylightCost", dial, new Vector2(235, CostY), new Vector2(150, 70), SunCounter.Minus + "10", 52, Color.Hex("#FF5A4A"));
+        cost.Object.Add<ObjectAnimation>().Clips.Add(Effects.DaylightCost(CostY));
+        cost.Object.SetActive(false);
+
+        var counter = dial.Add<SunCounter>();
+        counter.gameManager = gm;
+        counter.sun = sun;
+        counter.sky = sky;
+        counter.alarm = alarm;
+        counter.cost = cost;
+        counter.sunHigh = SunHigh;
+        counter.sunSet = UiArt.DialHorizon;
     }
 
     private static UiImage Gauge(Scene scene, SceneObject parent, string name, Vector2 position, float size, GaugeKind kind)

@@ -283,6 +283,40 @@ public static partial class SoundBank
         return OneShot(s.Samples);
     }
 
+    private const float ChimeSeconds = 1.3f;
+    private const float FanfareSeconds = 2.4f;
+
+    private static float[] BuildChime()
+    {
+        // Two bright bells a fourth apart, the second left to ring: a checkpoint passed.
+        var bell = new FmInstrument { Ratio = 3.5f, Index = 1.8f, IndexDecay = 4f, HalfLife = 0.35f, Release = 0.3f, Gain = 0.5f };
+        var s = new float[Dsp.Samples(ChimeSeconds)];
+        bell.Render(s, 0, Dsp.Samples(0.14f), 1318.51f, 0.8f);
+        bell.Render(s, Dsp.Samples(0.15f), Dsp.Samples(0.7f), 1760f, 1f);
+        return OneShot(s);
+    }
+
+    private static float[] BuildFinishFanfare()
+    {
+        // A rising major arpeggio on bells over a brass-like chord, ending on a held top note.
+        var s = new float[Dsp.Samples(FanfareSeconds)];
+        var bell = new FmInstrument { Ratio = 3.5f, Index = 2f, IndexDecay = 3.5f, HalfLife = 0.4f, Release = 0.4f, Gain = 0.45f };
+        var brass = new FmInstrument { Ratio = 1f, Index = 2.8f, IndexDecay = 1.2f, HalfLife = 1.4f, Attack = 0.03f, Release = 0.5f, Gain = 0.22f };
+        ReadOnlySpan<float> run = [523.25f, 659.25f, 783.99f, 1046.5f];
+        for (var k = 0; k < run.Length; k++)
+        {
+            var last = k == run.Length - 1;
+            bell.Render(s, Dsp.Samples(k * 0.12f), Dsp.Samples(last ? 1.1f : 0.1f), run[k], last ? 1f : 0.8f);
+        }
+
+        foreach (var note in (ReadOnlySpan<float>)[261.63f, 329.63f, 392f])
+        {
+            brass.Render(s, Dsp.Samples(0.36f), Dsp.Samples(1.3f), note, 0.7f);
+        }
+
+        return OneShot(s);
+    }
+
     private static Signal CoinTone(float pitch, float seconds, float halfLife)
     {
         var tone = Synth.Tone(Waveform.Square, pitch, seconds, 0.35f).LowPass(5000f);

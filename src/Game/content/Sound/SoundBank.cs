@@ -29,6 +29,8 @@ public static partial class SoundBank
     private static readonly AudioClip BeepClip = Effect("LowFuelBeep", 1, 0.5f, BuildLowFuelBeep);
     private static readonly AudioClip JingleClip = Effect("Jingle", 1, JingleSeconds, BuildJingle);
     private static readonly AudioClip CoinsClip = Effect("Coins", 1, 0.75f, BuildCoins);
+    private static readonly AudioClip ChimeClip = Effect("Chime", 1, ChimeSeconds, BuildChime);
+    private static readonly AudioClip FanfareClip = Effect("FinishFanfare", 1, FanfareSeconds, BuildFinishFanfare);
     private static readonly AudioClip TrackAClip = Music("RaceTrackA", 1, TrackATempo, TrackABars, BuildRaceTrackA);
     private static readonly AudioClip TrackBClip = Music("RaceTrackB", 1, TrackBTempo, TrackBBars, BuildRaceTrackB);
     private static readonly AudioClip GarageClip = Music("GarageTheme", 1, GarageTempo, GarageBars, BuildGarageTheme);
@@ -37,7 +39,7 @@ public static partial class SoundBank
     private static readonly AudioClip[] Every =
     [
         EngineClip, NitroClip, TrackAClip, ScreamClip, HitClip, BoxBreakClip, ExplosionClip, ClickClip,
-        BeepClip, JingleClip, CoinsClip, TrackBClip, GarageClip, EndingClip,
+        BeepClip, JingleClip, CoinsClip, ChimeClip, FanfareClip, TrackBClip, GarageClip, EndingClip,
     ];
 
     private static readonly HashSet<AudioClip> Loops = [EngineClip, NitroClip, TrackAClip, TrackBClip, GarageClip, EndingClip];
@@ -90,6 +92,12 @@ public static partial class SoundBank
 
     /// <summary>Coins dropping into the wallet.</summary>
     public static AudioClip Coins() => CoinsClip;
+
+    /// <summary>Two bells: the checkpoint passed.</summary>
+    public static AudioClip Chime() => ChimeClip;
+
+    /// <summary>A rising bell arpeggio over a chord, about 2 s: the finish arch crossed.</summary>
+    public static AudioClip FinishFanfare() => FanfareClip;
 
     /// <summary>Upbeat race music in A major, 128 BPM, a 67.5 s seamless loop.</summary>
     public static AudioClip RaceTrackA() => TrackAClip;
