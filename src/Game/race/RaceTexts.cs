@@ -5,6 +5,9 @@ namespace Sundown.Game.Race;
 /// <summary>The race's localized text sets.</summary>
 public static class RaceTexts
 {
+    /// <summary>The banner as the car passes under the finish arch.</summary>
+    public static readonly LocalizedText FinishBanner = new("Finish!", "Arrivée !", "Ziel!", "Traguardo!", "ゴール！", "Meta!", "Chegada!", "Финиш!", "¡Meta!");
+
     public static readonly LocalizedText CauseFuel = new("Out of fuel", "Le carburant s'est épuisé", "Sprit ist ausgegangen", "Il carburante è finito", "燃料がなくなった", "Skończyło się paliwo", "Combustível acabou", "Топливо закончилось", "Se acabó el combustible");
 
     public static readonly LocalizedText CauseBreak = new("Car broke down", "La voiture est tombée en panne", "Das Auto ist kaputt gegangen", "La macchina si è rotta", "車が故障した", "Samochód się popsuł", "O carro avariou - se", "Машина сломалась", "El coche se ha averiado");

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sundown.Game.Content.Art;
+using Sundown.Game.Content.Sound;
 using Sundown.Game.Race;
+using Sundown.Platform.Audio;
 using Sundown.Platform.Physics;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
@@ -121,6 +123,18 @@ public static class LevelBuilder
         var sprite = flag.Add<SpriteRenderer>();
         sprite.Sprite = SceneryArt.CheckpointFlag();
         sprite.SortingOrder = 8;
+
+        // The cloth waves and a chime sounds as the car goes by.
+        var cloth = scene.Create("Cloth", new Vector3(SceneryArt.ClothOnPole, 0), flag);
+        var clothSprite = cloth.Add<SpriteRenderer>();
+        clothSprite.Sprite = SceneryArt.CheckpointCloth();
+        clothSprite.SortingOrder = 8;
+        var wave = cloth.Add<ObjectAnimation>();
+        wave.Clips.Add(Effects.FlagWave());
+        var marker = o.Add<CheckpointWave>();
+        marker.cloth = wave;
+        marker.audioSource = o.Add<AudioSource>();
+        marker.chime = SoundBank.Chime();
     }
 
     private static void BuildEndZone(Scene scene, SceneObject level, SceneObject backFinish)
@@ -132,7 +146,7 @@ public static class LevelBuilder
         zone.Size = new Vector2(LevelLayout.EndZoneWidth, 14);
         zone.IsTrigger = true;
 
-        backFinish.LocalPosition = new Vector3(LevelLayout.FinishX + 8, LevelLayout.Height(LevelLayout.FinishX + 8), 0);
+        backFinish.LocalPosition = new Vector3(FinishBuilder.ArchX, LevelLayout.Height(FinishBuilder.ArchX), 0);
         backFinish.SetParent(level);
         var sprite = backFinish.Add<SpriteRenderer>();
         sprite.Sprite = SceneryArt.FinishBackdrop();
