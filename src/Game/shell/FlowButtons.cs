@@ -10,6 +10,8 @@ public sealed class FlowButtons : Behaviour
     public SceneObject? bar;
     public GameManager? gameManager;
     public Vector2 underPause;
+
+    /// <summary>From the result window's centre, wherever the window stands.</summary>
     public Vector2 underResult;
 
     protected override void EveryFrame()
@@ -23,7 +25,8 @@ public sealed class FlowButtons : Behaviour
         var pause = gameManager.pauseWin is { ActiveSelf: true };
         if (result || pause)
         {
-            var at = result ? underResult : underPause;
+            var win = gameManager.resultWin!.LocalPosition;
+            var at = result ? new Vector2(win.X, win.Y) + underResult : underPause;
             bar.LocalPosition = new Vector3(at, bar.LocalPosition.Z);
         }
 

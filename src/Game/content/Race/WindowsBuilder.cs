@@ -20,6 +20,12 @@ public static class WindowsBuilder
     private static readonly Color Gold = Color.Hex("#FFD24A");
     private static readonly Color Green = Color.Hex("#7CFC6A");
 
+    /// <summary>The result window beside the bonus offer; alone it moves to the middle.</summary>
+    private static readonly Vector2 ResultBesideBonus = new(-260, -20);
+
+    /// <summary>The game's name, as the garage's title and the ending's show it.</summary>
+    public const string GameTitle = "SUNDOWN RUN";
+
     public static void Build(Scene scene, GameManager gm, Resources resources, LoadScene flow)
     {
         var canvas = UiFactory.Canvas(scene, "Windows", 10);
@@ -48,7 +54,7 @@ public static class WindowsBuilder
     private static void BuildResult(Scene scene, SceneObject canvas, GameManager gm, Resources resources, LoadScene flow)
     {
         // The window's own image is its panel, so child 0 (the title) draws over it.
-        var win = UiFactory.Image(scene, "resultWin", canvas, new Vector2(-260, -20), new Vector2(980, 720), UiArt.Panel(new Vector2(980, 720))).Object;
+        var win = UiFactory.Image(scene, "resultWin", canvas, ResultBesideBonus, new Vector2(980, 720), UiArt.Panel(new Vector2(980, 720))).Object;
         win.SetActive(false);
         UiFactory.OutlinedText(scene, "Title", win, new Vector2(0, 295), new Vector2(900, 90), "", 64, Gold);
 
@@ -110,7 +116,7 @@ public static class WindowsBuilder
         follow.bar = bar;
         follow.gameManager = gm;
         follow.underPause = new Vector2(0, -262);
-        follow.underResult = new Vector2(-260, -385);
+        follow.underResult = new Vector2(0, -365);
     }
 
     private static void BuildBonus(Scene scene, SceneObject canvas, GameManager gm)
@@ -123,6 +129,12 @@ public static class WindowsBuilder
         UiFactory.Button(scene, "CloseBonus", win, new Vector2(190, 230), new Vector2(80, 80), UiArt.CloseButton(), click: gm.CloseBonus);
         win.Add<ObjectAnimation>().Clips.Add(Effects.BonusWin());
         gm.bonusWin = win;
+
+        var layout = canvas.Add<ResultLayout>();
+        layout.resultWin = gm.resultWin;
+        layout.bonusWin = win;
+        layout.besideBonus = ResultBesideBonus;
+        layout.centred = new Vector2(0, -20);
     }
 
     private static void BuildEnding(Scene scene, GameManager gm, LoadScene flow)
@@ -142,17 +154,14 @@ public static class WindowsBuilder
         fade.Object.SetActive(false);
         gm.transiction = fade.Object;
 
-        var toBeCont = scene.Create("toBeCont", Vector3.Zero, canvas);
-        var text = toBeCont.Add<UiText>();
-        text.Size = new Vector2(1600, 400);
-        text.Text = EndingTexts.ToBeContinued.Current;
-        text.FontSize = 84;
-        text.Color = Cream;
-        text.Align = TextAlign.Center;
-        text.VAlign = TextVAlign.Middle;
+        // The ending and its credits as a screen of the game: the road home under the setting sun.
+        var toBeCont = UiFactory.Group(scene, "toBeCont", canvas, Vector2.Zero, active: false);
+        UiFactory.Image(scene, "Sunset", toBeCont, Vector2.Zero, UiArt.EndingSize, UiArt.EndingBackdrop(), raycast: true);
+        UiFactory.OutlinedText(scene, "Title", toBeCont, new Vector2(0, 420), new Vector2(1400, 130), GameTitle, 104, Gold);
+        UiFactory.Image(scene, "Card", toBeCont, new Vector2(0, 150), new Vector2(1500, 330), UiArt.CreditsCard(new Vector2(1500, 330)));
+        var text = UiFactory.OutlinedText(scene, "Text", toBeCont, new Vector2(0, 150), new Vector2(1400, 300), EndingTexts.ToBeContinued.Current, 76, Cream);
         text.Wrap = true;
         UiFactory.Localize(text, EndingTexts.ToBeContinued);
-        toBeCont.SetActive(false);
         gm.toBeCont = toBeCont;
 
         var endMusic = scene.Create("endMusic", Vector3.Zero, canvas);
