@@ -107,6 +107,21 @@ public sealed class RaceLookTests
     }
 
     [Fact]
+    public void The_credits_run_on_the_card_of_the_ending_screen_under_the_title()
+    {
+        var h = RaceHarness.Start(car: 9);
+        PlaceCar(h, LevelLayout.EndZoneX - 30);
+        h.Press("Gas");
+        Assert.True(h.RunUntil(() => h.IsActive("toBeCont"), 40));
+        Assert.True(h.IsActive("Sunset"));
+        Assert.StartsWith("You made it", h.Text("Text"), StringComparison.Ordinal);
+
+        h.RunSeconds(5.5f);
+        Assert.Equal("Programming:\n" + h.Manager.creditedNames[0], h.Text("Text"));
+        Assert.Equal(WindowsBuilder.GameTitle, h.Engine.ActiveScene!.FindAny("toBeCont")!.FindDeep("Title")!.GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
     public void The_checkpoint_flag_waves_and_chimes_in_every_race_while_its_event_goes_once()
     {
         var prefs = new MemoryPreferences();

@@ -147,19 +147,20 @@ public static class Effects
     /// <summary>Confetti thrown up from the finish arch: one colour per system, fired as a burst.</summary>
     public static void Confetti(ParticleSystem ps, Color colour, float direction)
     {
-        ps.StartLifetime = 2.4f;
+        ps.StartLifetime = 3f;
         ps.LifetimeRandomness = 0.3f;
-        ps.StartSpeed = 8f;
-        ps.SpeedRandomness = 0.45f;
-        ps.StartSize = 0.24f;
-        ps.EndSize = 0.16f;
+        ps.StartSpeed = 5f;
+        ps.SpeedRandomness = 0.5f;
+        ps.StartSize = 0.3f;
+        ps.EndSize = 0.22f;
         ps.StartColor = colour;
         ps.EndColor = colour.WithAlpha(0);
         ps.EmissionEnabled = false;
-        ps.ConeAngle = 40;
+        ps.ConeAngle = 55;
         ps.Direction = direction;
-        ps.Gravity = 6f;
-        ps.Drag = 1.2f;
+        ps.ShapeRadius = 0.6f;
+        ps.Gravity = 2.2f;
+        ps.Drag = 0.7f;
         ps.MaxParticles = 64;
         ps.Looping = false;
         ps.WorldSpace = true;

@@ -21,16 +21,16 @@ public static class FinishBuilder
         var marker = gate.Add<FinishGate>();
         marker.gateX = ArchX;
 
-        // Three colours from the top of each post, thrown up and outward.
+        // Three colours from each end of the chequered banner and its middle, thrown up and outward.
         (Color Colour, float X, float Direction)[] bursts =
         [
-            (Color.Hex("#E8402F"), -4.1f, 110), (Color.Hex("#FFD24A"), -4.1f, 80), (Color.Hex("#3A8FE8"), -4.1f, 95),
-            (Color.Hex("#E8402F"), 4.1f, 70), (Color.Hex("#FFD24A"), 4.1f, 100), (Color.Hex("#3A8FE8"), 4.1f, 85),
+            (Color.Hex("#E8402F"), -3.2f, 115), (Color.Hex("#FFD24A"), -3.2f, 95), (Color.Hex("#3A8FE8"), 0, 90),
+            (Color.Hex("#E8402F"), 3.2f, 65), (Color.Hex("#FFD24A"), 3.2f, 85), (Color.Hex("#3A8FE8"), -1.5f, 100),
         ];
         var systems = new ParticleSystem[bursts.Length];
         for (var i = 0; i < bursts.Length; i++)
         {
-            var o = scene.Create("Confetti" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(bursts[i].X, 6.2f, 0), gate);
+            var o = scene.Create("Confetti" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(bursts[i].X, 5.2f, 0), gate);
             var ps = o.Add<ParticleSystem>();
             Effects.Confetti(ps, bursts[i].Colour, bursts[i].Direction);
             ps.SortingOrder = 30;
@@ -44,8 +44,8 @@ public static class FinishBuilder
         var canvas = UiFactory.Canvas(scene, "FinishCanvas", 5);
         var banner = UiFactory.Group(scene, "FinishBanner", canvas, new Vector2(0, 250), active: false);
         UiFactory.Image(scene, "Ribbon", banner, Vector2.Zero, new Vector2(860, 150), UiArt.TitleRibbon(new Vector2(860, 150)));
-        UiFactory.Image(scene, "FlagLeft", banner, new Vector2(-300, 8), new Vector2(69, 84), UiArt.FinishFlagIcon());
-        UiFactory.Image(scene, "FlagRight", banner, new Vector2(320, 8), new Vector2(69, 84), UiArt.FinishFlagIcon());
+        UiFactory.Image(scene, "FlagLeft", banner, new Vector2(-255, 14), new Vector2(58, 70), UiArt.FinishFlagIcon());
+        UiFactory.Image(scene, "FlagRight", banner, new Vector2(275, 14), new Vector2(58, 70), UiArt.FinishFlagIcon());
         marker.bannerText = UiFactory.OutlinedText(scene, "FinishText", banner, new Vector2(10, 8), new Vector2(520, 120), RaceTexts.FinishBanner.Current, 88, Color.Hex("#FFD24A"));
         banner.Add<ObjectAnimation>().Clips.Add(Effects.FinishBanner());
         marker.banner = banner;

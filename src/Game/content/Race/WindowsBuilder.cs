@@ -157,11 +157,14 @@ public static class WindowsBuilder
         // The ending and its credits as a screen of the game: the road home under the setting sun.
         var toBeCont = UiFactory.Group(scene, "toBeCont", canvas, Vector2.Zero, active: false);
         UiFactory.Image(scene, "Sunset", toBeCont, Vector2.Zero, UiArt.EndingSize, UiArt.EndingBackdrop(), raycast: true);
-        UiFactory.OutlinedText(scene, "Title", toBeCont, new Vector2(0, 420), new Vector2(1400, 130), GameTitle, 104, Gold);
-        UiFactory.Image(scene, "Card", toBeCont, new Vector2(0, 150), new Vector2(1500, 330), UiArt.CreditsCard(new Vector2(1500, 330)));
-        var text = UiFactory.OutlinedText(scene, "Text", toBeCont, new Vector2(0, 150), new Vector2(1400, 300), EndingTexts.ToBeContinued.Current, 76, Cream);
+
+        // Above the sun, which sits half down on the horizon. The credits routine writes into the
+        // first text it finds here, so the card's text comes before the title.
+        UiFactory.Image(scene, "Card", toBeCont, new Vector2(0, 225), new Vector2(1400, 270), UiArt.CreditsCard(new Vector2(1400, 270)));
+        var text = UiFactory.OutlinedText(scene, "Text", toBeCont, new Vector2(0, 225), new Vector2(1300, 240), EndingTexts.ToBeContinued.Current, 72, Cream);
         text.Wrap = true;
         UiFactory.Localize(text, EndingTexts.ToBeContinued);
+        UiFactory.OutlinedText(scene, "Title", toBeCont, new Vector2(0, 440), new Vector2(1400, 130), GameTitle, 104, Gold);
         gm.toBeCont = toBeCont;
 
         var endMusic = scene.Create("endMusic", Vector3.Zero, canvas);
