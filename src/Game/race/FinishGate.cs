@@ -8,7 +8,7 @@ namespace Sundown.Game.Race;
 
 /// <summary>
 /// Marks the car passing under the finish arch, once a race and before the ending or the
-/// result: confetti bursts from the arch, a fanfare plays and the finish banner pops up.
+/// result: confetti bursts over the screen, a fanfare plays and the finish banner pops up.
 /// </summary>
 public sealed class FinishGate : Behaviour
 {

@@ -97,8 +97,8 @@ public sealed class RaceLookTests
         Assert.Equal(1, gate.GetComponent<AudioSource>()!.OneShotCount);
         h.RunSeconds(0.2f);
         var confetti = new List<ParticleSystem>();
-        gate.GetComponentsInChildren(confetti);
-        Assert.All(confetti, c => Assert.True(c.ParticleCount > 0));
+        h.Engine.ActiveScene!.FindAny("Camera")!.GetComponentsInChildren(confetti);
+        Assert.Equal(6, confetti.Count(c => c.Object.Name.StartsWith("Confetti", StringComparison.Ordinal) && c.ParticleCount > 0));
 
         // Once a race: the banner goes and does not come back.
         Assert.True(h.RunUntil(() => !h.IsActive("FinishBanner"), 5));

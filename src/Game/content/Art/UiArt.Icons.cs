@@ -17,7 +17,7 @@ public static partial class UiArt
         b.Ellipse(V(-12, 13), V(7, 5), new Color(1, 1, 1, 0.55f));
 
         // A life is a rescue: the heart carries the rescue button's mark.
-        RescueMark(b, V(1, 0), 0.34f);
+        RescueMark(b, V(2, 1), 0.31f);
         return b.Done();
     }
 

@@ -15,24 +15,26 @@ public static class FinishBuilder
     /// <summary>Where the arch stands: a little past the finish line, where its backdrop is placed.</summary>
     public const float ArchX = LevelLayout.FinishX + 8;
 
-    public static void Build(Scene scene)
+    /// <param name="camera">The race camera: the confetti flies in its frame, so it stays in view while the car drives on.</param>
+    public static void Build(Scene scene, SceneObject camera)
     {
         var gate = scene.Create("FinishGate", new Vector3(ArchX, LevelLayout.Height(ArchX), 0));
         var marker = gate.Add<FinishGate>();
         marker.gateX = ArchX;
 
-        // Three colours from each end of the chequered banner and its middle, thrown up and outward.
-        (Color Colour, float X, float Direction)[] bursts =
+        // Three colours, twice, across the top half of the view, each thrown up and out a little differently.
+        (Color Colour, float Direction)[] bursts =
         [
-            (Color.Hex("#E8402F"), -3.2f, 115), (Color.Hex("#FFD24A"), -3.2f, 95), (Color.Hex("#3A8FE8"), 0, 90),
-            (Color.Hex("#E8402F"), 3.2f, 65), (Color.Hex("#FFD24A"), 3.2f, 85), (Color.Hex("#3A8FE8"), -1.5f, 100),
+            (Color.Hex("#E8402F"), 105), (Color.Hex("#FFD24A"), 80), (Color.Hex("#3A8FE8"), 95),
+            (Color.Hex("#E8402F"), 70), (Color.Hex("#FFD24A"), 100), (Color.Hex("#3A8FE8"), 85),
         ];
         var systems = new ParticleSystem[bursts.Length];
         for (var i = 0; i < bursts.Length; i++)
         {
-            var o = scene.Create("Confetti" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(bursts[i].X, 5.2f, 0), gate);
+            var o = scene.Create("Confetti" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(-5 + (i * 2), 2.5f, 100), camera);
             var ps = o.Add<ParticleSystem>();
             Effects.Confetti(ps, bursts[i].Colour, bursts[i].Direction);
+            ps.WorldSpace = false;
             ps.SortingOrder = 30;
             systems[i] = ps;
         }

@@ -70,7 +70,7 @@ public static class RaceScene
         gm.roadCollider = LevelBuilder.Build(scene, roadMaterial, backFinish, sleepers);
         gm.backFinish = backFinish;
 
-        FinishBuilder.Build(scene);
+        FinishBuilder.Build(scene, cameraObject);
         var hud = HudBuilder.BuildDashboard(scene, gm, notice);
         WindowsBuilder.Build(scene, gm, resources, flow);
 
