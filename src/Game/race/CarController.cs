@@ -325,7 +325,8 @@ public sealed partial class CarController : Behaviour
                 SwitchDriveMotors(false);
             }
 
-            if (boostSound != null && !boostSound.IsPlaying && !Settings.noSound)
+            // A roar held by the pause window stays held; it goes on when the race does.
+            if (boostSound != null && !boostSound.IsPlaying && !boostSound.IsPaused && !Settings.noSound)
             {
                 boostSound.Play();
                 CancelInvoke(nameof(StopBoostSound));

@@ -19,20 +19,17 @@ public sealed class RaceSound : Behaviour
     protected override void EveryFrame()
     {
         var pause = gameManager != null && gameManager.isPause;
-        if (pause == paused)
-        {
-            return;
-        }
-
-        paused = pause;
         if (pause)
         {
+            // Every frame of the pause: a sound that starts meanwhile is held as well.
             Hold();
         }
-        else
+        else if (paused)
         {
             Release();
         }
+
+        paused = pause;
     }
 
     private void Hold()

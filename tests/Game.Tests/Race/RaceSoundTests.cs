@@ -37,6 +37,34 @@ public sealed class RaceSoundTests
     }
 
     [Fact]
+    public void Nitro_held_into_the_pause_stays_silent_until_the_race_resumes()
+    {
+        var h = RaceHarness.Start(car: 9);
+        h.Press("Gas");
+        h.RunSeconds(1);
+        h.Press("Nitro");
+        h.RunSeconds(0.5f);
+        var roar = h.Car.boostSound!;
+        Assert.True(roar.IsPlaying);
+
+        h.Tap("OpenMenuTrue");
+        h.RunSeconds(0.1f);
+        var starts = roar.PlayCount;
+        var at = roar.Time;
+        h.RunSeconds(2);
+        Assert.False(roar.IsSounding);
+        Assert.False(Engine(h).IsSounding);
+
+        // Held, not started over.
+        Assert.Equal(starts, roar.PlayCount);
+        Assert.Equal(at, roar.Time);
+
+        h.Tap("OpenMenuFalse");
+        h.RunSeconds(0.2f);
+        Assert.True(roar.IsPlaying);
+    }
+
+    [Fact]
     public void Under_the_result_window_the_engine_falls_to_idle_even_with_the_gas_held()
     {
         var h = RaceHarness.Start(car: 3);

@@ -11,5 +11,5 @@ public static class MixLevels
     public const float Engine = 0.3f;
 
     /// <summary>The nitro roar is a short burst: it may stand out, but not bury the music.</summary>
-    public const float Nitro = 0.55f;
+    public const float Nitro = 0.4f;
 }
