@@ -255,9 +255,12 @@ public sealed class RunEndTests
         Assert.Equal(7, Sundown.Game.Shell.Localization.currentLanguage);
         foreach (var (name, texts) in new[] { ("fuelEnd", RaceTexts.CauseFuel), ("tooSlow", RaceTexts.CauseTooSlow), ("toBeCont", Sundown.Game.Content.Race.EndingTexts.ToBeContinued) })
         {
-            h.Engine.ActiveScene!.FindAny(name)!.SetActive(true);
+            var shown = h.Engine.ActiveScene!.FindAny(name)!;
+            shown.SetActive(true);
             h.Steps(1);
-            Assert.Equal(texts[7], h.Text(name));
+
+            // The text the game writes: on the widget itself, or the first one inside it (the ending's card).
+            Assert.Equal(texts[7], shown.GetComponentInChildren<Sundown.Platform.UI.UiText>()!.Text);
         }
     }
 }
