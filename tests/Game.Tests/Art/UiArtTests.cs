@@ -30,7 +30,7 @@ public sealed class UiArtTests
         { nameof(UiArt.DialFront), 112, 112 },
         { nameof(UiArt.DialAlarm), 132, 132 },
         { nameof(UiArt.DialSun), 44, 44 },
-        { nameof(UiArt.EndingBackdrop), 4000, 1080 },
+        { nameof(UiArt.EndingBackdrop), 4000, 2160 },
         { "SpeedGauge", 260, 260 },
         { "FuelGauge", 260, 260 },
         { "NitroGauge", 260, 260 },

@@ -7,8 +7,14 @@ namespace Sundown.Game.Content.Art;
 /// <summary>The screen of the ending and its credits: the road home under the setting sun.</summary>
 public static partial class UiArt
 {
-    /// <summary>Size of <see cref="EndingBackdrop"/>, px: wide enough for a 32:9 window at the canvas height.</summary>
-    public static readonly Vector2 EndingSize = new(4000, 1080);
+    /// <summary>
+    /// Size of <see cref="EndingBackdrop"/>, px: wide enough for a 32:9 window at the canvas
+    /// height, and twice the canvas height for windows taller than 16:9.
+    /// </summary>
+    public static readonly Vector2 EndingSize = new(4000, 2160);
+
+    /// <summary>The height of the picture itself, centred in the backdrop; above and below it the sky and the land carry on.</summary>
+    private const float EndingPictureHeight = 1080;
 
     /// <summary>Where the sun meets the land on the ending's screen, px from the centre.</summary>
     public const float EndingHorizon = -150f;
@@ -28,9 +34,14 @@ public static partial class UiArt
     {
         var b = VectorSprite.Build("EndingBackdrop");
         var w = EndingSize.X / 2;
-        var h = EndingSize.Y / 2;
+        var h = EndingPictureHeight / 2;
         const float Horizon = EndingHorizon;
         b.Add(Frame(EndingSize));
+
+        // Above and below the picture, reaching a little into it so no seam shows.
+        var outer = EndingSize.Y / 2;
+        b.Rectangle(V(0, (h - 2 + outer) / 2), V(EndingSize.X, outer - h + 2), Color.Hex("#1E1B46"));
+        b.Rectangle(V(0, -(h - 2 + outer) / 2), V(EndingSize.X, outer - h + 2), Color.Hex("#150D1C"));
 
         // The sky in two bands, indigo above a magenta that burns orange at the horizon.
         b.Rectangle(V(0, (h + 120) / 2), V(EndingSize.X, h - 120), Vertical(Color.Hex("#1E1B46"), Color.Hex("#8A3A78"), h, 120));
@@ -69,7 +80,7 @@ public static partial class UiArt
             b.Polygon([V(-half0, y0), V(half0, y0), V(half1, y1), V(-half1, y1)], new Color(1f, 0.85f, 0.5f, 0.8f));
         }
 
-        b.Rectangle(V(0, -h + 60), V(EndingSize.X, 120), Vertical(new Color(0, 0, 0, 0), new Color(0, 0, 0, 0.35f), -h + 120, -h));
+        b.Rectangle(V(0, -h + 60), V(EndingSize.X, 120), Vertical(new Color(0, 0, 0, 0), Color.Hex("#150D1C"), -h + 120, -h));
         return b.Done();
     }
 
