@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 
@@ -32,34 +33,54 @@ public sealed class SaveData : UpgradeAmounts
 
     /// <summary>
     /// Parses the stored form, matching members by name. A text that does not parse, lacks a
-    /// member or holds an array of another length than <paramref name="cars"/> gives null.
+    /// member, holds an array of another length than <paramref name="cars"/> or an amount no
+    /// purchase could have made gives null.
     /// </summary>
-    public static SaveData? Parse(string text, int cars = 10)
+    public static SaveData? Parse(string text, int cars = 10) => TryParse(text, cars, out var d, out _) ? d : null;
+
+    /// <summary>As <see cref="Parse"/>, saying in <paramref name="problem"/> why a text was refused.</summary>
+    public static bool TryParse(string text, int cars, [NotNullWhen(true)] out SaveData? data, out string problem)
     {
+        data = null;
         try
         {
             using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                return null;
+                problem = "not a JSON object";
+                return false;
             }
 
             var d = new SaveData();
-            return ReadInts(root, nameof(upSpeed), cars, out d.upSpeed)
+            if (!(ReadInts(root, nameof(upSpeed), cars, out d.upSpeed)
                 && ReadFloats(root, nameof(upSusp), cars, out d.upSusp)
                 && ReadFloats(root, nameof(upTire), cars, out d.upTire)
                 && ReadFloats(root, nameof(upBoost), cars, out d.upBoost)
                 && ReadInts(root, nameof(upTank), cars, out d.upTank)
                 && ReadInts(root, nameof(upRecovery), cars, out d.upRecovery)
                 && ReadInts(root, nameof(upDefence), cars, out d.upDefence)
-                && ReadInts(root, nameof(upWeapon), cars, out d.upWeapon)
-                ? d
-                : null;
+                && ReadInts(root, nameof(upWeapon), cars, out d.upWeapon)))
+            {
+                problem = $"a member is missing or is not {cars} numbers";
+                return false;
+            }
+
+            // A finite but absurd amount (a hand edit, a bad disk) would wreck the car's physics.
+            if (d.FirstImplausible() is { } implausible)
+            {
+                problem = "implausible amount " + implausible;
+                return false;
+            }
+
+            data = d;
+            problem = "";
+            return true;
         }
         catch (JsonException)
         {
-            return null;
+            problem = "not valid JSON";
+            return false;
         }
     }
 

@@ -29,11 +29,10 @@ public sealed class SaveLoadManager : Behaviour
             return;
         }
 
-        var parsed = SaveData.Parse(text, Cars);
-        if (parsed == null)
+        if (!SaveData.TryParse(text, Cars, out var parsed, out var problem))
         {
             // Treated as no record, and kept aside so a later purchase never destroys the only copy.
-            Engine.KeepDamagedCopy(PrefKeys.Data, text);
+            Engine.KeepDamagedCopy(PrefKeys.Data, text, problem);
             return;
         }
 

@@ -22,24 +22,27 @@ public sealed partial class CarController
             return;
         }
 
+        // Whatever the amounts, the car keeps parameters the physics can work with: a value
+        // the upgrade would push out of range stays as the scene set it.
+        var car = Object.Name;
         for (var i = 0; i < wheelJoints.Length && i < 4; i++)
         {
             var s = wheelJoints[i].Suspension;
-            s.Frequency += 0.3f * d.upSusp[a];
+            s.Frequency = CarLimits.SuspensionFrequency.Checked(s.Frequency + (0.3f * d.upSusp[a]), s.Frequency, Log, car);
             wheelJoints[i].Suspension = s;
         }
 
-        consuption += -0.0017f * d.upTank[a];
-        maxSpeed -= d.upSpeed[a];
-        fuel += d.upTank[a];
-        boost += 150 * d.upBoost[a];
-        boostRec += d.upRecovery[a];
+        consuption = CarLimits.Consumption.Checked(consuption + (-0.0017f * d.upTank[a]), consuption, Log, car);
+        maxSpeed = CarLimits.MotorSpeed.Checked(maxSpeed - d.upSpeed[a], maxSpeed, Log, car);
+        fuel = CarLimits.Fuel.Checked(fuel + d.upTank[a], fuel, Log, car);
+        boost = CarLimits.Nitro.Checked(boost + (150 * d.upBoost[a]), boost, Log, car);
+        boostRec = (int)CarLimits.NitroRate.Checked(boostRec + (float)d.upRecovery[a], boostRec, Log, car);
         if (gameManager != null)
         {
             gameManager.timeStep = 10 - (2 * d.upRecovery[a]);
             if (gameManager.roadCollider?.Material != null)
             {
-                gameManager.roadCollider.Material.Friction = d.upTire[a] + 0.5f;
+                gameManager.roadCollider.Material.Friction = CarLimits.Friction.Checked(d.upTire[a] + 0.5f, 0.5f, Log, car);
             }
         }
 

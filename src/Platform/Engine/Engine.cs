@@ -19,6 +19,7 @@ public sealed class Engine
     private int pendingLoad = -1;
     private SceneLoad? pendingBackground;
     private bool? pendingFocus;
+    private DamagedCopies? damagedCopies;
 
     public Engine(IPreferences preferences, GameLog log, ulong seed = 1, ServiceHub? services = null)
     {
@@ -54,30 +55,11 @@ public sealed class Engine
 
     /// <summary>
     /// Keeps a copy of a stored value that could not be read, so that nothing the player earned
-    /// is lost when the game goes on without it: <c>NAME.damaged-TIME.json</c> in the data folder.
+    /// is lost when the game goes on without it: <c>NAME.damaged-TIME.json</c> in the data folder,
+    /// once per distinct content.
     /// </summary>
-    public string? KeepDamagedCopy(string name, string text)
-    {
-        if (DataDir == null)
-        {
-            Log.Warn($"stored {name} could not be read; no data folder to keep a copy in");
-            return null;
-        }
-
-        var stamp = Diagnostics.WallClock.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
-        var path = Path.Combine(DataDir, $"{name}.damaged-{stamp}.json");
-        try
-        {
-            File.WriteAllText(path, text);
-            Log.Warn($"stored {name} could not be read; a copy was kept at {path}");
-            return path;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"stored {name} could not be read and no copy could be kept: {e.Message}");
-            return null;
-        }
-    }
+    public string? KeepDamagedCopy(string name, string text, string reason = "") =>
+        (damagedCopies ??= new DamagedCopies(DataDir, Log)).Keep(name, text, reason);
 
     public bool QuitRequested { get; private set; }
 

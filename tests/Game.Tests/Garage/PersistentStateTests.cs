@@ -56,11 +56,14 @@ public sealed class PersistentStateTests
     [MemberData(nameof(Amounts))]
     public void Float_amounts_survive_a_write_and_a_read_exactly(float amount)
     {
+        // Each component holds only amounts its purchases can reach; the suspension's range holds them all.
+        var tire = amount <= UpgradeAmounts.MaxTire ? amount : 0;
+        var boost = amount <= UpgradeAmounts.MaxBoost ? amount : 0;
         var (_, manager, _) = Garage();
-        manager.SaveUpgrade(3, 0, amount, amount, amount, 0, 0, 0, 0);
+        manager.SaveUpgrade(3, 0, amount, tire, boost, 0, 0, 0, 0);
         manager.LoadData();
-        Assert.Equal(BitConverter.SingleToInt32Bits(amount), BitConverter.SingleToInt32Bits(manager.dataLoad.upBoost[3]));
-        Assert.Equal(BitConverter.SingleToInt32Bits(amount), BitConverter.SingleToInt32Bits(manager.dataLoad.upTire[3]));
+        Assert.Equal(BitConverter.SingleToInt32Bits(boost), BitConverter.SingleToInt32Bits(manager.dataLoad.upBoost[3]));
+        Assert.Equal(BitConverter.SingleToInt32Bits(tire), BitConverter.SingleToInt32Bits(manager.dataLoad.upTire[3]));
         Assert.Equal(BitConverter.SingleToInt32Bits(amount), BitConverter.SingleToInt32Bits(manager.dataLoad.upSusp[3]));
     }
 
@@ -87,7 +90,52 @@ public sealed class PersistentStateTests
     [InlineData("{\"upSpeed\":[0,0,0,0,0,0,0,0,0,0]}")]
     [InlineData("{\"upSpeed\":[0,0,0],\"upSusp\":[0,0,0],\"upTire\":[0,0,0],\"upBoost\":[0,0,0],\"upTank\":[0,0,0],\"upRecovery\":[0,0,0],\"upDefence\":[0,0,0],\"upWeapon\":[0,0,0]}")]
     [InlineData("[1,2,3]")]
-    public void A_damaged_record_is_kept_aside_and_read_as_absent(string damaged)
+    public void A_damaged_record_is_kept_aside_and_read_as_absent(string damaged) => AssertKeptAsideAndReadAsAbsent(damaged);
+
+    /// <summary>A whole record of zeros with one amount replaced, as the stored text holds it.</summary>
+    private static string RecordWith(string member, string amount)
+    {
+        var zeros = new SaveData();
+        zeros.UpgradeInit(10);
+        return zeros.ToJson().Replace($"\"{member}\":[0,", $"\"{member}\":[{amount},", StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("upSusp", "1e20")]
+    [InlineData("upSusp", "-1")]
+    [InlineData("upSpeed", "100000")]
+    [InlineData("upTire", "3.4e38")]
+    [InlineData("upBoost", "0.5")]
+    [InlineData("upTank", "-7")]
+    [InlineData("upRecovery", "2147483647")]
+    [InlineData("upDefence", "9")]
+    [InlineData("upWeapon", "300")]
+    public void An_amount_no_purchase_could_make_is_a_damaged_record(string member, string amount)
+    {
+        var lines = AssertKeptAsideAndReadAsAbsent(RecordWith(member, amount));
+        Assert.Contains(lines, l => l.Contains($"{member}[0]", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("upSpeed", "800")]
+    [InlineData("upSusp", "4")]
+    [InlineData("upTire", "0.4")]
+    [InlineData("upBoost", "0.3")]
+    [InlineData("upTank", "56")]
+    [InlineData("upRecovery", "3")]
+    [InlineData("upDefence", "2")]
+    [InlineData("upWeapon", "21")]
+    public void The_largest_amounts_the_garage_sells_and_a_step_of_margin_read_back(string member, string amount)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString("Data", RecordWith(member, amount));
+        var (engine, manager, window) = Garage(prefs);
+        manager.LoadData();
+        Assert.Same(manager.dataLoad.upSpeed, window.upSpeed);
+        Assert.DoesNotContain(engine.Log.Lines, l => l.Contains("could not be read", StringComparison.Ordinal));
+    }
+
+    private static IReadOnlyList<string> AssertKeptAsideAndReadAsAbsent(string damaged)
     {
         var dir = Directory.CreateTempSubdirectory("sundown-data-").FullName;
         try
@@ -103,6 +151,38 @@ public sealed class PersistentStateTests
             Assert.Single(kept);
             Assert.Equal(damaged, File.ReadAllText(kept[0]));
             Assert.Contains(engine.Log.Lines, l => l.Contains("Data.damaged-", StringComparison.Ordinal));
+            return engine.Log.Lines;
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_record_read_at_every_race_and_every_start_is_kept_once_per_distinct_content()
+    {
+        var dir = Directory.CreateTempSubdirectory("sundown-data-").FullName;
+        try
+        {
+            var prefs = new MemoryPreferences();
+            prefs.SetString("Data", "{damaged");
+
+            // Two runs of the game, each reading the record at twenty-one race starts.
+            for (var run = 0; run < 2; run++)
+            {
+                var (_, manager, _) = Garage(prefs, dir);
+                for (var race = 0; race < 21; race++)
+                {
+                    manager.LoadData();
+                }
+            }
+
+            Assert.Single(Directory.GetFiles(dir, "Data.damaged-*.json"));
+
+            prefs.SetString("Data", "{damaged another way");
+            Garage(prefs, dir).Manager.LoadData();
+            Assert.Equal(["{damaged", "{damaged another way"], Directory.GetFiles(dir, "Data.damaged-*.json").Select(File.ReadAllText).Order(StringComparer.Ordinal));
         }
         finally
         {

@@ -3,6 +3,7 @@ using Sundown.Game.Content.Art;
 using Sundown.Game.Content.Sound;
 using Sundown.Game.Race;
 using Sundown.Platform.Audio;
+using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Physics;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
@@ -34,9 +35,45 @@ public static class CarBuilder
         return MathF.Abs(a) / 2;
     }
 
+    /// <summary>
+    /// <paramref name="spec"/> with every physical parameter in its range; each one refused
+    /// (with a log line) takes the starter car's value, so a slip never reaches the physics.
+    /// </summary>
+    public static CarSpec Checked(CarSpec spec, GameLog log)
+    {
+        var basis = CarCatalogue.Cars[0];
+        var name = spec.Name;
+        var wheels = new WheelSpec[spec.Wheels.Length];
+        for (var i = 0; i < wheels.Length; i++)
+        {
+            var w = spec.Wheels[i];
+            var b = basis.Wheels[Math.Min(i, basis.Wheels.Length - 1)];
+            var offset = new Vector2(
+                CarLimits.WheelOffset.Checked(w.Offset.X, b.Offset.X, log, name),
+                CarLimits.WheelOffset.Checked(w.Offset.Y, b.Offset.Y, log, name));
+            wheels[i] = new WheelSpec(offset, CarLimits.WheelRadius.Checked(w.Radius, b.Radius, log, name), CarLimits.Mass.Checked(w.Mass, b.Mass, log, name));
+        }
+
+        return spec with
+        {
+            Mass = CarLimits.Mass.Checked(spec.Mass, basis.Mass, log, name),
+            Wheels = wheels,
+            MaxSpeed = CarLimits.MotorSpeed.Checked(spec.MaxSpeed, basis.MaxSpeed, log, name),
+            MotorTorque = CarLimits.MotorTorque.Checked(spec.MotorTorque, basis.MotorTorque, log, name),
+            Fuel = CarLimits.Fuel.Checked(spec.Fuel, basis.Fuel, log, name),
+            Consumption = CarLimits.Consumption.Checked(spec.Consumption, basis.Consumption, log, name),
+            Boost = CarLimits.Nitro.Checked(spec.Boost, basis.Boost, log, name),
+            BoostConsumption = CarLimits.NitroRate.Checked(spec.BoostConsumption, basis.BoostConsumption, log, name),
+            BoostRecovery = (int)CarLimits.NitroRate.Checked(spec.BoostRecovery, basis.BoostRecovery, log, name),
+            NitroForce = (int)CarLimits.NitroForce.Checked(spec.NitroForce, basis.NitroForce, log, name),
+            SuspensionFrequency = CarLimits.SuspensionFrequency.Checked(spec.SuspensionFrequency, basis.SuspensionFrequency, log, name),
+            SuspensionDamping = CarLimits.SuspensionDamping.Checked(spec.SuspensionDamping, basis.SuspensionDamping, log, name),
+        };
+    }
+
     public static CarController Build(Scene scene, int index, Vector2 start, CarManagerRefs refs)
     {
-        var spec = CarCatalogue.Cars[index];
+        var spec = Checked(CarCatalogue.Cars[index], scene.Engine.Log);
         var rearWheelY = spec.Wheels[1].Offset.Y - spec.Wheels[1].Radius;
         var body = scene.Create("Car" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(start.X, start.Y - rearWheelY + 0.05f, 0));
         body.Tag = "Car";
