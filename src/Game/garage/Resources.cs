@@ -1,5 +1,7 @@
 using System.Globalization;
+using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Scenes;
+using Sundown.Platform.Storage;
 using Sundown.Platform.UI;
 
 namespace Sundown.Game.Garage;
@@ -33,7 +35,7 @@ public sealed class Resources : Behaviour
         x2 = 2;
         if (playerMoney != null)
         {
-            money = Prefs.GetInt(PrefKeys.Money);
+            money = StoredMoney(Prefs, Log);
             playerMoney.Text = MoneyText(money);
         }
     }
@@ -41,7 +43,7 @@ public sealed class Resources : Behaviour
     /// <summary>Adds <paramref name="quantity"/> (negative to pay), refreshes the display, stores and flushes.</summary>
     public void ChangeMoney(int quantity)
     {
-        money += quantity;
+        money = Add(money, quantity);
         if (playerMoney != null)
         {
             playerMoney.Text = MoneyText(money);
@@ -49,6 +51,25 @@ public sealed class Resources : Behaviour
 
         Prefs.SetInt(PrefKeys.Money, money);
         Prefs.Save();
+    }
+
+    /// <summary>A sum of money that stops at the integer limits instead of wrapping round to a debt.</summary>
+    public static int Add(int amount, int quantity) => (int)Math.Clamp((long)amount + quantity, int.MinValue, int.MaxValue);
+
+    /// <summary>
+    /// "Money" as stored. The game never stores a debt, so a negative amount (a damaged or
+    /// edited store, or one written before sums stopped wrapping) reads as 0, said once.
+    /// </summary>
+    public static int StoredMoney(IPreferences prefs, GameLog log)
+    {
+        var stored = prefs.GetInt(PrefKeys.Money);
+        if (stored >= 0)
+        {
+            return stored;
+        }
+
+        log.Once("money-negative:" + stored.ToString(CultureInfo.InvariantCulture), $"stored Money is {stored.ToString(CultureInfo.InvariantCulture)}, below 0; reading 0");
+        return 0;
     }
 
     /// <summary>Every money and price text: "$ " and the amount in decimal digits.</summary>

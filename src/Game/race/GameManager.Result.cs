@@ -101,7 +101,7 @@ public sealed partial class GameManager
         Prefs.SetInt(PrefKeys.ZombieRaceKill, kills);
         Prefs.SetInt(PrefKeys.Distance, dist);
         Prefs.SetInt(PrefKeys.Destroies, boxes);
-        Prefs.SetInt(PrefKeys.Money, totalMon + startMoney);
+        Prefs.SetInt(PrefKeys.Money, Resources.Add(totalMon, startMoney));
         Prefs.Save();
 
         bonusWin?.SetActive(true);
@@ -112,7 +112,7 @@ public sealed partial class GameManager
     {
         SetText(totalMoneyText, Resources.MoneyText(totalMon + bonusMon));
         Resources.instance?.ChangeMoney(bonusMon);
-        Prefs.SetInt(PrefKeys.Money, totalMon + startMoney + bonusMon);
+        Prefs.SetInt(PrefKeys.Money, Resources.Add(Resources.Add(totalMon, startMoney), bonusMon));
         Prefs.Save();
         bonusWin?.SetActive(false);
     }

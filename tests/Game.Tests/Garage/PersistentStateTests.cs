@@ -217,6 +217,50 @@ public sealed class PersistentStateTests
         Assert.Equal(saves + 1, prefs.Saves);
     }
 
+    private static (Resources Resources, UiText Display, Sundown.Platform.Engine Engine) Wallet(IPreferences prefs)
+    {
+        Resources? resources = null;
+        UiText? display = null;
+        var engine = GameFixture.Start(
+            s =>
+            {
+                resources = s.Create("Managers").Add<Resources>();
+                display = s.Create("playerMoney").Add<UiText>();
+                resources.playerMoney = display;
+            },
+            prefs);
+        engine.Frame(0.02f);
+        return (resources!, display!, engine);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, 122, int.MaxValue)]
+    [InlineData(int.MaxValue - 5, 5, int.MaxValue)]
+    [InlineData(10, int.MinValue, int.MinValue + 10)]
+    [InlineData(-10, int.MinValue, int.MinValue)]
+    [InlineData(0, int.MaxValue, int.MaxValue)]
+    public void ChangeMoney_saturates_at_the_integer_limits_instead_of_wrapping(int start, int quantity, int expected)
+    {
+        var prefs = new MemoryPreferences();
+        var (resources, display, _) = Wallet(prefs);
+        Resources.money = start;
+        resources.ChangeMoney(quantity);
+        Assert.Equal(expected, Resources.money);
+        Assert.Equal(expected, prefs.GetInt("Money"));
+        Assert.Equal(Resources.MoneyText(expected), display.Text);
+    }
+
+    [Fact]
+    public void A_negative_stored_Money_reads_as_0_with_one_log_line()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("Money", -2147483527);
+        var (_, display, engine) = Wallet(prefs);
+        Assert.Equal(0, Resources.money);
+        Assert.Equal("$ 0", display.Text);
+        Assert.Single(engine.Log.Lines, l => l.Contains("Money", StringComparison.Ordinal) && l.Contains("-2147483527", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void After_a_delete_all_and_a_restart_the_game_reads_as_a_fresh_install()
     {
