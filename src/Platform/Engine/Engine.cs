@@ -24,6 +24,11 @@ public sealed class Engine
     public Engine(IPreferences preferences, GameLog log, ulong seed = 1, ServiceHub? services = null)
     {
         Preferences = preferences;
+        if (preferences is PreferenceStore { Log: null } store)
+        {
+            store.Log = log;
+        }
+
         Log = log;
         Random = new GameRandom(seed);
         Services = services ?? new ServiceHub(log);

@@ -9,8 +9,11 @@ namespace Sundown.Platform.Storage;
 /// keeps the previous file as <c>prefs.json.bak</c>, renames the new one into place and
 /// flushes the folder. A process killed at any moment therefore leaves either the old or the
 /// new store, never a mix. On open, a damaged file is kept aside (never deleted), then the
-/// backup is tried, and only then does the game start as on a fresh install.
-/// Never throws for disk trouble: it logs and keeps the values in memory.
+/// backup is tried, and only then does the game start as on a fresh install. A file that
+/// exists but cannot be read (permissions, a folder in its place, a disk error) is not damage:
+/// it stays where it is and this run saves nothing, so that it is never overwritten.
+/// Never throws for disk trouble: it logs, keeps the values in memory and says why in
+/// <see cref="SaveProblem"/>.
 /// </summary>
 public sealed class FilePreferences : PreferenceStore
 {
@@ -23,13 +26,29 @@ public sealed class FilePreferences : PreferenceStore
     private readonly string backupPath;
     private readonly string tempPath;
     private readonly GameLog log;
+    private readonly Func<string, byte[]> read;
     private readonly PreferencesDocument document = new();
-    private bool failing;
 
-    private FilePreferences(string folder, GameLog log)
+    // Why the last save failed; null once one succeeds.
+    private string? failure;
+
+    // Why this run never writes: a store file that exists but could not be read.
+    private string? readOnly;
+
+    private enum Loaded
+    {
+        Yes,
+        Missing,
+        Damaged,
+        Unreadable,
+    }
+
+    private FilePreferences(string folder, GameLog log, Func<string, byte[]> read)
     {
         this.folder = folder;
         this.log = log;
+        this.read = read;
+        Log = log;
         FilePath = Path.Combine(folder, FileName);
         backupPath = Path.Combine(folder, BackupName);
 
@@ -39,18 +58,23 @@ public sealed class FilePreferences : PreferenceStore
 
     public string FilePath { get; }
 
-    public static FilePreferences Open(string folder, GameLog log)
+    public override string? SaveProblem => readOnly ?? failure;
+
+    public static FilePreferences Open(string folder, GameLog log) => Open(folder, log, File.ReadAllBytes);
+
+    /// <summary>As <see cref="Open(string, GameLog)"/>, reading files through <paramref name="read"/> (tests give it read errors).</summary>
+    internal static FilePreferences Open(string folder, GameLog log, Func<string, byte[]> read)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
-        var prefs = new FilePreferences(Path.GetFullPath(folder), log);
+        var prefs = new FilePreferences(Path.GetFullPath(folder), log, read);
         prefs.Load();
         return prefs;
     }
 
     public override void Save()
     {
-        if (!Changed)
+        if (!Changed || readOnly != null)
         {
             return;
         }
@@ -76,12 +100,12 @@ public sealed class FilePreferences : PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(tempPath);
-            if (!failing)
+            if (failure == null)
             {
-                failing = true;
                 log.Error($"cannot save preferences to {FilePath}: {e.Message}; keeping them in memory and trying again at the next save");
             }
 
+            failure = Describe(e);
             return;
         }
 
@@ -92,9 +116,9 @@ public sealed class FilePreferences : PreferenceStore
             log.Once("prefs-folder-sync", $"cannot flush the folder {folder} (error {error}); a power cut may lose the last save");
         }
 
-        if (failing)
+        if (failure != null)
         {
-            failing = false;
+            failure = null;
             log.Info($"preferences saved to {FilePath} again");
         }
     }
@@ -110,59 +134,108 @@ public sealed class FilePreferences : PreferenceStore
             log.Error($"cannot use the preferences folder {folder}: {e.Message}; starting with empty preferences");
 
             // Said once here; saves that fail for the same reason stay quiet.
-            failing = true;
+            failure = $"cannot use the data folder {folder}";
             return;
         }
 
         RemoveStaleTemps();
-        if (TryLoad(FilePath))
+        var main = TryLoad(FilePath);
+        if (main == Loaded.Yes)
         {
             return;
         }
 
-        // A missing main file beside a backup is a save cut short between its two renames.
-        if (TryLoad(backupPath))
+        // A missing main file beside a backup is a save cut short between its two renames; an
+        // unreadable one leaves the backup as the best values this run can have.
+        if (TryLoad(backupPath) == Loaded.Yes)
         {
-            log.Info($"preferences restored from {BackupName}");
+            log.Info(main == Loaded.Unreadable ? $"preferences read from {BackupName}; {FileName} is left as it is" : $"preferences restored from {BackupName}");
 
             // Write a fresh main file at the next save even if nothing else changes.
             Changed = true;
         }
     }
 
-    /// <summary>True when <paramref name="path"/> was read into the table; a damaged file is moved aside.</summary>
-    private bool TryLoad(string path)
+    /// <summary>Reads <paramref name="path"/> into the table when it holds a good store; damage is moved aside.</summary>
+    private Loaded TryLoad(string path)
     {
+        if (Directory.Exists(path))
+        {
+            Unreadable(path, "it is a folder, not a file", $"move it away so that progress can be saved");
+            return Loaded.Unreadable;
+        }
+
         byte[] bytes;
         try
         {
             var info = new FileInfo(path);
             if (!info.Exists)
             {
-                return false;
+                return Loaded.Missing;
             }
 
             if (info.Length > PreferencesDocument.MaxFileBytes)
             {
                 MoveAside(path, "too large");
-                return false;
+                return Loaded.Damaged;
             }
 
-            bytes = File.ReadAllBytes(path);
+            bytes = read(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // Gone between the look and the read: absent, not damaged.
+            return Loaded.Missing;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            MoveAside(path, e.Message);
-            return false;
+            Unreadable(path, Describe(e), "fix it and start again");
+            return Loaded.Unreadable;
         }
 
         if (PreferencesDocument.TryRead(bytes, Values, out var reason))
         {
-            return true;
+            return Loaded.Yes;
         }
 
         MoveAside(path, reason);
-        return false;
+        return Loaded.Damaged;
+    }
+
+    /// <summary>A store file that exists but cannot be read holds progress: leave it and never write over it.</summary>
+    private void Unreadable(string path, string why, string remedy)
+    {
+        var name = Path.GetFileName(path);
+        readOnly ??= $"{name} cannot be read: {why}";
+        log.Error($"cannot read {path}: {why}; it is left as it is and nothing is saved in this run; {remedy}");
+    }
+
+    /// <summary>A disk error in a few words for the player, without the path the message may carry.</summary>
+    private string Describe(Exception e)
+    {
+        if (e is UnauthorizedAccessException)
+        {
+            return $"no permission to write in {folder}";
+        }
+
+        if (e is DirectoryNotFoundException)
+        {
+            return $"the data folder {folder} is gone";
+        }
+
+        if (Directory.Exists(FilePath))
+        {
+            return $"{FileName} is a folder, not a file";
+        }
+
+        var message = e.Message;
+        var quoted = message.IndexOf(" '", StringComparison.Ordinal);
+        if (quoted > 0)
+        {
+            message = message[..quoted];
+        }
+
+        return message.TrimEnd(' ', ':', '.');
     }
 
     private void MoveAside(string path, string reason)
@@ -187,13 +260,27 @@ public sealed class FilePreferences : PreferenceStore
         }
     }
 
-    /// <summary>Temporary files of a save that never finished; the store itself is intact.</summary>
+    /// <summary>
+    /// Temporary files of a save that never finished; the store itself is intact. A temp file
+    /// still locked belongs to a save in progress in another live copy and is left alone.
+    /// </summary>
     private void RemoveStaleTemps()
     {
         try
         {
             foreach (var stale in Directory.EnumerateFiles(folder, TempPrefix + "*" + TempSuffix))
             {
+                try
+                {
+                    using (File.OpenHandle(stale, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+                    {
+                    }
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    continue;
+                }
+
                 TryDelete(stale);
             }
         }

@@ -29,6 +29,12 @@ public interface IPreferences
     /// <summary>Makes every write so far durable.</summary>
     void Save();
 
+    /// <summary>
+    /// Why progress cannot be saved right now (the last save failed, or the store refuses to
+    /// overwrite a file it could not read), in a few words for the player; null while saving works.
+    /// </summary>
+    string? SaveProblem => null;
+
     /// <summary>Every stored key and value, in no particular order; for reports.</summary>
     IEnumerable<KeyValuePair<string, PreferenceValue>> Entries { get; }
 }

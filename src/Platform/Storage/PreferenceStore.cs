@@ -1,5 +1,7 @@
 using System.Collections.ObjectModel;
+using System.Globalization;
 using System.Runtime.InteropServices;
+using Sundown.Platform.Diagnostics;
 
 namespace Sundown.Platform.Storage;
 
@@ -22,14 +24,56 @@ public abstract class PreferenceStore : IPreferences
 
     internal Dictionary<string, PreferenceValue> Values => values;
 
-    public int GetInt(string key, int fallback = 0) =>
-        TryGet(key, out var v) && v.Kind == PreferenceKind.Int ? v.IntValue : fallback;
+    /// <summary>Where a read of a key stored with another type is reported; null reports nowhere.</summary>
+    public GameLog? Log { get; set; }
 
-    public float GetFloat(string key, float fallback = 0f) =>
-        TryGet(key, out var v) && v.Kind == PreferenceKind.Float ? v.FloatValue : fallback;
+    public int GetInt(string key, int fallback = 0)
+    {
+        if (!TryGet(key, out var v))
+        {
+            return fallback;
+        }
 
-    public string GetString(string key, string fallback = "") =>
-        TryGet(key, out var v) && v.Kind == PreferenceKind.String ? v.StringValue : fallback;
+        if (v.Kind == PreferenceKind.Int)
+        {
+            return v.IntValue;
+        }
+
+        ReportMismatch(key, v, "an int", fallback.ToString(CultureInfo.InvariantCulture));
+        return fallback;
+    }
+
+    public float GetFloat(string key, float fallback = 0f)
+    {
+        if (!TryGet(key, out var v))
+        {
+            return fallback;
+        }
+
+        if (v.Kind == PreferenceKind.Float)
+        {
+            return v.FloatValue;
+        }
+
+        ReportMismatch(key, v, "a float", fallback.ToString("R", CultureInfo.InvariantCulture));
+        return fallback;
+    }
+
+    public string GetString(string key, string fallback = "")
+    {
+        if (!TryGet(key, out var v))
+        {
+            return fallback;
+        }
+
+        if (v.Kind == PreferenceKind.String)
+        {
+            return v.StringValue;
+        }
+
+        ReportMismatch(key, v, "a string", $"\"{fallback}\"");
+        return fallback;
+    }
 
     public bool HasKey(string key) => key != null && values.ContainsKey(key);
 
@@ -81,4 +125,12 @@ public abstract class PreferenceStore : IPreferences
     }
 
     public abstract void Save();
+
+    public virtual string? SaveProblem => null;
+
+    // Once per key and type: a reader that runs every frame must not flood the log.
+    private void ReportMismatch(string key, PreferenceValue found, string wanted, string used) =>
+        Log?.Once($"pref-type:{key}:{found.Kind}", $"stored {key} holds {Shorten(found.ToString())}, not {wanted}; reading {used}");
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "...");
 }

@@ -175,4 +175,132 @@ public sealed class FilePreferencesTests
         Assert.Single(log.Lines, l => l.StartsWith("WARN cannot write the log file", StringComparison.Ordinal));
         Assert.Single(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
     }
+
+    /// <summary>A store with two saves behind it: the main file holds n = 2, the backup n = 1.</summary>
+    private static void TwoSaves(TempFolder folder)
+    {
+        var prefs = FilePreferences.Open(folder.Path, GameLog.Memory());
+        prefs.SetInt("n", 1);
+        prefs.Save();
+        prefs.SetInt("n", 2);
+        prefs.Save();
+    }
+
+    public static TheoryData<string> ReadErrors => new() { "permission", "disk" };
+
+    [Theory]
+    [MemberData(nameof(ReadErrors))]
+    public void A_store_that_cannot_be_read_is_left_in_place_never_overwritten_and_not_called_damaged(string error)
+    {
+        using var folder = new TempFolder();
+        TwoSaves(folder);
+        var main = folder.File(FilePreferences.FileName);
+        var mainBytes = File.ReadAllBytes(main);
+        var backupBytes = File.ReadAllBytes(folder.File(FilePreferences.BackupName));
+        Exception failure = error == "permission"
+            ? new UnauthorizedAccessException($"Access to the path '{main}' is denied.")
+            : new IOException("Input/output error");
+
+        var log = GameLog.Memory();
+        var prefs = FilePreferences.Open(folder.Path, log, path => path == main ? throw failure : File.ReadAllBytes(path));
+        prefs.SetInt("n", 3);
+        prefs.Save();
+
+        // The values it could read, a clear error, and both files exactly as they were.
+        Assert.Equal(3, prefs.GetInt("n"));
+        Assert.Equal(mainBytes, File.ReadAllBytes(main));
+        Assert.Equal(backupBytes, File.ReadAllBytes(folder.File(FilePreferences.BackupName)));
+        Assert.Empty(folder.Matching("prefs.damaged-*"));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("damaged", StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.StartsWith("ERROR cannot read " + main, StringComparison.Ordinal));
+        Assert.StartsWith("prefs.json cannot be read: ", prefs.SaveProblem, StringComparison.Ordinal);
+        Assert.Equal(1, FilePreferences.Open(folder.Path, GameLog.Memory(), path => path == main ? throw failure : File.ReadAllBytes(path)).GetInt("n"));
+    }
+
+    [Fact]
+    public void A_store_file_that_vanishes_between_the_look_and_the_read_is_absent_not_damaged()
+    {
+        using var folder = new TempFolder();
+        TwoSaves(folder);
+        var main = folder.File(FilePreferences.FileName);
+
+        var log = GameLog.Memory();
+        var prefs = FilePreferences.Open(folder.Path, log, path =>
+        {
+            if (path == main)
+            {
+                File.Delete(main);
+                throw new FileNotFoundException("Could not find file.", main);
+            }
+
+            return File.ReadAllBytes(path);
+        });
+
+        Assert.Equal(1, prefs.GetInt("n"));
+        Assert.Empty(folder.Matching("prefs.damaged-*"));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("damaged", StringComparison.Ordinal));
+        Assert.Null(prefs.SaveProblem);
+    }
+
+    [Fact]
+    public void A_folder_where_prefs_json_should_be_is_named_as_such_and_left_alone()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File(FilePreferences.FileName));
+        var log = GameLog.Memory();
+        var prefs = FilePreferences.Open(folder.Path, log);
+        prefs.SetInt("n", 1);
+        prefs.Save();
+        prefs.SetInt("n", 2);
+        prefs.Save();
+
+        Assert.True(Directory.Exists(folder.File(FilePreferences.FileName)));
+        Assert.Empty(folder.Matching("prefs.damaged-*"));
+        Assert.Equal("prefs.json cannot be read: it is a folder, not a file", prefs.SaveProblem);
+        var error = Assert.Single(log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        Assert.Contains("is a folder, not a file", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("already exists", string.Join("\n", log.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_failing_save_says_why_until_a_save_succeeds_again()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        var log = GameLog.Memory();
+        var prefs = FilePreferences.Open(data, log);
+        Assert.Null(prefs.SaveProblem);
+
+        Directory.Delete(data, recursive: true);
+        prefs.SetInt("n", 1);
+        prefs.Save();
+        Assert.Equal($"the data folder {data} is gone", prefs.SaveProblem);
+        prefs.SetInt("n", 2);
+        prefs.Save();
+        Assert.Single(log.Lines, l => l.StartsWith("ERROR cannot save preferences", StringComparison.Ordinal));
+
+        Directory.CreateDirectory(data);
+        prefs.Save();
+        Assert.Null(prefs.SaveProblem);
+        Assert.Equal(2, FilePreferences.Open(data, GameLog.Memory()).GetInt("n"));
+    }
+
+    [Fact]
+    public void The_temporary_file_of_a_save_in_progress_in_another_copy_is_left_alone()
+    {
+        using var folder = new TempFolder();
+        TwoSaves(folder);
+        var live = folder.File("prefs.json.feedface.tmp");
+
+        // Held the way a save holds its temporary file while it writes.
+        using (var writing = new FileStream(live, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            writing.Write("{\"format\": 1"u8);
+            Assert.Equal(2, FilePreferences.Open(folder.Path, GameLog.Memory()).GetInt("n"));
+            Assert.True(File.Exists(live));
+        }
+
+        FilePreferences.Open(folder.Path, GameLog.Memory());
+        Assert.False(File.Exists(live));
+    }
 }

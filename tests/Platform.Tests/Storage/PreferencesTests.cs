@@ -96,4 +96,39 @@ public sealed class PreferencesTests
     [InlineData("bool:true")]
     public void Text_that_names_no_value_is_refused(string text) =>
         Assert.False(PreferenceValue.TryParse(text, out _));
+
+    [Theory]
+    [InlineData("string:lots", "int", "stored Money holds string:lots, not an int; reading 0")]
+    [InlineData("float:12.5", "int", "stored Money holds float:12.5, not an int; reading 0")]
+    [InlineData("int:7", "float", "stored Money holds int:7, not a float; reading 0")]
+    [InlineData("int:7", "string", "stored Money holds int:7, not a string; reading \"\"")]
+    public void A_read_of_a_key_stored_with_another_type_says_so_once(string stored, string read, string line)
+    {
+        var log = GameLog.Memory();
+        var prefs = new MemoryPreferences { Log = log };
+        Assert.True(PreferenceValue.TryParse(stored, out var value));
+        value.WriteTo(prefs, "Money");
+        for (var i = 0; i < 3; i++)
+        {
+            _ = read switch
+            {
+                "int" => prefs.GetInt("Money").ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "float" => prefs.GetFloat("Money").ToString(System.Globalization.CultureInfo.InvariantCulture),
+                _ => prefs.GetString("Money"),
+            };
+        }
+
+        Assert.Equal(["WARN " + line], log.Lines);
+    }
+
+    [Fact]
+    public void An_engine_reports_type_mismatches_of_its_store_in_its_log()
+    {
+        var log = GameLog.Memory();
+        var prefs = new MemoryPreferences();
+        prefs.SetString("Money", "12");
+        var engine = new Sundown.Platform.Engine(prefs, log);
+        Assert.Equal(0, engine.Preferences.GetInt("Money"));
+        Assert.Single(log.Lines, l => l.Contains("stored Money holds string:12", StringComparison.Ordinal));
+    }
 }
