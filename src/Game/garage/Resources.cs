@@ -1,7 +1,5 @@
 using System.Globalization;
-using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Scenes;
-using Sundown.Platform.Storage;
 using Sundown.Platform.UI;
 
 namespace Sundown.Game.Garage;
@@ -35,7 +33,7 @@ public sealed class Resources : Behaviour
         x2 = 2;
         if (playerMoney != null)
         {
-            money = StoredMoney(Prefs, Log);
+            money = StoredValues.Money(Prefs, Log);
             playerMoney.Text = MoneyText(money);
         }
     }
@@ -55,22 +53,6 @@ public sealed class Resources : Behaviour
 
     /// <summary>A sum of money that stops at the integer limits instead of wrapping round to a debt.</summary>
     public static int Add(int amount, int quantity) => (int)Math.Clamp((long)amount + quantity, int.MinValue, int.MaxValue);
-
-    /// <summary>
-    /// "Money" as stored. The game never stores a debt, so a negative amount (a damaged or
-    /// edited store, or one written before sums stopped wrapping) reads as 0, said once.
-    /// </summary>
-    public static int StoredMoney(IPreferences prefs, GameLog log)
-    {
-        var stored = prefs.GetInt(PrefKeys.Money);
-        if (stored >= 0)
-        {
-            return stored;
-        }
-
-        log.Once("money-negative:" + stored.ToString(CultureInfo.InvariantCulture), $"stored Money is {stored.ToString(CultureInfo.InvariantCulture)}, below 0; reading 0");
-        return 0;
-    }
 
     /// <summary>Every money and price text: "$ " and the amount in decimal digits.</summary>
     public static string MoneyText(int amount) => "$ " + amount.ToString(CultureInfo.InvariantCulture);

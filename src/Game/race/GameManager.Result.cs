@@ -31,7 +31,7 @@ public sealed partial class GameManager
         if (title == "Finish")
         {
             var clock = CurrentClockText();
-            var record = Prefs.GetFloat(PrefKeys.TimeRec);
+            var record = StoredValues.BestTime(Prefs, Log);
             if (racingTime < record)
             {
                 Prefs.SetFloat(PrefKeys.TimeRec, racingTime);

@@ -117,7 +117,7 @@ public sealed partial class GameManager : Behaviour
         remainingTime = 61;
         Ragdoll.raceKillCount = 0;
         DestroyObj.countBox = 0;
-        startMoney = Resources.StoredMoney(Prefs, Log);
+        startMoney = StoredValues.Money(Prefs, Log);
         if (Prefs.GetString(PrefKeys.GameDone) == PrefKeys.Yes)
         {
             isEndGame = true;

@@ -204,6 +204,25 @@ public sealed class RunEndTests
         Assert.Matches(@"^\d\d:\d\d\.\d\d$", h.ResultTitle);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_stored_best_time_that_is_not_a_number_is_logged_and_the_next_finish_sets_a_record(float stored)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString("GameDone", "Yes");
+        prefs.SetFloat("TimeRec", stored);
+        var h = RaceHarness.Start(car: 9, prefs: prefs);
+        var x = Sundown.Game.Content.Race.LevelLayout.EndZoneX - 30;
+        h.Car.Position = new Vector3(x, Sundown.Game.Content.Race.LevelLayout.Height(x) + 1.5f, 0);
+        h.Press("Gas");
+        Assert.True(h.RunUntil(() => h.IsActive("resultWin"), 30));
+        var best = prefs.GetFloat("TimeRec");
+        Assert.True(best < 10000 && best > 0, $"TimeRec {best}");
+        Assert.Single(h.Engine.Log.Lines, l => l.Contains("stored TimeRec", StringComparison.Ordinal) && l.Contains("using 10000", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_fuel_can_refills_to_the_start_level_unless_the_tank_ran_dry()
     {
