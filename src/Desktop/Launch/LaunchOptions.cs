@@ -71,6 +71,10 @@ public sealed class LaunchOptions
     /// <summary>Options with a value that belong to the host.</summary>
     private static readonly HashSet<string> HostOptions = ["--audio-probe", "--bench-sprites", "--bench-texts", "--bench-glyphs"];
 
+    /// <summary>The game's own options that take a value.</summary>
+    private static readonly HashSet<string> ValueOptions =
+        ["--data-dir", "--seed", "--scene", "--car", "--set", "--script", "--seconds", "--frames", "--screenshot", "--size", "--report", "--trace", "--every"];
+
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
     {
@@ -100,6 +104,12 @@ public sealed class LaunchOptions
             if (!a.StartsWith("--", StringComparison.Ordinal))
             {
                 error = $"unexpected argument '{a}'";
+                return null;
+            }
+
+            if (!ValueOptions.Contains(a) && !HostOptions.Contains(a))
+            {
+                error = $"unknown option '{a}'";
                 return null;
             }
 
@@ -154,6 +164,12 @@ public sealed class LaunchOptions
                     if (eq <= 0 || !PreferenceValue.TryParse(v[(eq + 1)..], out var pv))
                     {
                         error = $"--set needs KEY=int:5, KEY=float:0.5 or KEY=string:Yes, not '{v}'";
+                        return null;
+                    }
+
+                    if (BeyondFloatRange(pv, v[(eq + 1)..]))
+                    {
+                        error = $"--set {v[..eq]}: {v[(eq + 1 + "float:".Length)..]} is beyond the float range (largest {float.MaxValue.ToString("R", CultureInfo.InvariantCulture)})";
                         return null;
                     }
 
@@ -225,6 +241,11 @@ public sealed class LaunchOptions
             && TryInt(v[..x], 320, 7680, out width)
             && TryInt(v[(x + 1)..], 180, 4320, out height);
     }
+
+    // A number too large for a float parses as infinity; only a written infinity may mean one.
+    private static bool BeyondFloatRange(PreferenceValue value, string text) =>
+        value.Kind == PreferenceKind.Float && float.IsInfinity(value.FloatValue)
+        && double.TryParse(text.AsSpan("float:".Length), NumberStyles.Float, CultureInfo.InvariantCulture, out var wide) && double.IsFinite(wide);
 
     private static bool TryInt(string v, int min, int max, out int value) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
