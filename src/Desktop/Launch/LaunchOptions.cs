@@ -238,8 +238,8 @@ public sealed class LaunchOptions
         width = height = 0;
         var x = v.IndexOfAny(['x', 'X']);
         return x > 0
-            && TryInt(v[..x], 320, 7680, out width)
-            && TryInt(v[(x + 1)..], 180, 4320, out height);
+            && TryInt(v[..x], GameSettings.MinWindowWidth, GameSettings.MaxWindowWidth, out width)
+            && TryInt(v[(x + 1)..], GameSettings.MinWindowHeight, GameSettings.MaxWindowHeight, out height);
     }
 
     // A number too large for a float parses as infinity; only a written infinity may mean one.

@@ -12,11 +12,16 @@ namespace Sundown.Platform.Storage;
 public sealed class GameSettings
 {
     public const string FileName = "settings.json";
+    // The same bounds as the --size option: a settings file cannot ask for what it refuses.
     public const int MinWindowWidth = 320;
-    public const int MinWindowHeight = 240;
-    public const int MaxWindowSide = 16384;
+    public const int MinWindowHeight = 180;
+    public const int MaxWindowWidth = 7680;
+    public const int MaxWindowHeight = 4320;
 
     private const int MaxFileBytes = 1 << 20;
+
+    // Throws on bytes that are not UTF-8 instead of turning them silently into U+FFFD.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public string RatingServerUrl { get; init; } = "http://127.0.0.1:5780";
 
@@ -38,6 +43,12 @@ public sealed class GameSettings
         string text;
         try
         {
+            if (Directory.Exists(path))
+            {
+                log.Warn($"{path} is a folder, not a settings file; using the defaults");
+                return new GameSettings();
+            }
+
             var info = new FileInfo(path);
             if (!info.Exists)
             {
@@ -52,7 +63,12 @@ public sealed class GameSettings
                 return new GameSettings();
             }
 
-            text = File.ReadAllText(path);
+            text = StrictUtf8.GetString(File.ReadAllBytes(path)).TrimStart('\uFEFF');
+        }
+        catch (DecoderFallbackException)
+        {
+            log.Warn($"{path} is not UTF-8 text; using the defaults and leaving the file as it is");
+            return new GameSettings();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -99,8 +115,14 @@ public sealed class GameSettings
             string? rating = null, privacy = null, store = null;
             int? width = null, height = null;
             bool? fullscreen = null;
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var field in document.RootElement.EnumerateObject())
             {
+                if (!seen.Add(field.Name))
+                {
+                    problems.Add($"'{field.Name}' is given more than once (the last one is used)");
+                }
+
                 switch (field.Name)
                 {
                     case nameof(RatingServerUrl):
@@ -113,10 +135,10 @@ public sealed class GameSettings
                         store = Address(field, problems);
                         break;
                     case nameof(WindowWidth):
-                        width = Size(field, MinWindowWidth, problems);
+                        width = Size(field, MinWindowWidth, MaxWindowWidth, problems);
                         break;
                     case nameof(WindowHeight):
-                        height = Size(field, MinWindowHeight, problems);
+                        height = Size(field, MinWindowHeight, MaxWindowHeight, problems);
                         break;
                     case nameof(Fullscreen):
                         fullscreen = field.Value.ValueKind switch
@@ -174,14 +196,14 @@ public sealed class GameSettings
         return Refuse<string?>(problems, $"{field.Name} must be an https address, or http on this machine");
     }
 
-    private static int? Size(JsonProperty field, int min, List<string> problems)
+    private static int? Size(JsonProperty field, int min, int max, List<string> problems)
     {
-        if (field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetInt32(out var value) && value >= min && value <= MaxWindowSide)
+        if (field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetInt32(out var value) && value >= min && value <= max)
         {
             return value;
         }
 
-        return Refuse<int?>(problems, $"{field.Name} must be a whole number from {min} to {MaxWindowSide}, not {Shorten(field.Value.GetRawText())}");
+        return Refuse<int?>(problems, $"{field.Name} must be a whole number from {min} to {max}, not {Shorten(field.Value.GetRawText())}");
     }
 
     private static T? Refuse<T>(List<string> problems, string why)

@@ -66,6 +66,10 @@ public sealed class GameSettingsTests
     [InlineData("""{"RatingServerUrl": "http://203.0.113.5:5780", "WindowHeight": 600}""", 1280, 600, false)]
     [InlineData("""{"RatingServerUrl": 5780, "StorePageUrl": "javascript:alert(1)"}""", 1280, 720, false)]
     [InlineData("""{"windowWidth": 1920}""", 1280, 720, false)]
+    [InlineData("""{"WindowWidth": 1920, "WindowWidth": 1600}""", 1600, 720, false)]
+    [InlineData("""{"Fullscreen": true, "WindowHeight": 900, "Fullscreen": false}""", 1280, 900, false)]
+    [InlineData("""{"WindowWidth": 8000, "WindowHeight": 4320}""", 1280, 4320, false)]
+    [InlineData("""{"WindowWidth": 7680, "WindowHeight": 5000}""", 7680, 720, false)]
     public void A_bad_file_gives_defaults_for_what_is_bad_one_log_line_and_stays_on_disk(string text, int width, int height, bool fullscreen)
     {
         using var folder = new TempFolder();
@@ -80,6 +84,47 @@ public sealed class GameSettingsTests
         Assert.Equal(Defaults.StorePageUrl, s.StorePageUrl);
         Assert.StartsWith("WARN ", Assert.Single(log.Lines));
         Assert.Equal(text, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void The_window_size_of_the_settings_has_the_bounds_of_the_size_option()
+    {
+        var s = GameSettings.Parse("""{"WindowWidth": 320, "WindowHeight": 180}""", out var problem);
+        Assert.Null(problem);
+        Assert.Equal((320, 180), (s.WindowWidth, s.WindowHeight));
+        Assert.True(Sundown.Platform.Storage.GameSettings.MaxWindowWidth == 7680 && GameSettings.MaxWindowHeight == 4320);
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_not_UTF_8_gives_the_defaults_with_one_warning_and_stays_on_disk()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(GameSettings.FileName);
+        byte[] bytes = [.. "{\"WindowWidth\": 1920, \"StorePageUrl\": \"https://sundownrun.example/\xff\"}"u8];
+        bytes[^3] = 0xFF;
+        File.WriteAllBytes(path, bytes);
+        var log = GameLog.Memory();
+
+        var s = GameSettings.Load(folder.Path, log);
+
+        Assert.Equal(Defaults.WindowWidth, s.WindowWidth);
+        Assert.Equal(Defaults.StorePageUrl, s.StorePageUrl);
+        Assert.Contains("not UTF-8 text", Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void A_folder_where_settings_json_should_be_is_named_as_such()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File(GameSettings.FileName));
+        var log = GameLog.Memory();
+
+        var s = GameSettings.Load(folder.Path, log);
+
+        Assert.Equal(Defaults.WindowWidth, s.WindowWidth);
+        Assert.Equal($"WARN {folder.File(GameSettings.FileName)} is a folder, not a settings file; using the defaults", Assert.Single(log.Lines));
+        Assert.True(Directory.Exists(folder.File(GameSettings.FileName)));
     }
 
     [Theory]
