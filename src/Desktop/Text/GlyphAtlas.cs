@@ -395,7 +395,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
         if (reported++ < MaxReported)
         {
-            log.Warn($"fonts: no glyph for U+{codepoint:X4} in any font; it draws as {(page == null ? "'?'" : "a box")}");
+            log.Warn($"fonts: no glyph for U+{codepoint:X4} in any font; it draws as {(page == null ? "'?'" : "a box")}; install the Debian packages {FontLocator.Packages}");
         }
     }
 

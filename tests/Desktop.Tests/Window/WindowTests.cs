@@ -101,6 +101,12 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 
         Assert.Contains("no font found", run.All, StringComparison.Ordinal);
         Assert.Contains("fonts-dejavu-core fonts-droid-fallback", run.All, StringComparison.Ordinal);
+
+        // The glyphs the built-in font lacks point at the fonts to install, not at the game's texts.
+        var glyphLines = run.All.Split('\n').Where(l => l.Contains("no glyph for", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(glyphLines);
+        Assert.All(glyphLines, l => Assert.Contains("fonts-dejavu-core fonts-droid-fallback", l, StringComparison.Ordinal));
+        Assert.All(glyphLines, l => Assert.DoesNotContain("GameTexts", l, StringComparison.Ordinal));
         Assert.True(picture.DistinctColours() > 200);
     }
 
