@@ -1,11 +1,20 @@
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Storage;
 
-// Usage: StoreCrashProbe FOLDER. Flushes the store in a tight loop until killed; every flush
-// writes "n" and a large "pad" derived from it, so a torn or mixed store is easy to spot.
+// Usage: StoreCrashProbe FOLDER. Takes the data folder as the game does, then flushes the store
+// in a tight loop until killed; every flush writes "n" and a large "pad" derived from it, so a
+// torn or mixed store is easy to spot. A second probe on the same folder is refused with 2.
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: StoreCrashProbe FOLDER");
+    return 2;
+}
+
+Directory.CreateDirectory(args[0]);
+using var folderLock = DataFolderLock.TryTake(args[0], out var outcome, out var problem);
+if (outcome != DataFolderLock.Outcome.Taken)
+{
+    Console.Error.WriteLine(problem);
     return 2;
 }
 

@@ -37,6 +37,58 @@ public sealed class StoreCrashTests
         }
     }
 
+    [Fact]
+    public void A_second_copy_on_the_folder_is_refused_and_the_first_copys_progress_survives_its_kill_and_restart()
+    {
+        var probe = ProbeLocator.Find();
+        using var folder = new TempFolder();
+        var last = 0;
+        for (var round = 0; round < 3; round++)
+        {
+            using (var first = StartProbe(probe, folder.Path))
+            {
+                Assert.Equal("saving", ReadLine(first));
+
+                // While the first one saves, a second one on the same folder gives up at once, touching nothing.
+                using (var second = StartProbe(probe, folder.Path))
+                {
+                    Assert.True(second.WaitForExit(60_000), "the second copy did not stop");
+                    Assert.Equal(2, second.ExitCode);
+                    Assert.Contains("already running with this data folder", second.StandardError.ReadToEnd(), StringComparison.Ordinal);
+                }
+
+                Thread.Sleep(50);
+                first.Kill();
+                first.WaitForExit();
+            }
+
+            var log = GameLog.Memory();
+            var n = FilePreferences.Open(folder.Path, log).GetInt("n", -1);
+            var because = $"round {round}, n = {n}, log: {string.Join(" | ", log.Lines)}";
+
+            // Every restart goes on from the progress the killed copy had saved.
+            Assert.True(n > last, because);
+            Assert.True(FilePreferences.Open(folder.Path, GameLog.Memory()).GetString("pad") == Pad(n), because);
+            Assert.DoesNotContain(log.Lines, l => l.Contains("damaged", StringComparison.Ordinal));
+            Assert.Empty(folder.Matching("prefs.damaged-*"));
+            last = n;
+        }
+    }
+
+    private static Process StartProbe(ProbeLocator.Probe probe, string folder)
+    {
+        var start = new ProcessStartInfo(probe.Host) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(probe.Assembly);
+        start.ArgumentList.Add(folder);
+        return Process.Start(start)!;
+    }
+
+    private static string? ReadLine(Process process)
+    {
+        var ready = process.StandardOutput.ReadLineAsync();
+        return ready.Wait(TimeSpan.FromSeconds(60)) ? ready.Result : null;
+    }
+
     // Must match Pad in tests/StoreCrashProbe/Program.cs.
     private static string Pad(int n) =>
         string.Concat(new string((char)('a' + (n % 26)), 65536 + (n % 4096)), ":", n.ToString(CultureInfo.InvariantCulture));
