@@ -9,6 +9,19 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        LastResort.Install();
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception e)
+        {
+            return LastResort.Handle(e);
+        }
+    }
+
+    private static int Run(string[] args)
+    {
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {

@@ -18,53 +18,47 @@ public static class HeadlessRunner
             return 2;
         }
 
+        using var files = ReportFiles.Open(options, session.Log, withTrace: true);
+        if (files == null)
+        {
+            return session.Finish(new RunEnd(2, "headless run not started"));
+        }
+
+        return session.Run(() =>
+        {
+            var end = Loop(session, options, script, files);
+            return files.Failed && end.Code == 0 ? end with { Code = 1 } : end;
+        });
+    }
+
+    private static RunEnd Loop(GameSession session, LaunchOptions options, ControlScript script, ReportFiles files)
+    {
         var engine = session.Engine;
         var seconds = options.Seconds ?? 60f;
-        StreamWriter? trace = null;
-        try
+        engine.LoadScene(session.StartScene);
+        var nextTrace = 0.0;
+        double gameTime = 0;
+        string? signal = null;
+        while (gameTime < seconds - 1e-9 && !engine.QuitRequested && (signal = session.ExitRequested) == null)
         {
-            if (options.TraceFile != null)
+            script.Feed(engine.Input, gameTime);
+            engine.Frame(FrameTime);
+            if (engine.Time.FrameCount == 1 && options.Extra.ContainsKey(LaunchOptions.FirstFrameMark))
             {
-                trace = new StreamWriter(options.TraceFile, append: false);
+                FirstFrameMark.Write();
             }
 
-            engine.LoadScene(session.StartScene);
-            var nextTrace = 0.0;
-            double gameTime = 0;
-            while (gameTime < seconds - 1e-9 && !engine.QuitRequested)
+            // The run's clock counts frames, so a paused game still reaches its next script step.
+            gameTime += FrameTime;
+            if (files.Tracing && gameTime >= nextTrace - 1e-9)
             {
-                script.Feed(engine.Input, gameTime);
-                engine.Frame(FrameTime);
-                if (engine.Time.FrameCount == 1 && options.Extra.ContainsKey(LaunchOptions.FirstFrameMark))
-                {
-                    FirstFrameMark.Write();
-                }
-
-                // The run's clock counts frames, so a paused game still reaches its next script step.
-                gameTime += FrameTime;
-                if (trace != null && gameTime >= nextTrace - 1e-9)
-                {
-                    trace.WriteLine(SceneReport.ToJson(engine, indented: false, includeLog: false));
-                    nextTrace += options.TraceEvery;
-                }
+                files.Trace(engine);
+                nextTrace += options.TraceEvery;
             }
+        }
 
-            if (options.ReportFile != null)
-            {
-                File.WriteAllText(options.ReportFile, SceneReport.ToJson(engine, indented: true));
-            }
-
-            session.Log.Info($"headless run ended after {gameTime:0.00} s of game time, {engine.Time.FrameCount} frames");
-            return 0;
-        }
-        catch (IOException e)
-        {
-            Console.Error.WriteLine($"play: {e.Message}");
-            return 2;
-        }
-        finally
-        {
-            trace?.Dispose();
-        }
+        files.Report(engine);
+        var how = signal != null ? $"{signal} received" : engine.QuitRequested ? "quit" : "headless run ended";
+        return new RunEnd(0, $"{how} after {gameTime:0.00} s of game time, {engine.Time.FrameCount} frames");
     }
 }

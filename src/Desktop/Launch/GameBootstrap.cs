@@ -5,30 +5,6 @@ using Sundown.Platform.Storage;
 
 namespace Sundown.Desktop.Launch;
 
-/// <summary>Everything a run of the game needs, window or not.</summary>
-public sealed class GameSession : IDisposable
-{
-    public required Engine Engine { get; init; }
-
-    public required GameSettings Settings { get; init; }
-
-    public required GameLog Log { get; init; }
-
-    public required IPreferences Preferences { get; init; }
-
-    public required string DataDir { get; init; }
-
-    public required int StartScene { get; init; }
-
-    public void Dispose()
-    {
-        // The scene's behaviours stop, then pending writes become durable.
-        Engine.Shutdown();
-        Preferences.Save();
-        Log.Dispose();
-    }
-}
-
 /// <summary>Creates the data folder, log, preferences, settings and the engine with every scene.</summary>
 public static class GameBootstrap
 {
@@ -77,7 +53,20 @@ public static class GameBootstrap
             return null;
         }
 
+        // Before anything touches the folder: a second copy must leave the first one's files alone.
+        var folderLock = DataFolderLock.TryTake(dataDir, out var locked, out var lockProblem);
+        if (locked == DataFolderLock.Outcome.Held)
+        {
+            error = lockProblem;
+            return null;
+        }
+
         var log = GameLog.ToFolder(dataDir);
+        if (folderLock == null)
+        {
+            log.Warn($"{lockProblem}; running without it");
+        }
+
         var prefs = FilePreferences.Open(dataDir, log);
         foreach (var (key, value) in options.Sets)
         {
@@ -106,11 +95,14 @@ public static class GameBootstrap
         {
             error = $"no scene at build index {start}";
             log.Dispose();
+            folderLock?.Dispose();
             return null;
         }
 
+        // Every scene shows when progress cannot be saved, in the window and in reports alike.
+        engine.SceneStarted += SaveProblemBanner.AddTo;
         log.Info($"data folder {dataDir}, seed {seed}");
-        return new GameSession
+        var session = new GameSession
         {
             Engine = engine,
             Settings = settings,
@@ -118,6 +110,10 @@ public static class GameBootstrap
             Preferences = prefs,
             DataDir = dataDir,
             StartScene = start,
+            FolderLock = folderLock,
+            Signals = new ExitSignals(),
         };
+        session.MakeCurrent();
+        return session;
     }
 }

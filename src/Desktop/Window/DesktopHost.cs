@@ -1,6 +1,7 @@
 using System.Globalization;
 using Raylib_cs;
 using Sundown.Desktop.Audio;
+using Sundown.Desktop.Headless;
 using Sundown.Desktop.Input;
 using Sundown.Desktop.Launch;
 using Sundown.Desktop.Rendering;
@@ -29,15 +30,17 @@ internal sealed class DesktopHost : IDisposable
     private readonly GameLog log;
     private readonly Engine engine;
     private readonly DesktopInput input = new();
+    private readonly ReportFiles files;
     private GlyphAtlas? atlas;
     private SceneRenderer? renderer;
     private AudioOutput? audio;
     private int screenshotCounter;
     private string? libraryCaptures;
 
-    private DesktopHost(GameSession session, LaunchOptions options, ControlScript script)
+    private DesktopHost(GameSession session, LaunchOptions options, ControlScript script, ReportFiles files)
     {
         this.session = session;
+        this.files = files;
         this.options = options;
         this.script = script;
         log = session.Log;
@@ -52,20 +55,30 @@ internal sealed class DesktopHost : IDisposable
             return 2;
         }
 
+        using var files = ReportFiles.Open(options, session.Log, withTrace: false);
+        if (files == null)
+        {
+            return session.Finish(new RunEnd(2, "window run not started"));
+        }
+
         // Sounds come from the cache or are synthesized on a worker while the window opens;
         // nothing waits for them, and a clip that is not ready yet is simply not heard.
         var cacheFolder = ClipCache.DefaultFolder();
         _ = ClipPreparer.Start(Sundown.Game.Content.Sound.SoundBank.Clips, cacheFolder == null ? null : new ClipCache(cacheFolder, session.Log), session.Log);
 
-        using var host = new DesktopHost(session, options, script);
-        return host.Loop();
+        using var host = new DesktopHost(session, options, script, files);
+        return session.Run(() =>
+        {
+            var end = host.Loop();
+            return files.Failed && end.Code == 0 ? end with { Code = 1 } : end;
+        });
     }
 
-    private int Loop()
+    private RunEnd Loop()
     {
         if (!OpenWindow())
         {
-            return 1;
+            return new RunEnd(1, "no window");
         }
 
         atlas = FontSetup.Load(GameTexts.All(), log);
@@ -89,15 +102,20 @@ internal sealed class DesktopHost : IDisposable
         bool focused = Raylib.IsWindowFocused();
         while (true)
         {
+            // Every way out ends the same way: the session saves once and logs the last line.
             if (Raylib.WindowShouldClose())
             {
-                log.Info("window closed");
-                return 0;
+                return new RunEnd(0, "window closed");
+            }
+
+            if (session.ExitRequested is { } signal)
+            {
+                return new RunEnd(0, $"{signal} received");
             }
 
             if (engine.QuitRequested)
             {
-                return 0;
+                return new RunEnd(0, "quit");
             }
 
             // Only a change counts: a window that never had focus (a bare X server) never pauses.
@@ -108,7 +126,12 @@ internal sealed class DesktopHost : IDisposable
                 engine.SetFocus(focused);
             }
 
-            var shortcut = WindowShortcuts(out var wantScreenshot);
+            var shortcut = WindowShortcuts(out var wantScreenshot, out var altF4);
+            if (altF4)
+            {
+                return new RunEnd(0, "Alt+F4");
+            }
+
             var viewport = CurrentViewport();
             bench?.BeginFrame();
             input.Update(engine, viewport, shortcut);
@@ -135,7 +158,7 @@ internal sealed class DesktopHost : IDisposable
             if (done && options.Screenshot != null && !SaveScreenshot(options.Screenshot))
             {
                 Raylib.EndDrawing();
-                return 1;
+                return new RunEnd(1, "window run ended without its screenshot");
             }
 
             Raylib.EndDrawing();
@@ -148,13 +171,8 @@ internal sealed class DesktopHost : IDisposable
             if (done)
             {
                 bench?.Report();
-                if (options.ReportFile != null)
-                {
-                    File.WriteAllText(options.ReportFile, Headless.SceneReport.ToJson(engine, indented: true));
-                }
-
-                log.Info($"window run ended after {frames} frames, {runTime.ToString("0.00", CultureInfo.InvariantCulture)} s of game time");
-                return 0;
+                files.Report(engine);
+                return new RunEnd(0, $"window run ended after {frames} frames, {runTime.ToString("0.00", CultureInfo.InvariantCulture)} s of game time");
             }
         }
     }
@@ -173,8 +191,12 @@ internal sealed class DesktopHost : IDisposable
         // The library saves its own F12 capture into the folder current when the window opens
         // (and sees the key before we do): open it from a private folder that is deleted at exit.
         var working = Environment.CurrentDirectory;
-        libraryCaptures = Directory.CreateTempSubdirectory("sundown-").FullName;
-        Environment.CurrentDirectory = libraryCaptures;
+        libraryCaptures = CaptureFolder();
+        if (libraryCaptures != null)
+        {
+            Environment.CurrentDirectory = libraryCaptures;
+        }
+
         try
         {
             Raylib.InitWindow(width, height, Title);
@@ -204,12 +226,43 @@ internal sealed class DesktopHost : IDisposable
         return true;
     }
 
-    /// <summary>F11 and Alt+Enter switch borderless fullscreen; F12 asks for a screenshot. True when the keys were the host's.</summary>
-    private bool WindowShortcuts(out bool screenshot)
+    /// <summary>
+    /// A private folder for the library's own captures: in the temp folder, or in the data
+    /// folder when the temp folder is unusable (TMPDIR names a missing folder, say).
+    /// </summary>
+    private string? CaptureFolder()
+    {
+        try
+        {
+            return Directory.CreateTempSubdirectory("sundown-").FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var fallback = Path.Combine(session.DataDir, "captures-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+            try
+            {
+                Directory.CreateDirectory(fallback);
+                log.Warn($"the temp folder {Path.GetTempPath()} cannot be used ({e.Message}); using {fallback}");
+                return fallback;
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                log.Warn($"the temp folder {Path.GetTempPath()} cannot be used ({e.Message}); an F12 capture of the library may land in {Environment.CurrentDirectory}");
+                return null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// F11 and Alt+Enter switch borderless fullscreen; F12 asks for a screenshot; Alt+F4 quits
+    /// where no window manager takes it first. True when the keys were the host's.
+    /// </summary>
+    private bool WindowShortcuts(out bool screenshot, out bool altF4)
     {
         screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
 
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        altF4 = alt && Raylib.IsKeyPressed(KeyboardKey.F4);
         var altEnter = alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
         {
@@ -293,9 +346,9 @@ internal sealed class DesktopHost : IDisposable
             {
                 Directory.Delete(libraryCaptures, recursive: true);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // Left in the temp folder; harmless.
+                // Left behind; harmless.
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Xunit;
 
 namespace Sundown.Desktop.Tests.Support;
 
@@ -57,7 +58,7 @@ public static class GameProcess
         }
     }
 
-    private static string DotnetHost =>
+    public static string DotnetHost =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
     /// <summary>Runs the game with a window in a private X server.</summary>
@@ -75,6 +76,14 @@ public static class GameProcess
         all.AddRange(args);
         return Run(DotnetHost, all, environment, timeoutSeconds);
     }
+
+    /// <summary>Starts the game without a display and leaves it running.</summary>
+    public static RunningGame StartGame(IEnumerable<string> args, IDictionary<string, string>? environment = null) =>
+        RunningGame.Start(DotnetHost, [GameDll, .. args], environment);
+
+    /// <summary>Starts the game with a window in a private X server and leaves it running.</summary>
+    public static RunningGame StartInXvfb(IEnumerable<string> args, IDictionary<string, string>? environment = null) =>
+        RunningGame.Start("xvfb-run", ["-a", "-s", ScreenArgs, DotnetHost, GameDll, .. args], environment);
 
     public static GameRun Run(string program, IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 120, string? workingDirectory = null)
     {
@@ -111,4 +120,121 @@ public static class GameProcess
         process.WaitForExit();
         return new GameRun(process.ExitCode, output.Result, errors.Result);
     }
+}
+
+/// <summary>A run of the game still going: the test signals or kills it, then reads how it ended.</summary>
+public sealed partial class RunningGame : IDisposable
+{
+    private readonly Process process;
+    private readonly System.Text.StringBuilder output = new();
+    private readonly System.Text.StringBuilder errors = new();
+
+    private RunningGame(Process process) => this.process = process;
+
+    public int Id => process.Id;
+
+    /// <summary>What it has written to stderr so far (the log goes there).</summary>
+    public string ErrorsSoFar
+    {
+        get
+        {
+            lock (errors)
+            {
+                return errors.ToString();
+            }
+        }
+    }
+
+    public static RunningGame Start(string program, IEnumerable<string> args, IDictionary<string, string>? environment)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[key] = value;
+        }
+
+        var process = Process.Start(info) ?? throw new InvalidOperationException($"cannot start {program}");
+        var game = new RunningGame(process);
+        process.OutputDataReceived += (_, e) => Append(game.output, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(game.errors, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return game;
+    }
+
+    /// <summary>Waits until <paramref name="condition"/> holds (true) or the time is up or the game has ended (false).</summary>
+    public bool WaitFor(Func<bool> condition, int timeoutSeconds = 60)
+    {
+        var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            if (process.HasExited)
+            {
+                return condition();
+            }
+
+            Thread.Sleep(20);
+        }
+
+        return false;
+    }
+
+    /// <summary>Sends a POSIX signal (15 SIGTERM, 2 SIGINT, 1 SIGHUP, 9 SIGKILL).</summary>
+    public void Signal(int signal) => Assert.True(Kill(process.Id, signal) == 0, $"kill({process.Id}, {signal}) failed");
+
+    public GameRun WaitForExit(int timeoutSeconds = 60)
+    {
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return new GameRun(-1, Text(output), Text(errors) + $"\n(killed after {timeoutSeconds} s)");
+        }
+
+        process.WaitForExit();
+        return new GameRun(process.ExitCode, Text(output), Text(errors));
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        process.Dispose();
+    }
+
+    private static void Append(System.Text.StringBuilder into, string? line)
+    {
+        if (line != null)
+        {
+            lock (into)
+            {
+                into.AppendLine(line);
+            }
+        }
+    }
+
+    private static string Text(System.Text.StringBuilder from)
+    {
+        lock (from)
+        {
+            return from.ToString();
+        }
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
 }
