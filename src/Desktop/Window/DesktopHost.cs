@@ -70,6 +70,13 @@ internal sealed class DesktopHost : IDisposable
         return session.Run(() =>
         {
             var end = host.Loop();
+
+            // Whatever ended the run, the report shows the screen it ended on.
+            if (session.Engine.ActiveScene != null)
+            {
+                files.Report(session.Engine);
+            }
+
             return files.Failed && end.Code == 0 ? end with { Code = 1 } : end;
         });
     }
@@ -171,7 +178,6 @@ internal sealed class DesktopHost : IDisposable
             if (done)
             {
                 bench?.Report();
-                files.Report(engine);
                 return new RunEnd(0, $"window run ended after {frames} frames, {runTime.ToString("0.00", CultureInfo.InvariantCulture)} s of game time");
             }
         }

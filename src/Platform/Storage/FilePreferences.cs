@@ -189,7 +189,7 @@ public sealed class FilePreferences : PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Unreadable(path, Describe(e), "fix it and start again");
+            Unreadable(path, e is UnauthorizedAccessException ? "permission denied" : Describe(e), "fix it and start again");
             return Loaded.Unreadable;
         }
 

@@ -26,7 +26,7 @@ public sealed class SaveProblemBanner : Behaviour
     {
         ArgumentNullException.ThrowIfNull(scene);
         var root = scene.Create(ObjectName);
-        root.Add<Canvas>().SortingOrder = int.MaxValue;
+        root.Add<Canvas>().SortingOrder = 1_000_000;
         var strip = scene.Create("Strip", new Vector3(0, (Canvas.ReferenceHeight - Height) / 2, 0), root);
         strip.SetActive(false);
 

@@ -186,11 +186,15 @@ public sealed class FilePreferencesTests
         prefs.Save();
     }
 
-    public static TheoryData<string> ReadErrors => new() { "permission", "disk" };
+    public static TheoryData<string, string> ReadErrors => new()
+    {
+        { "permission", "prefs.json cannot be read: permission denied" },
+        { "disk", "prefs.json cannot be read: Input/output error" },
+    };
 
     [Theory]
     [MemberData(nameof(ReadErrors))]
-    public void A_store_that_cannot_be_read_is_left_in_place_never_overwritten_and_not_called_damaged(string error)
+    public void A_store_that_cannot_be_read_is_left_in_place_never_overwritten_and_not_called_damaged(string error, string problem)
     {
         using var folder = new TempFolder();
         TwoSaves(folder);
@@ -213,7 +217,7 @@ public sealed class FilePreferencesTests
         Assert.Empty(folder.Matching("prefs.damaged-*"));
         Assert.DoesNotContain(log.Lines, l => l.Contains("damaged", StringComparison.Ordinal));
         Assert.Single(log.Lines, l => l.StartsWith("ERROR cannot read " + main, StringComparison.Ordinal));
-        Assert.StartsWith("prefs.json cannot be read: ", prefs.SaveProblem, StringComparison.Ordinal);
+        Assert.Equal(problem, prefs.SaveProblem);
         Assert.Equal(1, FilePreferences.Open(folder.Path, GameLog.Memory(), path => path == main ? throw failure : File.ReadAllBytes(path)).GetInt("n"));
     }
 
