@@ -38,12 +38,13 @@ public class MicroBenchmarks
 
         data = new SaveData();
         data.UpgradeInit(10);
+        // Amounts a garage can sell, so that DataRead times a record that is accepted.
         for (var car = 0; car < 10; car++)
         {
             data.upSpeed[car] = car * 3;
             data.upSusp[car] = car * 0.1f;
             data.upTire[car] = car * 0.05f;
-            data.upBoost[car] = car * 1.5f;
+            data.upBoost[car] = car * 0.03f;
         }
 
         dataJson = data.ToJson();
