@@ -24,6 +24,9 @@ switch (which)
     case "input":
         InputBench.Run(Console.Out);
         return 0;
+    case "saves":
+        SaveBurstBench.Run(Console.Out);
+        return 0;
     case "trace":
         // --bench trace CAR [nonitro] [script] [from X]
         var rest = args.Skip(3).ToList();
@@ -31,6 +34,6 @@ switch (which)
         TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, !rest.Contains("nonitro"), rest.Contains("script"), from);
         return 0;
     default:
-        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | micro [--quick] | input | trace CAR [nonitro] [script] [from X]   (the window's frame cost: bench/render)");
+        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | micro [--quick] | input | saves | trace CAR [nonitro] [script] [from X]   (the window's frame cost: bench/render)");
         return 2;
 }

@@ -78,6 +78,9 @@ public static class GameBootstrap
             prefs.Save();
         }
 
+        // From here on a save asks for one write at the end of the frame, off the loop thread.
+        prefs.CoalesceSaves = true;
+
         var settings = GameSettings.Load(configDir, log);
         var seed = options.SeedGiven ? options.Seed : (ulong)WallClock.UtcNow.Ticks;
         var engine = new Engine(prefs, log, seed, new Sundown.Platform.Services.ServiceHub(log, dataDir)) { DataDir = dataDir };

@@ -88,7 +88,7 @@ public sealed class GameSession : IDisposable
         }
         finally
         {
-            Preferences.Save();
+            Preferences.Flush();
             var problem = Preferences.SaveProblem;
             saved = problem == null;
             if (saved)

@@ -222,6 +222,7 @@ public sealed class Engine
         scene.FlushDestroys();
         scene.CompactLists();
         Audio.Advance(scene, Time);
+        Preferences.EndFrame();
         if (pendingLoad >= 0)
         {
             var index = pendingLoad;
@@ -240,6 +241,12 @@ public sealed class Engine
     private void LoadNow(int buildIndex)
     {
         var entry = scenes[buildIndex];
+        if (ActiveScene != null)
+        {
+            // What the old scene stored is on disk before the next one starts.
+            Preferences.Flush();
+        }
+
         ActiveScene?.Unload();
         accumulator = 0;
         Time.SceneTime = 0;

@@ -30,7 +30,7 @@ public sealed class FilePreferences : PreferenceStore
     private readonly PreferencesDocument document = new();
 
     // Why the last save failed; null once one succeeds.
-    private string? failure;
+    private volatile string? failure;
 
     // Why this run never writes: a store file that exists but could not be read.
     private string? readOnly;
@@ -72,14 +72,141 @@ public sealed class FilePreferences : PreferenceStore
         return prefs;
     }
 
+    /// <summary>
+    /// When set (the running game), <see cref="Save"/> only asks for a save: the engine's
+    /// <see cref="EndFrame"/> takes one snapshot of the table and a writer thread makes it
+    /// durable, so a crowd of kills in one step costs one write and never a stalled frame.
+    /// What the last completed write held survives a kill at any moment, as before.
+    /// <see cref="Flush"/> writes what is left and waits for it (quit, scene change).
+    /// </summary>
+    public bool CoalesceSaves { get; set; }
+
+    // Set by the loop thread, read by the writer; guarded by gate.
+    private readonly object gate = new();
+    private byte[] pending = new byte[8192];
+    private byte[] writing = new byte[8192];
+    private int pendingLength = -1;
+    private bool writerBusy;
+    private Thread? writer;
+    private bool requested;
+    private volatile bool retry;
+
+    /// <summary>Durable writes done so far (tests count them).</summary>
+    internal int WriteCount { get; private set; }
+
     public override void Save()
     {
-        if (!Changed || readOnly != null)
+        if (readOnly != null || (!Changed && !retry))
         {
             return;
         }
 
+        if (CoalesceSaves)
+        {
+            requested = true;
+            return;
+        }
+
+        Changed = false;
+        retry = false;
+        if (!WriteDurable(document.Write(Values)))
+        {
+            retry = true;
+        }
+    }
+
+    /// <summary>The engine calls this once at the end of every frame: a requested save goes to the writer.</summary>
+    public override void EndFrame()
+    {
+        if (requested)
+        {
+            HandToWriter();
+        }
+    }
+
+    public override void Flush()
+    {
+        if (!CoalesceSaves)
+        {
+            Save();
+            return;
+        }
+
+        if (readOnly == null && (requested || Changed || retry))
+        {
+            HandToWriter();
+        }
+
+        lock (gate)
+        {
+            while (pendingLength >= 0 || writerBusy)
+            {
+                Monitor.Wait(gate);
+            }
+        }
+    }
+
+    private void HandToWriter()
+    {
+        requested = false;
         var bytes = document.Write(Values);
+        lock (gate)
+        {
+            if (pending.Length < bytes.Length)
+            {
+                pending = new byte[bytes.Length * 2];
+            }
+
+            // A snapshot not yet taken by the writer is simply replaced by the newer one.
+            bytes.CopyTo(pending);
+            pendingLength = bytes.Length;
+            Changed = false;
+            retry = false;
+            if (writer == null)
+            {
+                writer = new Thread(WriterLoop) { IsBackground = true, Name = "preferences writer" };
+                writer.Start();
+            }
+
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            int length;
+            lock (gate)
+            {
+                while (pendingLength < 0)
+                {
+                    Monitor.Wait(gate);
+                }
+
+                (pending, writing) = (writing, pending);
+                length = pendingLength;
+                pendingLength = -1;
+                writerBusy = true;
+            }
+
+            var ok = WriteDurable(writing.AsSpan(0, length));
+            lock (gate)
+            {
+                writerBusy = false;
+                if (!ok)
+                {
+                    retry = true;
+                }
+
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    /// <summary>Temp file, flush, backup, rename, folder flush. False when the disk refused it.</summary>
+    private bool WriteDurable(ReadOnlySpan<byte> bytes)
+    {
         try
         {
             using (var handle = File.OpenHandle(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -106,10 +233,10 @@ public sealed class FilePreferences : PreferenceStore
             }
 
             failure = Describe(e);
-            return;
+            return false;
         }
 
-        Changed = false;
+        WriteCount++;
         var error = DirectorySync.Flush(folder);
         if (error != 0)
         {
@@ -121,6 +248,8 @@ public sealed class FilePreferences : PreferenceStore
             failure = null;
             log.Info($"preferences saved to {FilePath} again");
         }
+
+        return true;
     }
 
     private void Load()

@@ -26,8 +26,19 @@ public interface IPreferences
 
     void DeleteAll();
 
-    /// <summary>Makes every write so far durable.</summary>
+    /// <summary>
+    /// Makes every write so far durable: at once, or, in a store that coalesces its saves, by
+    /// the end of this frame (one write however many saves a frame asks for).
+    /// </summary>
     void Save();
+
+    /// <summary>Makes every write so far durable and waits until it is (quit, scene change).</summary>
+    void Flush() => Save();
+
+    /// <summary>The engine's call at the end of every frame; a coalescing store writes here.</summary>
+    void EndFrame()
+    {
+    }
 
     /// <summary>
     /// Why progress cannot be saved right now (the last save failed, or the store refuses to

@@ -126,6 +126,12 @@ public abstract class PreferenceStore : IPreferences
 
     public abstract void Save();
 
+    public virtual void Flush() => Save();
+
+    public virtual void EndFrame()
+    {
+    }
+
     public virtual string? SaveProblem => null;
 
     // Once per key and type: a reader that runs every frame must not flood the log.
