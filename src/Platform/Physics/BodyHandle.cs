@@ -24,6 +24,10 @@ internal sealed class BodyHandle : IBodyLink, IPhysicsSync
         {
             rigid.ApplySettings(Body);
         }
+        else
+        {
+            RigidBody.SetContinuous(Body, false);
+        }
     }
 
     public PhysicsWorld World { get; }

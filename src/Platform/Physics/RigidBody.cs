@@ -154,14 +154,22 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>Swept collision against other dynamic bodies, for fast projectiles.</summary>
+    /// <summary>
+    /// Swept collision against everything the body meets, so a fast one cannot pass through the
+    /// road or a thin wall between two steps (the car, projectiles). Off by default: sweeping
+    /// is most of the world step's cost and allocation, and debris, limbs and props are slow
+    /// and thick enough without it.
+    /// </summary>
     public bool ContinuousCollision
     {
         get => continuous;
         set
         {
             continuous = value;
-            LiveBody?.IsBullet = value;
+            if (LiveBody is { } b)
+            {
+                SetContinuous(b, value);
+            }
         }
     }
 
@@ -392,10 +400,20 @@ public sealed class RigidBody : Component
         b.LinearDamping = linearDamping;
         b.AngularDamping = angularDamping;
         b.FixedRotation = fixedRotation;
-        b.IsBullet = continuous;
+        SetContinuous(b, continuous);
         b.SleepingAllowed = sleepingAllowed;
         b.LinearVelocity = velocity.ToAether();
         b.AngularVelocity = angularVelocity * AetherConvert.ToRadians;
+    }
+
+    /// <summary>
+    /// Aether sweeps a pair when one side is a bullet or a non-dynamic body that does not ignore
+    /// sweeping: marking every body that does not ask for it leaves only the bullets swept.
+    /// </summary>
+    internal static void SetContinuous(Body b, bool on)
+    {
+        b.IsBullet = on;
+        b.IgnoreCCD = !on;
     }
 
     private void RequestSync()
