@@ -49,24 +49,47 @@ internal sealed class BodyHandle : IBodyLink, IPhysicsSync
 
     public bool SyncQueued { get; set; }
 
-    // Teleport requested by game code; applied before the next step.
+    // The object was moved by game code: its pose wins over the body's at the next step or entry.
     public bool PoseDirty;
+
+    // On the world's list of teleports for the next step.
+    public bool PoseQueued;
 
     // Place in the world's pose write-back lists (parents are written before children).
     public int Level = -1;
     public int Slot = -1;
 
+    // The step whose pose was last written to the object: children it carried are written after it.
+    public long WrittenStep = -1;
+
+    // Out of the world by the body budget, with the sleep state it had; filed by strip of x.
+    public bool Parked;
+    public bool ParkedAwake;
+    public System.Numerics.Vector2 ParkedAt;
+    public int ParkStrip;
+    public int ParkSlot = -1;
+
+    // Marks a body already visited while walking a jointed group.
+    public int GroupStamp;
+
+    // Once in the world, the body's own pose is kept across parking.
+    private bool entered;
+
     private bool Wanted => !Destroyed && (Rigid != null ? Rigid.WantsSimulation : Colliders.Count > 0);
 
     public void TransformChanged()
     {
-        if (PoseDirty || Destroyed)
+        if (Destroyed)
         {
             return;
         }
 
         PoseDirty = true;
-        World.MarkPoseDirty(this);
+        if (!PoseQueued)
+        {
+            PoseQueued = true;
+            World.MarkPoseDirty(this);
+        }
     }
 
     public void LayerChanged()
@@ -88,6 +111,10 @@ internal sealed class BodyHandle : IBodyLink, IPhysicsSync
             {
                 Leave();
             }
+            else if (Parked)
+            {
+                World.Budget.Forget(this);
+            }
 
             return;
         }
@@ -107,18 +134,51 @@ internal sealed class BodyHandle : IBodyLink, IPhysicsSync
             UpdateMass();
         }
 
+        var budget = World.Budget;
+        if (Parked)
+        {
+            // The budget was switched off: nothing keeps the body out any more.
+            if (!budget.Manages(this))
+            {
+                budget.BringBack(this);
+            }
+
+            return;
+        }
+
         if (!InWorld)
         {
-            Enter();
+            if (budget.ParksOnEntry(this))
+            {
+                budget.Park(this);
+            }
+            else
+            {
+                Enter(wake: true);
+            }
         }
     }
 
-    private void Enter()
+    /// <summary>
+    /// Into the world. A body switched on takes its object's pose and wakes, and so does what it
+    /// touches (a sleeping box would not notice a trigger that appeared on it). One brought back
+    /// by the budget keeps its own pose, unless game code moved it meanwhile, and the sleep state
+    /// it left with, which the budget restores.
+    /// </summary>
+    public void Enter(bool wake)
     {
-        var pos = Object.Position;
-        Body.Position = new AVector2(pos.X, pos.Y);
-        Body.Rotation = Object.Rotation * AetherConvert.ToRadians;
+        if (wake || !entered || PoseDirty)
+        {
+            var pos = Object.Position;
+            Body.Position = new AVector2(pos.X, pos.Y);
+            var angle = Object.Rotation * AetherConvert.ToRadians;
+
+            // The body's turns are kept, so a hinge's angle does not jump by a full turn.
+            Body.Rotation = entered ? AetherConvert.Nearest(angle, Body.Rotation) : angle;
+        }
+
         PoseDirty = false;
+        entered = true;
         World.Aether.Add(Body);
         if (stale != null)
         {
@@ -144,9 +204,22 @@ internal sealed class BodyHandle : IBodyLink, IPhysicsSync
         {
             World.Request(Joints[i]);
         }
+
+        if (wake)
+        {
+            if (Body.BodyType != BodyType.Static)
+            {
+                Body.Awake = true;
+            }
+
+            for (var i = 0; i < Colliders.Count; i++)
+            {
+                World.WakeTouching(Colliders[i]);
+            }
+        }
     }
 
-    private void Leave()
+    public void Leave()
     {
         // Aether takes the body's joints and contacts out with it (end events fire here).
         World.Aether.Remove(Body);

@@ -11,7 +11,7 @@ namespace Sundown.Platform.Physics;
 /// a parent; without one it is part of a static body at its object. Its object's layer is
 /// its collision layer. Shapes take the object's pose and scale when they are built.
 /// </summary>
-public abstract class Collider : Component, ILayerListener, IPhysicsSync
+public abstract class Collider : Component, ILayerListener, IScaleListener, IPhysicsSync
 {
     private static int lastId;
 
@@ -31,6 +31,7 @@ public abstract class Collider : Component, ILayerListener, IPhysicsSync
     internal int RegistryIndex = -1;
     internal int MaterialSlot = -1;
     internal PhysicsMaterial? RegisteredMaterial;
+    internal bool RebuildQueued;
 
     public bool SyncQueued { get; set; }
 
@@ -121,6 +122,7 @@ public abstract class Collider : Component, ILayerListener, IPhysicsSync
     {
         get
         {
+            world?.FlushRebuilds();
             if (Host == null || fixtures == null || fixtures.Count == 0)
             {
                 var p = Object.Position;
@@ -163,13 +165,13 @@ public abstract class Collider : Component, ILayerListener, IPhysicsSync
     /// <summary>Adds this collider's shapes, in body space, to the builder.</summary>
     internal abstract void BuildShapes(ShapeBuilder builder);
 
-    /// <summary>Rebuilds the shapes after a change of shape values.</summary>
+    /// <summary>Rebuilds the shapes, before the next step, after a change of shape values or scale.</summary>
     protected void RequestRebuild()
     {
         if (Host != null && world != null)
         {
             rebuild = true;
-            world.Request(this);
+            world.QueueRebuild(this);
         }
     }
 
@@ -240,7 +242,20 @@ public abstract class Collider : Component, ILayerListener, IPhysicsSync
         builder.End();
         host.Colliders.Add(this);
         world.RegisterCollider(this);
+        var wasInWorld = host.InWorld;
         host.MarkMassDirty();
+
+        // A shape switched on (or grown) among sleeping bodies must be noticed by them and by its
+        // own body; a body that only now entered the world has woken them already.
+        if (wasInWorld && host.InWorld)
+        {
+            if (host.Body.BodyType != BodyType.Static)
+            {
+                host.Body.Awake = true;
+            }
+
+            world.WakeTouching(this);
+        }
     }
 
     private void Detach()
@@ -377,6 +392,8 @@ public abstract class Collider : Component, ILayerListener, IPhysicsSync
 
     void ILayerListener.LayerChanged() => ApplyFilter();
 
+    void IScaleListener.ScaleChanged() => RequestRebuild();
+
     protected internal override void OnActivate()
     {
         active = true;
@@ -413,6 +430,7 @@ public abstract class Collider : Component, ILayerListener, IPhysicsSync
         MaterialSlot = -1;
         RegisteredMaterial = null;
         SyncQueued = false;
+        RebuildQueued = false;
     }
 }
 

@@ -48,6 +48,24 @@ public sealed partial class PhysicsWorld
         ignoredPairs.Clear();
     }
 
+    /// <summary>
+    /// For checks: the collider pairs counted as touching, and the pairs Aether has touching
+    /// right now. They differ only when a contact went without its end being heard.
+    /// </summary>
+    internal (int Counted, int Actual) TouchingPairs()
+    {
+        var actual = new HashSet<long>();
+        for (var c = Aether.ContactList.Next; c != null && c != Aether.ContactList; c = c.Next)
+        {
+            if (c.IsTouching && c.Enabled && c.FixtureA.Tag is Collider a && c.FixtureB.Tag is Collider b)
+            {
+                actual.Add(PairKey(a.Id, b.Id));
+            }
+        }
+
+        return (touching.Count, actual.Count);
+    }
+
     private static long PairKey(int a, int b) =>
         a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 

@@ -20,7 +20,7 @@ public enum RigidBodyType
 /// ancestor) from game code teleports the body before the next step.
 /// Angles are degrees, counter-clockwise positive.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed class RigidBody : Component, IScaleListener
 {
     private RigidBodyType bodyType;
     private float mass = 1f;
@@ -243,6 +243,12 @@ public sealed class RigidBody : Component
 
     public bool IsAwake => InWorld && Handle!.Body.Awake;
 
+    /// <summary>In the simulation now: active, simulated and not put aside by the body budget.</summary>
+    public bool IsInWorld => InWorld;
+
+    /// <summary>Put aside by the body budget, far from its focus; it keeps its state until it comes back.</summary>
+    public bool IsParked => Handle is { Parked: true };
+
     public void WakeUp()
     {
         if (LiveBody != null)
@@ -326,7 +332,7 @@ public sealed class RigidBody : Component
         if (InWorld && !Handle!.World.IsLocked)
         {
             var b = Handle.Body;
-            b.SetTransform(position.ToAether(), rotation * AetherConvert.ToRadians);
+            b.SetTransform(position.ToAether(), AetherConvert.Nearest(rotation * AetherConvert.ToRadians, b.Rotation));
             if (b.BodyType != AetherBodyType.Static)
             {
                 b.Awake = true;
@@ -421,6 +427,20 @@ public sealed class RigidBody : Component
         if (Handle != null)
         {
             Handle.World.Request(Handle);
+        }
+    }
+
+    void IScaleListener.ScaleChanged()
+    {
+        if (Handle == null)
+        {
+            return;
+        }
+
+        var joints = Handle.Joints;
+        for (var i = 0; i < joints.Count; i++)
+        {
+            joints[i].RefreshAnchors();
         }
     }
 
