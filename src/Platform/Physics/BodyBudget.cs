@@ -166,11 +166,13 @@ public sealed class BodyBudget
         return Vector2.DistanceSquared(new Vector2(p.X, p.Y), Centre()) > distance * distance;
     }
 
-    /// <summary>Files a body that has not entered; it comes in awake, as a body switched on does.</summary>
+    /// <summary>Files a body about to enter; it comes in awake, as a body switched on does, unless it starts asleep.</summary>
     internal void Park(BodyHandle h)
     {
+        // Posed now, so its joints can be made while the level loads.
+        h.TakeObjectPose();
         var p = h.Object.Position;
-        h.ParkedAwake = true;
+        h.ParkedAwake = !h.StartsAsleep;
         h.Parked = true;
         ParkedCount++;
         File(h, new Vector2(p.X, p.Y));

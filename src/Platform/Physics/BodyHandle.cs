@@ -72,8 +72,28 @@ internal sealed class BodyHandle : IBodyLink, IPhysicsSync
     // Marks a body already visited while walking a jointed group.
     public int GroupStamp;
 
-    // Once in the world, the body's own pose is kept across parking.
+    // The step count at which a body that starts asleep entered: shapes joining it before the next step wake nothing.
+    public long EnteredAsleepStep = -1;
+
+    // Once posed from its object, the body's own pose is kept across parking.
+    private bool posed;
     private bool entered;
+
+    /// <summary>The body goes where its object is (before entering, or when parked on entry).</summary>
+    public void TakeObjectPose()
+    {
+        var pos = Object.Position;
+        Body.Position = new AVector2(pos.X, pos.Y);
+        var angle = Object.Rotation * AetherConvert.ToRadians;
+
+        // The body's turns are kept, so a hinge's angle does not jump by a full turn.
+        Body.Rotation = posed ? AetherConvert.Nearest(angle, Body.Rotation) : angle;
+        posed = true;
+        PoseDirty = false;
+    }
+
+    /// <summary>Has never been in the world and asks to enter it asleep.</summary>
+    public bool StartsAsleep => !entered && Rigid is { StartAsleep: true };
 
     private bool Wanted => !Destroyed && (Rigid != null ? Rigid.WantsSimulation : Colliders.Count > 0);
 
@@ -167,17 +187,12 @@ internal sealed class BodyHandle : IBodyLink, IPhysicsSync
     /// </summary>
     public void Enter(bool wake)
     {
-        if (wake || !entered || PoseDirty)
+        if (wake || !posed || PoseDirty)
         {
-            var pos = Object.Position;
-            Body.Position = new AVector2(pos.X, pos.Y);
-            var angle = Object.Rotation * AetherConvert.ToRadians;
-
-            // The body's turns are kept, so a hinge's angle does not jump by a full turn.
-            Body.Rotation = entered ? AetherConvert.Nearest(angle, Body.Rotation) : angle;
+            TakeObjectPose();
         }
 
-        PoseDirty = false;
+        var first = !entered;
         entered = true;
         World.Aether.Add(Body);
         if (stale != null)
@@ -205,7 +220,12 @@ internal sealed class BodyHandle : IBodyLink, IPhysicsSync
             World.Request(Joints[i]);
         }
 
-        if (wake)
+        if (first && Rigid is { StartAsleep: true } && Body.BodyType != BodyType.Static)
+        {
+            Body.Awake = false;
+            EnteredAsleepStep = World.StepCount;
+        }
+        else if (wake)
         {
             if (Body.BodyType != BodyType.Static)
             {

@@ -27,7 +27,6 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
     private List<Fixture>? fixtures;
 
     internal BodyHandle? Host;
-    internal List<Collider>? IgnoredWith;
     internal int RegistryIndex = -1;
     internal int MaterialSlot = -1;
     internal PhysicsMaterial? RegisteredMaterial;
@@ -246,8 +245,9 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
         host.MarkMassDirty();
 
         // A shape switched on (or grown) among sleeping bodies must be noticed by them and by its
-        // own body; a body that only now entered the world has woken them already.
-        if (wasInWorld && host.InWorld)
+        // own body; a body that only now entered the world has woken them already, and one that
+        // starts asleep brings its shapes in quietly.
+        if (wasInWorld && host.InWorld && host.EnteredAsleepStep != world.StepCount)
         {
             if (host.Body.BodyType != BodyType.Static)
             {
@@ -410,11 +410,7 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
     protected internal override void OnDestroyed()
     {
         active = false;
-        if (world != null)
-        {
-            world.ForgetIgnores(this);
-            world.Request(this);
-        }
+        world?.Request(this);
     }
 
     protected internal override void OnCloned()
@@ -425,7 +421,6 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
         world = null;
         fixtures = null;
         Host = null;
-        IgnoredWith = null;
         RegistryIndex = -1;
         MaterialSlot = -1;
         RegisteredMaterial = null;

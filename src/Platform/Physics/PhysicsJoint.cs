@@ -98,6 +98,9 @@ public abstract class PhysicsJoint : Component, IPhysicsSync
     /// <summary>True while the joint acts in the world.</summary>
     public bool IsInWorld => Joint?.World != null;
 
+    /// <summary>The Aether joint exists (it may be out of the world with a parked body).</summary>
+    internal bool IsMade => Joint != null;
+
     /// <summary>Makes the Aether joint; this object's body and the other (or the world's ground), anchors in body space.</summary>
     private protected abstract AetherJoint CreateJoint(Body own, Body connected, Vector2 ownAnchor, Vector2 connectedAnchorLocal);
 
@@ -194,14 +197,17 @@ public abstract class PhysicsJoint : Component, IPhysicsSync
             }
         }
 
-        var want = active && ownH != null && ownH.InWorld && (connectedBody == null || (other != null && other.InWorld && other != ownH));
-        if (!want)
+        // Made as soon as both bodies have a pose, parked ones too, so a crowd's joints are made
+        // while the level loads rather than as each zombie comes near; in the world while both are.
+        var ready = active && ownH != null && Posed(ownH) && (connectedBody == null || (other != null && other != ownH && Posed(other)));
+        var want = ready && ownH!.InWorld && (connectedBody == null || other!.InWorld);
+        if (!want && Joint?.World != null)
         {
-            if (Joint?.World != null)
-            {
-                world.Aether.Remove(Joint);
-            }
+            world.Aether.Remove(Joint);
+        }
 
+        if (!ready)
+        {
             return;
         }
 
@@ -222,11 +228,13 @@ public abstract class PhysicsJoint : Component, IPhysicsSync
             Joint.Tag = this;
         }
 
-        if (Joint.World == null)
+        if (want && Joint.World == null)
         {
             world.Aether.Add(Joint);
         }
     }
+
+    private static bool Posed(BodyHandle h) => h.InWorld || h.Parked;
 
     /// <summary>The objects' scale changed: the anchors stretch with them.</summary>
     internal void RefreshAnchors()

@@ -17,7 +17,9 @@ namespace Sundown.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<long, int> touching = new(256);
-    private readonly HashSet<long> ignoredPairs = [];
+    // Collider ids are never reused, so the pairs of a removed collider can stay: nothing
+    // matches them again, and kills that ignore a limb against the car cost no list of their own.
+    private readonly HashSet<long> ignoredPairs = new(1024);
     private readonly Stack<Collision> collisionPool = new();
     private ContactEvent[] events = new ContactEvent[256];
     private int eventCount;
@@ -82,25 +84,9 @@ public sealed partial class PhysicsWorld
         }
 
         var key = PairKey(a.Id, b.Id);
-        if (ignore)
+        if (ignore ? !ignoredPairs.Add(key) : !ignoredPairs.Remove(key))
         {
-            if (!ignoredPairs.Add(key))
-            {
-                return;
-            }
-
-            (a.IgnoredWith ??= []).Add(b);
-            (b.IgnoredWith ??= []).Add(a);
-        }
-        else
-        {
-            if (!ignoredPairs.Remove(key))
-            {
-                return;
-            }
-
-            a.IgnoredWith?.Remove(b);
-            b.IgnoredWith?.Remove(a);
+            return;
         }
 
         // A pair already touching is dropped (or found again) on the next step.
@@ -110,23 +96,6 @@ public sealed partial class PhysicsWorld
 
     public bool GetIgnoreCollision(Collider a, Collider b) =>
         ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a.Id, b.Id));
-
-    internal void ForgetIgnores(Collider c)
-    {
-        var partners = c.IgnoredWith;
-        if (partners == null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < partners.Count; i++)
-        {
-            ignoredPairs.Remove(PairKey(c.Id, partners[i].Id));
-            partners[i].IgnoredWith?.Remove(c);
-        }
-
-        partners.Clear();
-    }
 
     private bool FilterContact(Fixture a, Fixture b)
     {

@@ -183,6 +183,12 @@ public sealed class RigidBody : Component, IScaleListener
         }
     }
 
+    /// <summary>
+    /// Enters the world asleep the first time, without waking what it touches: a zombie or a
+    /// stack of boxes waits as built, costing nothing, until something hits it.
+    /// </summary>
+    public bool StartAsleep { get; set; }
+
     // --- state ----------------------------------------------------------------------------
 
     public Vector2 Velocity
@@ -249,19 +255,21 @@ public sealed class RigidBody : Component, IScaleListener
     /// <summary>Put aside by the body budget, far from its focus; it keeps its state until it comes back.</summary>
     public bool IsParked => Handle is { Parked: true };
 
-    public void WakeUp()
-    {
-        if (LiveBody != null)
-        {
-            LiveBody.Awake = true;
-        }
-    }
+    /// <summary>Wakes the body; a parked one comes back awake.</summary>
+    public void WakeUp() => SetAwake(true);
 
-    public void Sleep()
+    /// <summary>Puts the body to sleep; a parked one comes back asleep.</summary>
+    public void Sleep() => SetAwake(false);
+
+    private void SetAwake(bool awake)
     {
-        if (LiveBody != null)
+        if (Handle is { Parked: true } h)
         {
-            LiveBody.Awake = false;
+            h.ParkedAwake = awake;
+        }
+        else if (InWorld)
+        {
+            Handle!.Body.Awake = awake;
         }
     }
 

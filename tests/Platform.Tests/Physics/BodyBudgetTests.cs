@@ -135,6 +135,71 @@ public sealed class BodyBudgetTests
         Assert.Equal(TestZombie.Height, zombie.Extent().Top, 1);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_zombie_placed_far_away_waits_with_its_joints_made_and_comes_in_whole(bool startAsleep)
+    {
+        SceneObject focus = null!, template = null!;
+        var engine = PhysicsScene.Start(s =>
+        {
+            Ground(s);
+            focus = FocusAt(s, 0f, 30f);
+            template = TestZombie.Template(s, stiff: true);
+            foreach (var limb in template.Children)
+            {
+                limb.GetComponent<RigidBody>()!.StartAsleep = startAsleep;
+            }
+        });
+
+        var physics = template.Scene.Physics;
+        var zombie = TestZombie.Spawn(template.Scene, template, new Vector2(100f, 0f));
+        engine.Steps(1);
+        Assert.All(zombie.Bodies, b => Assert.True(b.IsParked, b.Object.Name));
+        Assert.All(zombie.Root.Children.Select(c => c.GetComponent<HingeJoint>()).OfType<HingeJoint>(), j => Assert.True(j.IsMade && !j.IsInWorld));
+
+        focus.Position = new Vector3(80f, 0f, 0f);
+        engine.Steps(1);
+        Assert.Equal(5, physics.JointCount);
+        Assert.All(zombie.Bodies, b => Assert.Equal(!startAsleep, b.IsAwake));
+        engine.Seconds(1f);
+        Assert.Equal(TestZombie.Height, zombie.Extent().Top, 1);
+    }
+
+    [Fact]
+    public void A_body_that_starts_asleep_waits_as_built_until_something_hits_it_and_sleep_set_while_parked_holds()
+    {
+        SceneObject focus = null!;
+        RigidBody hanging = null!, ball = null!, far = null!;
+        var engine = PhysicsScene.Start(s =>
+        {
+            Ground(s);
+            focus = FocusAt(s, 0f, 30f);
+            hanging = PhysicsScene.Box(s, "Hanging", new Vector2(0f, 3f));
+            hanging.StartAsleep = true;
+            ball = PhysicsScene.Ball(s, "Ball", new Vector2(5f, 6f), 0.3f);
+            far = PhysicsScene.Box(s, "Far", new Vector2(60f, 0.5f));
+        });
+
+        engine.Seconds(1f);
+        Assert.False(hanging.IsAwake);
+        Assert.Equal(3f, hanging.Position.Y);
+
+        // Hit by a ball it wakes and falls.
+        ball.SetPose(new Vector2(0f, 4f), 0f);
+        ball.Velocity = new Vector2(0f, -5f);
+        engine.Seconds(1.5f);
+        Assert.InRange(hanging.Position.Y, 0.45f, 0.55f);
+
+        // A parked body told to sleep comes back asleep; told to wake, awake.
+        Assert.True(far.IsParked);
+        far.Sleep();
+        focus.Position = new Vector3(40f, 0f, 0f);
+        engine.Steps(1);
+        Assert.True(far.IsInWorld);
+        Assert.False(far.IsAwake);
+    }
+
     [Fact]
     public void Sleeping_and_parked_bodies_get_no_pose_written_but_a_carried_one_does()
     {
