@@ -22,10 +22,11 @@ public static class RaceScene
     public static readonly Vector2 Start = new(6, 0);
 
     /// <summary>
-    /// Bodies farther than this from the car (metres) wait out of the world: well past the
-    /// widest view, so nothing is seen to stop, and the crowds of the level cost nothing there.
+    /// Bodies farther than this from the car (metres) wait out of the world: about twice the
+    /// half-width of the widest view, so nothing is seen to stop, and the crowds of the level
+    /// cost nothing there (the crowd bench runs fastest at 30 of 30, 40 and 60).
     /// </summary>
-    public const float BodyReach = 60;
+    public const float BodyReach = 30;
 
     public static void Build(Scene scene)
     {
