@@ -27,6 +27,7 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
     private List<Fixture>? fixtures;
 
     internal BodyHandle? Host;
+    private IgnoredIds ignored;
     internal int RegistryIndex = -1;
     internal int MaterialSlot = -1;
     internal PhysicsMaterial? RegisteredMaterial;
@@ -160,6 +161,48 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
     }
 
     internal List<Fixture>? Fixtures => fixtures;
+
+    /// <summary>How many colliders this one keeps as ignored (see <see cref="PhysicsWorld.IgnoreCollision"/>).</summary>
+    internal int IgnoredCount { get; private set; }
+
+    internal bool Ignores(int otherId)
+    {
+        for (var i = 0; i < IgnoredCount; i++)
+        {
+            if (ignored[i] == otherId)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Keeps one more ignored collider; false when its few places are taken.</summary>
+    internal bool AddIgnored(int otherId)
+    {
+        if (IgnoredCount == IgnoredIds.Length)
+        {
+            return false;
+        }
+
+        ignored[IgnoredCount++] = otherId;
+        return true;
+    }
+
+    internal bool RemoveIgnored(int otherId)
+    {
+        for (var i = 0; i < IgnoredCount; i++)
+        {
+            if (ignored[i] == otherId)
+            {
+                ignored[i] = ignored[--IgnoredCount];
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Adds this collider's shapes, in body space, to the builder.</summary>
     internal abstract void BuildShapes(ShapeBuilder builder);
@@ -426,6 +469,15 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
         RegisteredMaterial = null;
         SyncQueued = false;
         RebuildQueued = false;
+        IgnoredCount = 0;
+    }
+
+    /// <summary>The ids of a few ignored colliders, held in the collider itself.</summary>
+    [System.Runtime.CompilerServices.InlineArray(Length)]
+    private struct IgnoredIds
+    {
+        public const int Length = 4;
+        private int first;
     }
 }
 

@@ -17,9 +17,11 @@ namespace Sundown.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<long, int> touching = new(256);
-    // Collider ids are never reused, so the pairs of a removed collider can stay: nothing
-    // matches them again, and kills that ignore a limb against the car cost no list of their own.
-    private readonly HashSet<long> ignoredPairs = new(1024);
+    // Ignored pairs live on the colliders (a few each, no allocation: a kill ignores each limb
+    // against the car's few shapes); only a collider ignoring many more spills into this set.
+    // Collider ids are never reused, so a removed collider's pairs can stay: nothing matches them.
+    private readonly HashSet<long> ignoredPairs = [];
+    private int ignoredCount;
     private readonly Stack<Collision> collisionPool = new();
     private ContactEvent[] events = new ContactEvent[256];
     private int eventCount;
@@ -48,6 +50,7 @@ public sealed partial class PhysicsWorld
         eventCount = 0;
         touching.Clear();
         ignoredPairs.Clear();
+        ignoredCount = 0;
     }
 
     /// <summary>
@@ -83,10 +86,30 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var key = PairKey(a.Id, b.Id);
-        if (ignore ? !ignoredPairs.Add(key) : !ignoredPairs.Remove(key))
+        if (ignore)
         {
-            return;
+            if (GetIgnoreCollision(a, b))
+            {
+                return;
+            }
+
+            // On the side with fewer, else the other, else the shared set.
+            var (first, second) = a.IgnoredCount <= b.IgnoredCount ? (a, b) : (b, a);
+            if (!first.AddIgnored(second.Id) && !second.AddIgnored(first.Id))
+            {
+                ignoredPairs.Add(PairKey(a.Id, b.Id));
+            }
+
+            ignoredCount++;
+        }
+        else
+        {
+            if (!a.RemoveIgnored(b.Id) && !b.RemoveIgnored(a.Id) && !ignoredPairs.Remove(PairKey(a.Id, b.Id)))
+            {
+                return;
+            }
+
+            ignoredCount--;
         }
 
         // A pair already touching is dropped (or found again) on the next step.
@@ -95,17 +118,10 @@ public sealed partial class PhysicsWorld
     }
 
     public bool GetIgnoreCollision(Collider a, Collider b) =>
-        ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a.Id, b.Id));
+        ignoredCount > 0 && (a.Ignores(b.Id) || b.Ignores(a.Id) || (ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a.Id, b.Id))));
 
-    private bool FilterContact(Fixture a, Fixture b)
-    {
-        if (ignoredPairs.Count == 0)
-        {
-            return true;
-        }
-
-        return a.Tag is not Collider ca || b.Tag is not Collider cb || !ignoredPairs.Contains(PairKey(ca.Id, cb.Id));
-    }
+    private bool FilterContact(Fixture a, Fixture b) =>
+        ignoredCount == 0 || a.Tag is not Collider ca || b.Tag is not Collider cb || !GetIgnoreCollision(ca, cb);
 
     // --- gathering ----------------------------------------------------------------------
 
