@@ -29,6 +29,15 @@ public static class CrowdBench
     private const int Car = 9;
     private const float Frame = 1f / 60;
     private const float WarmupSeconds = 20;
+    private const int StartFrames = 120;
+
+    /// <summary>What one measured run gives.</summary>
+    public sealed record Result(string End, float Distance, double GameSeconds, double WallSeconds, double GameUsPerStep, double WorldUsPerStep, double BytesPerStep, double WorldBytesPerStep, double MeanBodies, int MaxBodies)
+    {
+        public double TimesRealTime => GameSeconds / Math.Max(1e-9, WallSeconds);
+
+        public double GameOverWorld => GameUsPerStep / Math.Max(1e-9, WorldUsPerStep);
+    }
 
     /// <summary>
     /// <paramref name="budget"/> off keeps every body in the world; <paramref name="sweepAll"/>
@@ -37,20 +46,29 @@ public static class CrowdBench
     /// </summary>
     public static void Run(TextWriter output, bool budget = true, bool sweepAll = false, bool empty = false, float maxSeconds = 150)
     {
-        // A short run first so the measured one finds the code compiled.
-        Drive(budget, sweepAll, empty, WarmupSeconds);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var r = Drive(budget, sweepAll, empty, maxSeconds);
-
-        var steps = Math.Max(1, r.Steps);
-        var wallUs = r.WallTicks * 1e6 / StepProfile.TicksPerSecond;
-        var worldUs = r.WorldTicks * 1e6 / StepProfile.TicksPerSecond;
-        var ownBytes = r.Bytes - r.WorldBytes;
+        Warm();
+        var r = Measure(budget, sweepAll, empty, maxSeconds);
         var crowd = empty ? "no crowd" : Invariant($"{Ragdolls} ragdolls of 10 hinged bodies and {Boxes} boxes");
         output.WriteLine(Invariant($"crowd bench: {crowd} on the road, car {Car} under the autopilot, body budget {(budget ? Invariant($"{RaceScene.BodyReach:0} m") : "off")}{(sweepAll ? ", every crowd body swept" : "")}"));
         output.WriteLine("  result              distance  game s  wall s  x real time  game us/step  world us/step  game / world  game B/step  world B/step  bodies in world mean/max");
-        output.WriteLine(Invariant($"  {r.Result,-18}  {r.Distance,8:0}  {r.GameSeconds,6:0.0}  {r.WallTicks / StepProfile.TicksPerSecond,6:0.00}  {r.GameSeconds * StepProfile.TicksPerSecond / Math.Max(1, r.WallTicks),11:0}  {(wallUs - worldUs) / steps,12:0.0}  {worldUs / steps,13:0.0}  {(wallUs - worldUs) / Math.Max(1e-9, worldUs),12:0.00}  {(double)ownBytes / steps,11:0.0}  {(double)r.WorldBytes / steps,12:0.0}  {r.MeanBodies,10:0} / {r.MaxBodies}"));
+        output.WriteLine(Invariant($"  {r.End,-18}  {r.Distance,8:0}  {r.GameSeconds,6:0.0}  {r.WallSeconds,6:0.00}  {r.TimesRealTime,11:0}  {r.GameUsPerStep,12:0.0}  {r.WorldUsPerStep,13:0.0}  {r.GameOverWorld,12:0.00}  {r.BytesPerStep,11:0.0}  {r.WorldBytesPerStep,12:0.0}  {r.MeanBodies,10:0} / {r.MaxBodies}"));
+    }
+
+    /// <summary>A short run, so a measured one finds the code compiled.</summary>
+    public static void Warm()
+    {
+        Drive(budget: true, sweepAll: false, empty: false, WarmupSeconds);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+    }
+
+    public static Result Measure(bool budget = true, bool sweepAll = false, bool empty = false, float maxSeconds = 150)
+    {
+        var r = Drive(budget, sweepAll, empty, maxSeconds);
+        var steps = Math.Max(1, r.Steps);
+        var wallUs = r.WallTicks * 1e6 / StepProfile.TicksPerSecond;
+        var worldUs = r.WorldTicks * 1e6 / StepProfile.TicksPerSecond;
+        return new Result(r.Result, r.Distance, r.GameSeconds, r.WallTicks / StepProfile.TicksPerSecond, (wallUs - worldUs) / steps, worldUs / steps, (double)(r.Bytes - r.WorldBytes) / steps, (double)r.WorldBytes / steps, r.MeanBodies, r.MaxBodies);
     }
 
     private sealed record Outcome(string Result, float Distance, double GameSeconds, long WallTicks, long WorldTicks, long Bytes, long WorldBytes, long Steps, double MeanBodies, int MaxBodies);
@@ -76,9 +94,16 @@ public static class CrowdBench
         });
 
         engine.LoadScene(RaceScene.BuildIndex);
-        engine.Frame(Frame);
         var physics = engine.ActiveScene!.Physics;
         var pilot = new Autopilot(engine);
+
+        // The start of the run (the windows and texts of the first frames) is not counted.
+        for (var i = 0; i < StartFrames; i++)
+        {
+            pilot.Drive();
+            engine.Frame(Frame);
+        }
+
         var clock = new Stopwatch();
         var worldTicks = physics.WorldStepTicks;
         var worldBytes = physics.WorldStepAllocatedBytes;
