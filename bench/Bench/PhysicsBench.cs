@@ -194,13 +194,14 @@ public static class PhysicsBench
     private static World BuildAether(int bodies)
     {
         var world = new World(new AVector2(0f, -9.81f));
-        var ground = new Body();
+        // As the wrapper sets its bodies up: nothing swept unless it asks to be.
+        var ground = new Body { IgnoreCCD = true };
         ground.Add(new Fixture(new ChainShape(new Vertices(Ground(bodies).Select(p => new AVector2(p.X, p.Y))))) { Friction = 0.4f });
         world.Add(ground);
         for (var i = 0; i < bodies; i++)
         {
             var p = Place(i);
-            var b = new Body { BodyType = BodyType.Dynamic, Position = new AVector2(p.X, p.Y), SleepingAllowed = false, AngularDamping = 0.05f };
+            var b = new Body { BodyType = BodyType.Dynamic, Position = new AVector2(p.X, p.Y), SleepingAllowed = false, AngularDamping = 0.05f, IgnoreCCD = true };
             Shape shape = i % 2 == 0
                 ? new PolygonShape(new Vertices([new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)]), 1f)
                 : new CircleShape(0.5f, 1f / (MathF.PI * 0.25f));

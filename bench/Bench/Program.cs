@@ -27,6 +27,12 @@ switch (which)
     case "saves":
         SaveBurstBench.Run(Console.Out);
         return 0;
+    case "crowd":
+        // --bench crowd [nobudget] [sweep] [empty] [seconds N]
+        var crowd = args.Skip(2).ToList();
+        var limit = crowd.IndexOf("seconds") is var sec and >= 0 && sec + 1 < crowd.Count ? float.Parse(crowd[sec + 1], System.Globalization.CultureInfo.InvariantCulture) : 150f;
+        CrowdBench.Run(Console.Out, budget: !crowd.Contains("nobudget"), sweepAll: crowd.Contains("sweep"), empty: crowd.Contains("empty"), maxSeconds: limit);
+        return 0;
     case "trace":
         // --bench trace CAR [nonitro] [script] [from X]
         var rest = args.Skip(3).ToList();
@@ -34,6 +40,6 @@ switch (which)
         TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, !rest.Contains("nonitro"), rest.Contains("script"), from);
         return 0;
     default:
-        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | micro [--quick] | input | saves | trace CAR [nonitro] [script] [from X]   (the window's frame cost: bench/render)");
+        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | crowd [nobudget] [sweep] [empty] [seconds N] | micro [--quick] | input | saves | trace CAR [nonitro] [script] [from X]   (the window's frame cost: bench/render)");
         return 2;
 }

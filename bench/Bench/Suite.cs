@@ -65,6 +65,10 @@ public static class Suite
                 renderer = name.GetString();
             }
 
+            output.WriteLine("bench: crowd");
+            CrowdBench.Warm();
+            var crowd = Enumerable.Range(0, runs).Select(_ => CrowdBench.Measure()).ToList();
+
             output.WriteLine("bench: micro benchmarks");
             var micro = MicroBench.Run(quick);
 
@@ -101,7 +105,10 @@ public static class Suite
                 rows.Add(("window 1920×1080", "no report: " + Last(renderOutput), "not measured"));
             }
 
-            rows.Add(("crowd: 300 ragdolls and 200 boxes, car 9", "not built yet", "≥ 150×, game ÷ world ≤ 0.5: not measured"));
+            var c0 = crowd[0];
+            rows.Add(($"crowd: 300 ragdolls and 200 boxes, car 9, in-process ({c0.End}, {c0.Distance:0} units, {c0.GameSeconds:0} s)",
+                $"{Stats.Spread(crowd.Select(x => x.TimesRealTime).ToList(), "0")}× real time; game {Stats.Spread(crowd.Select(x => x.GameUsPerStep).ToList(), "0.0")} µs/step, world {Stats.Spread(crowd.Select(x => x.WorldUsPerStep).ToList(), "0.0")} µs/step; game ÷ world {Stats.Spread(crowd.Select(x => x.GameOverWorld).ToList(), "0.00")}; {Stats.Spread(crowd.Select(x => x.BytesPerStep).ToList(), "0.0")} B/step, Aether {c0.WorldBytesPerStep:0} B/step inside its step; {c0.MeanBodies:0} bodies in the world on average (most {c0.MaxBodies})",
+                Verdict(Stats.Median(crowd.Select(x => x.TimesRealTime).ToList()) >= 150, "≥ 150×") + "; " + Verdict(Stats.Median(crowd.Select(x => x.GameOverWorld).ToList()) <= 0.5, "game ÷ world ≤ 0.5")));
             foreach (var m in micro)
             {
                 rows.Add(($"micro: {m.Name}", string.Create(CultureInfo.InvariantCulture, $"{Time(m.MeanNs)} ± {Time(m.ErrorNs)}, {m.BytesPerCall} B/call"), ""));

@@ -20,4 +20,23 @@ internal static class SteadyAllocation
 
         return least;
     }
+
+    /// <summary>
+    /// The same, leaving out what <paramref name="aside"/> counts (a running total, such as the
+    /// bytes Aether allocates inside its own world steps).
+    /// </summary>
+    public static long Measure(Action work, Func<long> aside, int attempts = 3)
+    {
+        var least = long.MaxValue;
+        for (var a = 0; a < attempts && least > 0; a++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var asideBefore = aside();
+            work();
+            var asideBytes = aside() - asideBefore;
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before - asideBytes);
+        }
+
+        return least;
+    }
 }

@@ -41,6 +41,9 @@ public sealed class CarManager : Behaviour
         {
             cameraMoving.target = currentCar.Object;
         }
+
+        // The world is simulated around the camera's target.
+        Scene.Physics.Budget.Focus = currentCar.Object;
     }
 
     public void GasDown()

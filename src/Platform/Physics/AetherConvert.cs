@@ -25,6 +25,10 @@ internal static class AetherConvert
         return r >= 360f ? 0f : r;
     }
 
+    /// <summary>The angle (radians) plus whole turns that lies nearest to <paramref name="near"/>.</summary>
+    public static float Nearest(float radians, float near) =>
+        radians + (MathF.Round((near - radians) / (2f * MathF.PI)) * 2f * MathF.PI);
+
     public static Vector2 Direction(float degrees)
     {
         var (s, c) = MathF.SinCos(degrees * ToRadians);

@@ -24,6 +24,10 @@ internal sealed class BodyHandle : IBodyLink, IPhysicsSync
         {
             rigid.ApplySettings(Body);
         }
+        else
+        {
+            RigidBody.SetContinuous(Body, false);
+        }
     }
 
     public PhysicsWorld World { get; }
@@ -45,24 +49,67 @@ internal sealed class BodyHandle : IBodyLink, IPhysicsSync
 
     public bool SyncQueued { get; set; }
 
-    // Teleport requested by game code; applied before the next step.
+    // The object was moved by game code: its pose wins over the body's at the next step or entry.
     public bool PoseDirty;
+
+    // On the world's list of teleports for the next step.
+    public bool PoseQueued;
 
     // Place in the world's pose write-back lists (parents are written before children).
     public int Level = -1;
     public int Slot = -1;
 
+    // The step whose pose was last written to the object: children it carried are written after it.
+    public long WrittenStep = -1;
+
+    // Out of the world by the body budget, with the sleep state it had; filed by strip of x.
+    public bool Parked;
+    public bool ParkedAwake;
+    public System.Numerics.Vector2 ParkedAt;
+    public int ParkStrip;
+    public int ParkSlot = -1;
+
+    // Marks a body already visited while walking a jointed group.
+    public int GroupStamp;
+
+    // The step count at which a body that starts asleep entered: shapes joining it before the next step wake nothing.
+    public long EnteredAsleepStep = -1;
+
+    // Once posed from its object, the body's own pose is kept across parking.
+    private bool posed;
+    private bool entered;
+
+    /// <summary>The body goes where its object is (before entering, or when parked on entry).</summary>
+    public void TakeObjectPose()
+    {
+        var pos = Object.Position;
+        Body.Position = new AVector2(pos.X, pos.Y);
+        var angle = Object.Rotation * AetherConvert.ToRadians;
+
+        // The body's turns are kept, so a hinge's angle does not jump by a full turn.
+        Body.Rotation = posed ? AetherConvert.Nearest(angle, Body.Rotation) : angle;
+        posed = true;
+        PoseDirty = false;
+    }
+
+    /// <summary>Has never been in the world and asks to enter it asleep.</summary>
+    public bool StartsAsleep => !entered && Rigid is { StartAsleep: true };
+
     private bool Wanted => !Destroyed && (Rigid != null ? Rigid.WantsSimulation : Colliders.Count > 0);
 
     public void TransformChanged()
     {
-        if (PoseDirty || Destroyed)
+        if (Destroyed)
         {
             return;
         }
 
         PoseDirty = true;
-        World.MarkPoseDirty(this);
+        if (!PoseQueued)
+        {
+            PoseQueued = true;
+            World.MarkPoseDirty(this);
+        }
     }
 
     public void LayerChanged()
@@ -84,6 +131,10 @@ internal sealed class BodyHandle : IBodyLink, IPhysicsSync
             {
                 Leave();
             }
+            else if (Parked)
+            {
+                World.Budget.Forget(this);
+            }
 
             return;
         }
@@ -103,18 +154,46 @@ internal sealed class BodyHandle : IBodyLink, IPhysicsSync
             UpdateMass();
         }
 
+        var budget = World.Budget;
+        if (Parked)
+        {
+            // The budget was switched off: nothing keeps the body out any more.
+            if (!budget.Manages(this))
+            {
+                budget.BringBack(this);
+            }
+
+            return;
+        }
+
         if (!InWorld)
         {
-            Enter();
+            if (budget.ParksOnEntry(this))
+            {
+                budget.Park(this);
+            }
+            else
+            {
+                Enter(wake: true);
+            }
         }
     }
 
-    private void Enter()
+    /// <summary>
+    /// Into the world. A body switched on takes its object's pose and wakes, and so does what it
+    /// touches (a sleeping box would not notice a trigger that appeared on it). One brought back
+    /// by the budget keeps its own pose, unless game code moved it meanwhile, and the sleep state
+    /// it left with, which the budget restores.
+    /// </summary>
+    public void Enter(bool wake)
     {
-        var pos = Object.Position;
-        Body.Position = new AVector2(pos.X, pos.Y);
-        Body.Rotation = Object.Rotation * AetherConvert.ToRadians;
-        PoseDirty = false;
+        if (wake || !posed || PoseDirty)
+        {
+            TakeObjectPose();
+        }
+
+        var first = !entered;
+        entered = true;
         World.Aether.Add(Body);
         if (stale != null)
         {
@@ -140,9 +219,27 @@ internal sealed class BodyHandle : IBodyLink, IPhysicsSync
         {
             World.Request(Joints[i]);
         }
+
+        if (first && Rigid is { StartAsleep: true } && Body.BodyType != BodyType.Static)
+        {
+            Body.Awake = false;
+            EnteredAsleepStep = World.StepCount;
+        }
+        else if (wake)
+        {
+            if (Body.BodyType != BodyType.Static)
+            {
+                Body.Awake = true;
+            }
+
+            for (var i = 0; i < Colliders.Count; i++)
+            {
+                World.WakeTouching(Colliders[i]);
+            }
+        }
     }
 
-    private void Leave()
+    public void Leave()
     {
         // Aether takes the body's joints and contacts out with it (end events fire here).
         World.Aether.Remove(Body);

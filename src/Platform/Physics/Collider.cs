@@ -11,7 +11,7 @@ namespace Sundown.Platform.Physics;
 /// a parent; without one it is part of a static body at its object. Its object's layer is
 /// its collision layer. Shapes take the object's pose and scale when they are built.
 /// </summary>
-public abstract class Collider : Component, ILayerListener, IPhysicsSync
+public abstract class Collider : Component, ILayerListener, IScaleListener, IPhysicsSync
 {
     private static int lastId;
 
@@ -27,10 +27,11 @@ public abstract class Collider : Component, ILayerListener, IPhysicsSync
     private List<Fixture>? fixtures;
 
     internal BodyHandle? Host;
-    internal List<Collider>? IgnoredWith;
+    private IgnoredIds ignored;
     internal int RegistryIndex = -1;
     internal int MaterialSlot = -1;
     internal PhysicsMaterial? RegisteredMaterial;
+    internal bool RebuildQueued;
 
     public bool SyncQueued { get; set; }
 
@@ -121,6 +122,7 @@ public abstract class Collider : Component, ILayerListener, IPhysicsSync
     {
         get
         {
+            world?.FlushRebuilds();
             if (Host == null || fixtures == null || fixtures.Count == 0)
             {
                 var p = Object.Position;
@@ -160,16 +162,58 @@ public abstract class Collider : Component, ILayerListener, IPhysicsSync
 
     internal List<Fixture>? Fixtures => fixtures;
 
+    /// <summary>How many colliders this one keeps as ignored (see <see cref="PhysicsWorld.IgnoreCollision"/>).</summary>
+    internal int IgnoredCount { get; private set; }
+
+    internal bool Ignores(int otherId)
+    {
+        for (var i = 0; i < IgnoredCount; i++)
+        {
+            if (ignored[i] == otherId)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Keeps one more ignored collider; false when its few places are taken.</summary>
+    internal bool AddIgnored(int otherId)
+    {
+        if (IgnoredCount == IgnoredIds.Length)
+        {
+            return false;
+        }
+
+        ignored[IgnoredCount++] = otherId;
+        return true;
+    }
+
+    internal bool RemoveIgnored(int otherId)
+    {
+        for (var i = 0; i < IgnoredCount; i++)
+        {
+            if (ignored[i] == otherId)
+            {
+                ignored[i] = ignored[--IgnoredCount];
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Adds this collider's shapes, in body space, to the builder.</summary>
     internal abstract void BuildShapes(ShapeBuilder builder);
 
-    /// <summary>Rebuilds the shapes after a change of shape values.</summary>
+    /// <summary>Rebuilds the shapes, before the next step, after a change of shape values or scale.</summary>
     protected void RequestRebuild()
     {
         if (Host != null && world != null)
         {
             rebuild = true;
-            world.Request(this);
+            world.QueueRebuild(this);
         }
     }
 
@@ -240,7 +284,21 @@ public abstract class Collider : Component, ILayerListener, IPhysicsSync
         builder.End();
         host.Colliders.Add(this);
         world.RegisterCollider(this);
+        var wasInWorld = host.InWorld;
         host.MarkMassDirty();
+
+        // A shape switched on (or grown) among sleeping bodies must be noticed by them and by its
+        // own body; a body that only now entered the world has woken them already, and one that
+        // starts asleep brings its shapes in quietly.
+        if (wasInWorld && host.InWorld && host.EnteredAsleepStep != world.StepCount)
+        {
+            if (host.Body.BodyType != BodyType.Static)
+            {
+                host.Body.Awake = true;
+            }
+
+            world.WakeTouching(this);
+        }
     }
 
     private void Detach()
@@ -377,6 +435,8 @@ public abstract class Collider : Component, ILayerListener, IPhysicsSync
 
     void ILayerListener.LayerChanged() => ApplyFilter();
 
+    void IScaleListener.ScaleChanged() => RequestRebuild();
+
     protected internal override void OnActivate()
     {
         active = true;
@@ -393,11 +453,7 @@ public abstract class Collider : Component, ILayerListener, IPhysicsSync
     protected internal override void OnDestroyed()
     {
         active = false;
-        if (world != null)
-        {
-            world.ForgetIgnores(this);
-            world.Request(this);
-        }
+        world?.Request(this);
     }
 
     protected internal override void OnCloned()
@@ -408,11 +464,20 @@ public abstract class Collider : Component, ILayerListener, IPhysicsSync
         world = null;
         fixtures = null;
         Host = null;
-        IgnoredWith = null;
         RegistryIndex = -1;
         MaterialSlot = -1;
         RegisteredMaterial = null;
         SyncQueued = false;
+        RebuildQueued = false;
+        IgnoredCount = 0;
+    }
+
+    /// <summary>The ids of a few ignored colliders, held in the collider itself.</summary>
+    [System.Runtime.CompilerServices.InlineArray(Length)]
+    private struct IgnoredIds
+    {
+        public const int Length = 4;
+        private int first;
     }
 }
 

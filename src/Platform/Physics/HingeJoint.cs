@@ -91,6 +91,13 @@ public sealed class HingeJoint : PhysicsJoint
         return j;
     }
 
+    private protected override void SetAnchors(AetherJoint joint, Vector2 ownAnchor, Vector2 connectedAnchorLocal)
+    {
+        var j = (RevoluteJoint)joint;
+        j.LocalAnchorA = connectedAnchorLocal.ToAether();
+        j.LocalAnchorB = ownAnchor.ToAether();
+    }
+
     private void WriteLimits(RevoluteJoint j)
     {
         var lo = Math.Min(limits.Min, limits.Max) * AetherConvert.ToRadians;

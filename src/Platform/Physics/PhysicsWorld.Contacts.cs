@@ -17,7 +17,11 @@ namespace Sundown.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<long, int> touching = new(256);
+    // Ignored pairs live on the colliders (a few each, no allocation: a kill ignores each limb
+    // against the car's few shapes); only a collider ignoring many more spills into this set.
+    // Collider ids are never reused, so a removed collider's pairs can stay: nothing matches them.
     private readonly HashSet<long> ignoredPairs = [];
+    private int ignoredCount;
     private readonly Stack<Collision> collisionPool = new();
     private ContactEvent[] events = new ContactEvent[256];
     private int eventCount;
@@ -46,6 +50,25 @@ public sealed partial class PhysicsWorld
         eventCount = 0;
         touching.Clear();
         ignoredPairs.Clear();
+        ignoredCount = 0;
+    }
+
+    /// <summary>
+    /// For checks: the collider pairs counted as touching, and the pairs Aether has touching
+    /// right now. They differ only when a contact went without its end being heard.
+    /// </summary>
+    internal (int Counted, int Actual) TouchingPairs()
+    {
+        var actual = new HashSet<long>();
+        for (var c = Aether.ContactList.Next; c != null && c != Aether.ContactList; c = c.Next)
+        {
+            if (c.IsTouching && c.Enabled && c.FixtureA.Tag is Collider a && c.FixtureB.Tag is Collider b)
+            {
+                actual.Add(PairKey(a.Id, b.Id));
+            }
+        }
+
+        return (touching.Count, actual.Count);
     }
 
     private static long PairKey(int a, int b) =>
@@ -63,26 +86,30 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var key = PairKey(a.Id, b.Id);
         if (ignore)
         {
-            if (!ignoredPairs.Add(key))
+            if (GetIgnoreCollision(a, b))
             {
                 return;
             }
 
-            (a.IgnoredWith ??= []).Add(b);
-            (b.IgnoredWith ??= []).Add(a);
+            // On the side with fewer, else the other, else the shared set.
+            var (first, second) = a.IgnoredCount <= b.IgnoredCount ? (a, b) : (b, a);
+            if (!first.AddIgnored(second.Id) && !second.AddIgnored(first.Id))
+            {
+                ignoredPairs.Add(PairKey(a.Id, b.Id));
+            }
+
+            ignoredCount++;
         }
         else
         {
-            if (!ignoredPairs.Remove(key))
+            if (!a.RemoveIgnored(b.Id) && !b.RemoveIgnored(a.Id) && !ignoredPairs.Remove(PairKey(a.Id, b.Id)))
             {
                 return;
             }
 
-            a.IgnoredWith?.Remove(b);
-            b.IgnoredWith?.Remove(a);
+            ignoredCount--;
         }
 
         // A pair already touching is dropped (or found again) on the next step.
@@ -91,34 +118,10 @@ public sealed partial class PhysicsWorld
     }
 
     public bool GetIgnoreCollision(Collider a, Collider b) =>
-        ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a.Id, b.Id));
+        ignoredCount > 0 && (a.Ignores(b.Id) || b.Ignores(a.Id) || (ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a.Id, b.Id))));
 
-    internal void ForgetIgnores(Collider c)
-    {
-        var partners = c.IgnoredWith;
-        if (partners == null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < partners.Count; i++)
-        {
-            ignoredPairs.Remove(PairKey(c.Id, partners[i].Id));
-            partners[i].IgnoredWith?.Remove(c);
-        }
-
-        partners.Clear();
-    }
-
-    private bool FilterContact(Fixture a, Fixture b)
-    {
-        if (ignoredPairs.Count == 0)
-        {
-            return true;
-        }
-
-        return a.Tag is not Collider ca || b.Tag is not Collider cb || !ignoredPairs.Contains(PairKey(ca.Id, cb.Id));
-    }
+    private bool FilterContact(Fixture a, Fixture b) =>
+        ignoredCount == 0 || a.Tag is not Collider ca || b.Tag is not Collider cb || !GetIgnoreCollision(ca, cb);
 
     // --- gathering ----------------------------------------------------------------------
 

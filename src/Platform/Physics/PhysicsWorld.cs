@@ -30,12 +30,14 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<MaterialUse> materials = [];
     private readonly Dictionary<PhysicsMaterial, MaterialUse> materialIndex = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider> reattach = [];
+    private readonly List<Collider> rebuilds = [];
     private bool disposed;
 
     internal PhysicsWorld(Scene scene)
     {
         Scene = scene;
         Aether = new World(new AVector2(0f, -9.81f));
+        Budget = new BodyBudget(this);
         Array.Fill(collidesWith, AllLayers);
 
         // Joints without a connected body hang on this.
@@ -53,10 +55,16 @@ public sealed partial class PhysicsWorld : IDisposable
         set => Aether.Gravity = value.ToAether();
     }
 
-    /// <summary>Bodies in the simulation now (switched-off objects are out of it).</summary>
+    /// <summary>Bodies in the simulation now (switched-off objects and parked bodies are out of it).</summary>
     public int BodyCount => Aether.BodyList.Count - 1;
 
+    /// <summary>Takes bodies far from a focus out of the simulation; off until given a distance.</summary>
+    public BodyBudget Budget { get; }
+
     public int ContactCount => Aether.ContactCount;
+
+    /// <summary>Joints in the simulation now.</summary>
+    public int JointCount => Aether.JointList.Count;
 
     /// <summary>Steps taken so far.</summary>
     public long StepCount { get; private set; }
@@ -66,6 +74,15 @@ public sealed partial class PhysicsWorld : IDisposable
     /// them to see what the engine's own code allocates per step.
     /// </summary>
     public long WorldStepAllocatedBytes { get; private set; }
+
+    /// <summary>
+    /// Time spent inside Aether's world steps so far, in <see cref="Diagnostics.StepProfile.TicksPerSecond"/>
+    /// ticks: what the wrapper and the game cost is measured against it.
+    /// </summary>
+    public long WorldStepTicks { get; private set; }
+
+    /// <summary>Body poses written back to objects by the last step.</summary>
+    internal int PosesWritten { get; private set; }
 
     internal World Aether { get; }
 
@@ -140,20 +157,23 @@ public sealed partial class PhysicsWorld : IDisposable
 
         InverseStep = step > 0f ? 1f / step : 0f;
         ApplyPoses();
+        Budget.Update();
         ApplyMaterials();
         ApplyGravityScales();
         BeginMoves(step);
         var profile = Scene.Engine.Profile;
-        var started = profile != null ? Diagnostics.StepProfile.Now() : 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var started = Diagnostics.StepProfile.Now();
         lock (AetherLock)
         {
             Aether.Step(step);
         }
 
+        var ticks = Diagnostics.StepProfile.Now() - started;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        WorldStepTicks += ticks;
         WorldStepAllocatedBytes += allocated;
-        profile?.AddAether(allocated, Diagnostics.StepProfile.Now() - started);
+        profile?.AddAether(allocated, ticks);
         StepCount++;
         FlushQueue();
         EndMoves();
@@ -197,26 +217,64 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void MarkPoseDirty(BodyHandle handle) => dirtyPoses.Add(handle);
 
-    /// <summary>Teleports the bodies whose objects game code moved.</summary>
+    /// <summary>A collider's shapes are remade before the next step (or query), outside any contact dispatch.</summary>
+    internal void QueueRebuild(Collider c)
+    {
+        if (!c.RebuildQueued)
+        {
+            c.RebuildQueued = true;
+            rebuilds.Add(c);
+        }
+    }
+
+    /// <summary>
+    /// Remakes the shapes asked for. Done before a step, so a pair that stays in touch across
+    /// the rebuild ends and begins again within it and the two cancel: behaviours hear nothing.
+    /// </summary>
+    private void ApplyRebuilds()
+    {
+        for (var i = 0; i < rebuilds.Count; i++)
+        {
+            var c = rebuilds[i];
+            c.RebuildQueued = false;
+            c.Sync();
+        }
+
+        rebuilds.Clear();
+    }
+
+    /// <summary>Pending rebuilds, then the teleports of bodies whose objects game code moved.</summary>
     private void ApplyPoses()
     {
+        if (rebuilds.Count > 0)
+        {
+            ApplyRebuilds();
+        }
+
         for (var i = 0; i < dirtyPoses.Count; i++)
         {
             var h = dirtyPoses[i];
+            h.PoseQueued = false;
             if (!h.PoseDirty)
             {
                 continue;
             }
 
-            h.PoseDirty = false;
             if (!h.InWorld)
             {
+                // Taken up when the body enters; a parked one is filed where it now stands.
+                if (h.Parked)
+                {
+                    Budget.Refile(h);
+                }
+
                 continue;
             }
 
+            h.PoseDirty = false;
             var p = h.Object.Position;
             var b = h.Body;
-            b.SetTransform(new AVector2(p.X, p.Y), h.Object.Rotation * AetherConvert.ToRadians);
+            b.SetTransform(new AVector2(p.X, p.Y), AetherConvert.Nearest(h.Object.Rotation * AetherConvert.ToRadians, b.Rotation));
             if (b.BodyType != BodyType.Static)
             {
                 b.Awake = true;
@@ -320,6 +378,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void WritePoses()
     {
+        var written = 0;
         for (var d = 0; d < levels.Count; d++)
         {
             var level = levels[d];
@@ -328,18 +387,38 @@ public sealed partial class PhysicsWorld : IDisposable
                 var h = level[i];
                 var b = h.Body;
 
-                // A sleeping root body has not moved; a child one may have been carried by its parent.
-                if (b.BodyType == BodyType.Static || (d == 0 && !b.Awake))
+                // A sleeping body has not moved, unless a body above it was written and carried its object along.
+                if (b.BodyType == BodyType.Static || (!b.Awake && (d == 0 || !CarriedThisStep(h.Object))))
                 {
                     continue;
                 }
 
                 h.Object.SetPoseFromPhysics(b.Position.ToNumerics(), AetherConvert.Normalise(b.Rotation * AetherConvert.ToDegrees));
+                h.WrittenStep = StepCount;
+                written++;
             }
         }
+
+        PosesWritten = written;
+    }
+
+    private bool CarriedThisStep(SceneObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            if (p.RigidBodyLink is BodyHandle h && h.WrittenStep == StepCount)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // --- bookkeeping ------------------------------------------------------------------
+
+    /// <summary>The bodies of rigid bodies in the world, by depth of their objects.</summary>
+    internal List<List<BodyHandle>> MovingLevels => levels;
 
     internal void AddMoving(BodyHandle h)
     {
@@ -478,6 +557,8 @@ public sealed partial class PhysicsWorld : IDisposable
         disposed = true;
         UnhookContacts();
         queue.Clear();
+        rebuilds.Clear();
+        Budget.Clear();
         dirtyPoses.Clear();
         levels.Clear();
         moves.Clear();

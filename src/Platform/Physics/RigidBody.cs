@@ -20,7 +20,7 @@ public enum RigidBodyType
 /// ancestor) from game code teleports the body before the next step.
 /// Angles are degrees, counter-clockwise positive.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed class RigidBody : Component, IScaleListener
 {
     private RigidBodyType bodyType;
     private float mass = 1f;
@@ -154,14 +154,22 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>Swept collision against other dynamic bodies, for fast projectiles.</summary>
+    /// <summary>
+    /// Swept collision against everything the body meets, so a fast one cannot pass through the
+    /// road or a thin wall between two steps (the car, projectiles). Off by default: sweeping
+    /// is most of the world step's cost and allocation, and debris, limbs and props are slow
+    /// and thick enough without it.
+    /// </summary>
     public bool ContinuousCollision
     {
         get => continuous;
         set
         {
             continuous = value;
-            LiveBody?.IsBullet = value;
+            if (LiveBody is { } b)
+            {
+                SetContinuous(b, value);
+            }
         }
     }
 
@@ -174,6 +182,12 @@ public sealed class RigidBody : Component
             LiveBody?.SleepingAllowed = value;
         }
     }
+
+    /// <summary>
+    /// Enters the world asleep the first time, without waking what it touches: a zombie or a
+    /// stack of boxes waits as built, costing nothing, until something hits it.
+    /// </summary>
+    public bool StartAsleep { get; set; }
 
     // --- state ----------------------------------------------------------------------------
 
@@ -235,19 +249,27 @@ public sealed class RigidBody : Component
 
     public bool IsAwake => InWorld && Handle!.Body.Awake;
 
-    public void WakeUp()
-    {
-        if (LiveBody != null)
-        {
-            LiveBody.Awake = true;
-        }
-    }
+    /// <summary>In the simulation now: active, simulated and not put aside by the body budget.</summary>
+    public bool IsInWorld => InWorld;
 
-    public void Sleep()
+    /// <summary>Put aside by the body budget, far from its focus; it keeps its state until it comes back.</summary>
+    public bool IsParked => Handle is { Parked: true };
+
+    /// <summary>Wakes the body; a parked one comes back awake.</summary>
+    public void WakeUp() => SetAwake(true);
+
+    /// <summary>Puts the body to sleep; a parked one comes back asleep.</summary>
+    public void Sleep() => SetAwake(false);
+
+    private void SetAwake(bool awake)
     {
-        if (LiveBody != null)
+        if (Handle is { Parked: true } h)
         {
-            LiveBody.Awake = false;
+            h.ParkedAwake = awake;
+        }
+        else if (InWorld)
+        {
+            Handle!.Body.Awake = awake;
         }
     }
 
@@ -318,7 +340,7 @@ public sealed class RigidBody : Component
         if (InWorld && !Handle!.World.IsLocked)
         {
             var b = Handle.Body;
-            b.SetTransform(position.ToAether(), rotation * AetherConvert.ToRadians);
+            b.SetTransform(position.ToAether(), AetherConvert.Nearest(rotation * AetherConvert.ToRadians, b.Rotation));
             if (b.BodyType != AetherBodyType.Static)
             {
                 b.Awake = true;
@@ -392,10 +414,20 @@ public sealed class RigidBody : Component
         b.LinearDamping = linearDamping;
         b.AngularDamping = angularDamping;
         b.FixedRotation = fixedRotation;
-        b.IsBullet = continuous;
+        SetContinuous(b, continuous);
         b.SleepingAllowed = sleepingAllowed;
         b.LinearVelocity = velocity.ToAether();
         b.AngularVelocity = angularVelocity * AetherConvert.ToRadians;
+    }
+
+    /// <summary>
+    /// Aether sweeps a pair when one side is a bullet or a non-dynamic body that does not ignore
+    /// sweeping: marking every body that does not ask for it leaves only the bullets swept.
+    /// </summary>
+    internal static void SetContinuous(Body b, bool on)
+    {
+        b.IsBullet = on;
+        b.IgnoreCCD = !on;
     }
 
     private void RequestSync()
@@ -403,6 +435,20 @@ public sealed class RigidBody : Component
         if (Handle != null)
         {
             Handle.World.Request(Handle);
+        }
+    }
+
+    void IScaleListener.ScaleChanged()
+    {
+        if (Handle == null)
+        {
+            return;
+        }
+
+        var joints = Handle.Joints;
+        for (var i = 0; i < joints.Count; i++)
+        {
+            joints[i].RefreshAnchors();
         }
     }
 

@@ -82,6 +82,13 @@ public sealed class WheelJoint : PhysicsJoint
         return j;
     }
 
+    private protected override void SetAnchors(AetherJoint joint, Vector2 ownAnchor, Vector2 connectedAnchorLocal)
+    {
+        var j = (AetherWheelJoint)joint;
+        j.LocalAnchorA = ownAnchor.ToAether();
+        j.LocalAnchorB = connectedAnchorLocal.ToAether();
+    }
+
     private void ApplyMotor()
     {
         if (Wheel is { } j)

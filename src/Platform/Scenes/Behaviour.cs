@@ -13,12 +13,30 @@ namespace Sundown.Platform.Scenes;
 /// </summary>
 public abstract class Behaviour : Component
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Step, bool Frame)> OwnHooks = new();
+
     private Dictionary<string, Action>? calls;
 
     internal bool Started;
     internal bool StartQueued;
     internal bool Running;
     internal bool InRunList;
+    internal bool InStepList;
+    internal bool InFrameList;
+
+    protected Behaviour()
+    {
+        (StepsPhysics, RunsFrames) = OwnHooks.GetOrAdd(GetType(), static t => (Overrides(t, nameof(PhysicsStep)), Overrides(t, nameof(EveryFrame))));
+    }
+
+    // Only behaviours that have a step or frame hook of their own are walked for it: a crowd of
+    // limbs that only listen for contacts costs the loop nothing.
+    internal bool StepsPhysics { get; }
+
+    internal bool RunsFrames { get; }
+
+    private static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 
     // --- hooks -------------------------------------------------------------------------
 
@@ -92,6 +110,8 @@ public abstract class Behaviour : Component
         StartQueued = false;
         Running = false;
         InRunList = false;
+        InStepList = false;
+        InFrameList = false;
     }
 
     // --- engine services ---------------------------------------------------------------

@@ -13,6 +13,8 @@ public sealed class Scene
     private readonly List<SceneObject> roots = [];
     private readonly List<SceneObject> templates = [];
     private readonly List<Behaviour> behaviours = [];
+    private readonly List<Behaviour> stepping = [];
+    private readonly List<Behaviour> framing = [];
     private readonly List<Behaviour> startQueue = [];
     private readonly List<SceneObject> destroyNow = [];
     private readonly List<(SceneObject Target, double Due)> destroyLater = [];
@@ -348,6 +350,8 @@ public sealed class Scene
         Scheduler.Clear();
         Routines.Clear();
         behaviours.Clear();
+        stepping.Clear();
+        framing.Clear();
         startQueue.Clear();
         liveComponents.Clear();
         physics?.Dispose();
@@ -419,6 +423,18 @@ public sealed class Scene
             behaviours.Add(b);
         }
 
+        if (b.StepsPhysics && !b.InStepList)
+        {
+            b.InStepList = true;
+            stepping.Add(b);
+        }
+
+        if (b.RunsFrames && !b.InFrameList)
+        {
+            b.InFrameList = true;
+            framing.Add(b);
+        }
+
         if (!b.Started && !b.StartQueued)
         {
             b.StartQueued = true;
@@ -440,21 +456,9 @@ public sealed class Scene
         if (runListDirty)
         {
             runListDirty = false;
-            var w = 0;
-            for (var i = 0; i < behaviours.Count; i++)
-            {
-                var b = behaviours[i];
-                if (b.Running)
-                {
-                    behaviours[w++] = b;
-                }
-                else
-                {
-                    b.InRunList = false;
-                }
-            }
-
-            behaviours.RemoveRange(w, behaviours.Count - w);
+            Compact(behaviours, static b => b.InRunList = false);
+            Compact(stepping, static b => b.InStepList = false);
+            Compact(framing, static b => b.InFrameList = false);
         }
 
         if (componentsDirty)
@@ -476,6 +480,25 @@ public sealed class Scene
 
             liveComponents.RemoveRange(w, liveComponents.Count - w);
         }
+    }
+
+    private static void Compact(List<Behaviour> list, Action<Behaviour> dropped)
+    {
+        var w = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.Running)
+            {
+                list[w++] = b;
+            }
+            else
+            {
+                dropped(b);
+            }
+        }
+
+        list.RemoveRange(w, list.Count - w);
     }
 
     internal void RemoveRoot(SceneObject o) => roots.Remove(o);
@@ -508,10 +531,10 @@ public sealed class Scene
         var profile = Engine.Profile;
         var b0 = profile != null ? Diagnostics.StepProfile.Bytes() : 0;
         var t0 = profile != null ? Diagnostics.StepProfile.Now() : 0;
-        var count = behaviours.Count;
-        for (var i = 0; i < count && i < behaviours.Count; i++)
+        var count = stepping.Count;
+        for (var i = 0; i < count && i < stepping.Count; i++)
         {
-            var b = behaviours[i];
+            var b = stepping[i];
             if (b.Started && b.Running)
             {
                 b.PhysicsStep();
@@ -544,10 +567,10 @@ public sealed class Scene
 
     private void RunFrameHooks()
     {
-        var count = behaviours.Count;
-        for (var i = 0; i < count && i < behaviours.Count; i++)
+        var count = framing.Count;
+        for (var i = 0; i < count && i < framing.Count; i++)
         {
-            var b = behaviours[i];
+            var b = framing[i];
             if (b.Started && b.Running)
             {
                 b.EveryFrame();

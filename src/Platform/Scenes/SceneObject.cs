@@ -101,13 +101,19 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Colliders and joints at and below the object take a new scale before the next physics step.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
         set
         {
+            if (localScale == value)
+            {
+                return;
+            }
+
             localScale = value;
-            TransformChanged();
+            TransformChanged(scaled: true);
         }
     }
 
@@ -215,18 +221,30 @@ public sealed class SceneObject
     /// <summary>The rigid body on this object, if any (set by the physics layer).</summary>
     internal IBodyLink? RigidBodyLink { get; set; }
 
-    private void TransformChanged()
+    private void TransformChanged(bool scaled = false)
     {
         RigidBodyLink?.TransformChanged();
+        if (scaled)
+        {
+            // Shapes and joint anchors bake the scale in: they are rebuilt, every one below too.
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is IScaleListener listener)
+                {
+                    listener.ScaleChanged();
+                }
+            }
+        }
+
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].TransformChanged();
+            children[i].TransformChanged(scaled);
         }
     }
 
     // --- hierarchy -------------------------------------------------------------------
 
-    /// <summary>Reparents, keeping the world pose when asked (the default).</summary>
+    /// <summary>Reparents, keeping the world pose and size when asked (the default).</summary>
     public void SetParent(SceneObject? newParent, bool keepWorldPose = true)
     {
         if (newParent == parent)
@@ -244,6 +262,7 @@ public sealed class SceneObject
 
         var worldPos = Position;
         var worldRot = Rotation;
+        var worldScale = LossyScale;
         var wasActive = ActiveInHierarchy;
         if (parent != null)
         {
@@ -266,13 +285,14 @@ public sealed class SceneObject
 
         if (keepWorldPose)
         {
-            Position = worldPos;
-            Rotation = worldRot;
+            // A limb torn off a grown zombie keeps its size.
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
+            localPosition = parent == null ? worldPos : parent.InverseTransform(worldPos);
+            localRotation = parent == null ? worldRot : worldRot - parent.Rotation;
         }
-        else
-        {
-            TransformChanged();
-        }
+
+        TransformChanged(scaled: Vector3.DistanceSquared(LossyScale, worldScale) > 1e-10f);
 
         var nowActive = activeSelf && (parent == null || parent.ActiveInHierarchy);
         if (nowActive != wasActive)
@@ -280,6 +300,8 @@ public sealed class SceneObject
             RefreshActive();
         }
     }
+
+    private static float Divide(float value, float by) => by == 0f ? value : value / by;
 
     /// <summary>Moves the object after its siblings: drawn over them, and hit before them.</summary>
     public void SetAsLastSibling()
@@ -559,4 +581,10 @@ internal interface IBodyLink
 internal interface ILayerListener
 {
     void LayerChanged();
+}
+
+/// <summary>A component whose physics shape follows the scale of its object and its parents.</summary>
+internal interface IScaleListener
+{
+    void ScaleChanged();
 }

@@ -37,6 +37,64 @@ public sealed class LoopTests
         Assert.Equal("step", r.Calls[^2]);
     }
 
+    private abstract class Logged : Behaviour
+    {
+        public List<string> Calls = null!;
+    }
+
+    private sealed class Stepper : Logged
+    {
+        protected internal override void PhysicsStep() => Calls.Add(Object.Name + " step");
+    }
+
+    private class Framer : Logged
+    {
+        protected internal override void EveryFrame() => Calls.Add(Object.Name + " frame");
+    }
+
+    private sealed class InheritedFramer : Framer
+    {
+    }
+
+    private sealed class Listener : Logged
+    {
+        protected internal override void TriggerBegin(Sundown.Platform.Physics.Collider other) => Calls.Add(Object.Name + " trigger");
+    }
+
+    [Fact]
+    public void Step_and_frame_hooks_run_in_activation_order_however_each_behaviour_came_by_them()
+    {
+        var log = new List<string>();
+        SceneObject a = null!;
+        var engine = EngineFixture.Start(s =>
+        {
+            a = s.Create("A");
+            a.Add<Stepper>().Calls = log;
+            s.Create("B").Add<InheritedFramer>().Calls = log;
+            s.Create("C").Add<Listener>().Calls = log;
+            var d = s.Create("D");
+            d.Add<Stepper>().Calls = log;
+            d.Add<Framer>().Calls = log;
+        });
+
+        engine.Frame(0.02f);
+        Assert.Equal(["A step", "D step", "B frame", "D frame"], log);
+
+        // Off and on again before the frame ends: it keeps its place and runs once.
+        log.Clear();
+        a.SetActive(false);
+        a.SetActive(true);
+        engine.Frame(0.02f);
+        Assert.Equal(["A step", "D step", "B frame", "D frame"], log);
+
+        log.Clear();
+        a.SetActive(false);
+        engine.Frame(0.02f);
+        a.SetActive(true);
+        engine.Frame(0.02f);
+        Assert.Equal(["D step", "B frame", "D frame", "D step", "A step", "B frame", "D frame"], log);
+    }
+
     [Fact]
     public void A_behaviour_on_an_inactive_object_is_created_only_when_activated()
     {

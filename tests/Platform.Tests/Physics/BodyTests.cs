@@ -65,6 +65,25 @@ public sealed class BodyTests
         Assert.Equal(expectedWraps, wraps);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)] // not swept: at 2 m a step it is past the wall before it ever touches it
+    public void Only_a_body_with_continuous_collision_is_swept_against_a_thin_wall(bool continuous, bool passesThrough)
+    {
+        RigidBody shot = null!;
+        var engine = PhysicsScene.Start(s =>
+        {
+            s.Physics.Gravity = Vector2.Zero;
+            PhysicsScene.Block(s, "Wall", new Vector2(5f, 0f), new Vector2(0.1f, 4f));
+            shot = PhysicsScene.Ball(s, "Shot", Vector2.Zero, 0.1f);
+            shot.ContinuousCollision = continuous;
+            shot.Velocity = new Vector2(100f, 0f);
+        });
+
+        engine.Steps(10);
+        Assert.Equal(passesThrough, shot.Position.X > 5f);
+    }
+
     [Fact]
     public void A_body_on_a_switched_off_object_leaves_the_world_and_comes_back_where_it_was()
     {

@@ -85,4 +85,36 @@ public sealed class FilterTests
         Assert.True(resting.Position.Y < 0.5f, $"the resting box is at {resting.Position.Y}");
         Assert.InRange(other.Position.Y, 0.95f, 1.05f);
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(7)] // more than a collider keeps by itself
+    public void A_box_ignoring_a_stack_of_plates_falls_through_them_all_until_one_is_let_back(int plates)
+    {
+        RigidBody box = null!, bystander = null!;
+        var stack = new List<Collider>();
+        var engine = PhysicsScene.Start(s =>
+        {
+            for (var i = 0; i < plates; i++)
+            {
+                stack.Add(PhysicsScene.Block(s, "Plate" + i, new Vector2(0f, -i * 2f), new Vector2(6f, 0.2f)));
+            }
+
+            box = PhysicsScene.Box(s, "Box", new Vector2(-1f, 1f), new Vector2(0.5f, 0.5f));
+            bystander = PhysicsScene.Box(s, "Bystander", new Vector2(1.5f, 1f), new Vector2(0.5f, 0.5f));
+            foreach (var plate in stack)
+            {
+                s.Physics.IgnoreCollision(plate, box.GetComponent<Collider>()!);
+            }
+        });
+
+        var physics = box.Scene.Physics;
+        var lowest = stack[^1];
+        physics.IgnoreCollision(box.GetComponent<Collider>()!, lowest, ignore: false);
+        Assert.All(stack.SkipLast(1), p => Assert.True(physics.GetIgnoreCollision(box.GetComponent<Collider>()!, p)));
+        Assert.False(physics.GetIgnoreCollision(lowest, box.GetComponent<Collider>()!));
+        engine.Seconds(2f);
+        Assert.InRange(box.Position.Y - lowest.Object.Position.Y, 0.33f, 0.38f); // on the one plate let back
+        Assert.InRange(bystander.Position.Y, 0.33f, 0.38f);
+    }
 }

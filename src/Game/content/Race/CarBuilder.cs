@@ -80,7 +80,9 @@ public static class CarBuilder
         body.Layer = CarLayer;
         body.SetActive(false);
 
+        // The car is the one fast body: swept, so it never slips through the road between steps.
         var rb = body.Add<RigidBody>();
+        rb.ContinuousCollision = true;
         var collider = body.Add<PolygonCollider>();
         collider.Points = CarArt.BodyOutline(index);
 
@@ -145,6 +147,7 @@ public static class CarBuilder
             var wheel = scene.Create(w == 0 ? "FrontWheel" : w == 1 ? "RearWheel" : "Wheel" + w, new Vector3(ws.Offset, 0), body);
             wheel.Layer = CarLayer;
             var wrb = wheel.Add<RigidBody>();
+            wrb.ContinuousCollision = true;
             var circle = wheel.Add<CircleCollider>();
             circle.Radius = ws.Radius;
             circle.Material = refs.TireMaterial;

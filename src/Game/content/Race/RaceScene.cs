@@ -21,6 +21,13 @@ public static class RaceScene
     /// <summary>Where every car starts, on the flat at the beginning of the level.</summary>
     public static readonly Vector2 Start = new(6, 0);
 
+    /// <summary>
+    /// Bodies farther than this from the car (metres) wait out of the world: about twice the
+    /// half-width of the widest view, so nothing is seen to stop, and the crowds of the level
+    /// cost nothing there (the crowd bench runs fastest at 30 of 30, 40 and 60).
+    /// </summary>
+    public const float BodyReach = 30;
+
     public static void Build(Scene scene)
     {
         var managers = scene.Create("Managers");
@@ -62,6 +69,10 @@ public static class RaceScene
         carManager.cameraMoving = follow;
         gm.cameraMoving = follow;
         Scenery.Build(scene, cameraObject, follow, gm);
+
+        // The car manager hands the budget the car it starts; until then the start line is the focus.
+        scene.Physics.Budget.Distance = BodyReach;
+        scene.Physics.Budget.FocusPoint = Start;
 
         var roadMaterial = new PhysicsMaterial { Friction = 0.5f };
         var tireMaterial = new PhysicsMaterial { Friction = 0.9f };
