@@ -1,3 +1,4 @@
+using Sundown.Game.Effects;
 using Sundown.Platform.Scenes;
 
 namespace Sundown.Game.World;
@@ -11,8 +12,8 @@ public sealed class DestroyObj : Behaviour
     /// <summary>Plain boxes smashed over all races of this run of the program.</summary>
     public static int totalCountBox;
 
-    /// <summary>The effect box whose effect runs now, if any.</summary>
-    public static DestroyObj? curEffect;
+    /// <summary>The effect that last registered itself on use; the race's end clears it.</summary>
+    public static BoxEffect? curEffect;
 
     /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
     internal static void ResetStatics()

@@ -17,11 +17,15 @@ public sealed class Ragdoll : Behaviour
     /// <summary>The defence factor that scales the strength a zombie hit costs the car.</summary>
     public static float colTime = 1f;
 
+    /// <summary>Pitch offset added to a zombie's hit sound at each hit; the zombie-size effects set it.</summary>
+    public static float changeVoice;
+
     /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
     internal static void ResetStatics()
     {
         raceKillCount = 0;
         totalKillCount = 0;
         colTime = 1f;
+        changeVoice = 0;
     }
 }

@@ -27,6 +27,9 @@ public sealed class ObjectAnimation : Behaviour
     /// <summary>A clip played each time the object becomes active (windows animate whenever shown).</summary>
     public string? PlayOnStart { get; set; }
 
+    /// <summary>The clip <see cref="Play()"/> plays: the object's own animation when none is named.</summary>
+    public string? DefaultClip { get; set; }
+
     /// <summary>Advance in real time, so a window animates while the game is paused.</summary>
     public bool UseUnscaledTime { get; set; }
 
@@ -63,6 +66,18 @@ public sealed class ObjectAnimation : Behaviour
     }
 
     public bool IsPlayingClip(string name) => IsPlaying && current?.Name == name;
+
+    /// <summary>Starts the default clip from its beginning; without one it logs one line and changes nothing.</summary>
+    public bool Play()
+    {
+        if (DefaultClip == null)
+        {
+            Engine.Log.Warn($"animation on '{Object.Path}' has no default clip");
+            return false;
+        }
+
+        return Play(DefaultClip);
+    }
 
     /// <summary>Starts the clip from its beginning; an unknown name logs one line and changes nothing.</summary>
     public bool Play(string clipName)

@@ -122,7 +122,7 @@ public sealed class DrivingTests
             h.Steps(1);
         }
 
-        Assert.Equal(notice, h.IsActive("Notice"));
+        Assert.Equal(notice, h.NoticeShown);
         if (notice)
         {
             Assert.Equal("Acrobatically!", h.Text("NoticeText"));

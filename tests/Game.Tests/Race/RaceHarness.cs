@@ -110,6 +110,9 @@ internal sealed class RaceHarness
 
     public bool IsActive(string name) => Engine.ActiveScene?.Find(name) != null;
 
+    /// <summary>The banner has had a notice since the race began (it stays on; its animation takes it in and out of view).</summary>
+    public bool NoticeShown => Engine.ActiveScene?.FindAny("Notice")?.GetComponent<UiImage>()?.Enabled == true;
+
     public string? Text(string name) => Engine.ActiveScene?.FindAny(name)?.GetComponent<UiText>()?.Text;
 
     public string ResultTitle => Manager.resultWin!.GetChild(0).GetComponent<UiText>()!.Text;

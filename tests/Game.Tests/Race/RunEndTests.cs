@@ -106,13 +106,13 @@ public sealed class RunEndTests
         h.Tap("resButton");
         h.RunSeconds(1);
         Assert.Equal(2, h.Manager.countLife);
-        Assert.False(h.IsActive("Notice"), "the rescue was shown as a trick");
+        Assert.False(h.NoticeShown, "the rescue was shown as a trick");
 
         h.Car.Object.Rotation = 180;
         h.Steps(1);
         h.Car.Object.Rotation = 0;
         h.Steps(1);
-        Assert.True(h.IsActive("Notice"));
+        Assert.True(h.NoticeShown);
         Assert.Equal("Acrobatically!", h.Text("NoticeText"));
     }
 

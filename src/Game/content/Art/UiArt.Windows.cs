@@ -30,11 +30,12 @@ public static partial class UiArt
         return b.Done();
     }
 
-    private static VectorSprite BuildRibbon(Vector2 size)
+    private static VectorSprite BuildRibbon(Vector2 size) => Ribbon(VectorSprite.Build("TitleRibbon"), size, Color.Hex("#E5483A")).Done();
+
+    /// <summary>The ribbon's shapes in <paramref name="red"/>: its band, shading and tails.</summary>
+    private static VectorSpriteBuilder Ribbon(VectorSpriteBuilder b, Vector2 size, Color red)
     {
-        var b = VectorSprite.Build("TitleRibbon");
         b.Add(Frame(size));
-        var red = Color.Hex("#E5483A");
         var w = size.X / 2;
         var h = size.Y / 2;
         var inset = Line * 0.6f;
@@ -74,7 +75,7 @@ public static partial class UiArt
 
         b.Polygon([.. outline], Vertical(red.Shade(1.2f), red.Shade(0.85f), bandTop, bandBottom), Ink(Line));
         b.Line(V(bandLeft + (size.X * 0.04f), bandTop - (band * 0.35f)), V(bandRight - (size.X * 0.04f), bandTop - (band * 0.35f)), new Stroke(new Color(1, 1, 1, 0.22f), band * 0.16f));
-        return b.Done();
+        return b;
     }
 
     private static VectorSprite BuildPill(Vector2 size)

@@ -172,6 +172,8 @@ public static partial class UiArt
         nameof(ClockIcon) => BuildClockIcon(),
         nameof(FinishFlagIcon) => BuildFinishFlagIcon(),
         nameof(Blocker) => BuildBlocker(),
+        nameof(NoticeBase) => BuildNoticeBase(),
+        nameof(NoticeTrick) => BuildNoticeTrick(),
         nameof(EndingBackdrop) => BuildEndingBackdrop(),
         nameof(DialSky) => BuildDialSky(),
         nameof(DialFront) => BuildDialFront(),

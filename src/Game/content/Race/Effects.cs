@@ -167,11 +167,39 @@ public static class Effects
         ps.PlayOnActivate = false;
     }
 
-    public static AnimationClip Notice() => new(
+    /// <summary>
+    /// The notice banner's show-and-hide: it drops in from above the view with a little bounce,
+    /// holds, and rises out again, ending out of view; from <paramref name="shownY"/> to
+    /// <paramref name="hiddenY"/> on the canvas.
+    /// </summary>
+    public static AnimationClip Notice(float shownY, float hiddenY) => new(
         "Notice",
-        0.45f,
+        2.6f,
         false,
         [
-            new AnimationTrack("", AnimProperty.Scale, [new(0, 0.4f), new(0.25f, 1.12f), new(0.45f, 1f)]),
+            AnimationTrack.Create("", AnimProperty.PositionY, 0, hiddenY, 0.28f, shownY - 18, 0.4f, shownY + 6, 0.5f, shownY, 2.2f, shownY, 2.6f, hiddenY),
+            AnimationTrack.Create("", AnimProperty.Scale, 0, 0.7f, 0.28f, 1.08f, 0.5f, 1f),
         ]);
+
+    /// <summary>
+    /// The camera's own animation, played by the dizzy-camera effect: the view sways about the
+    /// point the camera follows in a slow figure of eight, starting and ending at rest.
+    /// </summary>
+    public static AnimationClip CamDizzy()
+    {
+        const int Keys = 24;
+        const float Period = 2.4f;
+        var x = new float[2 * (Keys + 1)];
+        var y = new float[2 * (Keys + 1)];
+        for (var i = 0; i <= Keys; i++)
+        {
+            var t = Period * i / Keys;
+            var a = MathF.Tau * i / Keys;
+            x[2 * i] = y[2 * i] = t;
+            x[(2 * i) + 1] = 1.1f * MathF.Sin(a);
+            y[(2 * i) + 1] = 0.6f * MathF.Sin(2 * a);
+        }
+
+        return new AnimationClip("CamDizzy", Period, true, AnimationTrack.Create("View", AnimProperty.PositionX, x), AnimationTrack.Create("View", AnimProperty.PositionY, y));
+    }
 }

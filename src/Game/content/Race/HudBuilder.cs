@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sundown.Game.Content.Art;
 using Sundown.Game.Content.Ui;
-using Sundown.Game.Effects;
 using Sundown.Game.Garage;
 using Sundown.Game.Race;
 using Sundown.Platform.Rendering;
@@ -45,7 +44,7 @@ public static class HudBuilder
         public required UiButton Pause { get; init; }
     }
 
-    public static Hud BuildDashboard(Scene scene, GameManager gm, NoticeUI notice)
+    public static Hud BuildDashboard(Scene scene, GameManager gm)
     {
         var canvas = UiFactory.Canvas(scene, "Canvas", 0);
 
@@ -92,14 +91,6 @@ public static class HudBuilder
 
         // Top right: pause.
         var pause = UiFactory.Button(scene, "OpenMenuTrue", canvas, new Vector2(880, 470), new Vector2(110, 110), UiArt.PauseButton(), click: () => gm.OpenMenu(true));
-
-        // The notice banner.
-        var banner = UiFactory.Group(scene, "Notice", canvas, new Vector2(0, 300), active: false);
-        UiFactory.Image(scene, "Ribbon", banner, Vector2.Zero, new Vector2(720, 120), UiArt.TitleRibbon(new Vector2(720, 120)));
-        notice.noticeText = UiFactory.OutlinedText(scene, "NoticeText", banner, new Vector2(0, 6), new Vector2(640, 100), "", 56, Cream);
-        notice.notice = banner;
-        var noticeAnim = banner.Add<ObjectAnimation>();
-        noticeAnim.Clips.Add(Effects.Notice());
 
         // Bottom: gauges between the pedals.
         var dash = UiFactory.Group(scene, "Dashboard", canvas, new Vector2(0, -390));

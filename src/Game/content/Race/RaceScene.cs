@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sundown.Game.Content.Art;
 using Sundown.Game.Content.Sound;
-using Sundown.Game.Effects;
 using Sundown.Game.Garage;
 using Sundown.Game.Race;
 using Sundown.Game.Shell;
@@ -35,7 +34,6 @@ public static class RaceScene
         var resources = managers.Add<Resources>();
         var saveLoad = managers.Add<SaveLoadManager>();
         var gm = managers.Add<GameManager>();
-        var notice = managers.Add<NoticeUI>();
         var carManager = managers.Add<CarManager>();
         var championship = managers.Add<Sundown.Game.Championship.Championship>();
         managers.Add<Settings>();
@@ -59,7 +57,12 @@ public static class RaceScene
         // Camera, sky and the parallax layers behind the level.
         var cameraObject = scene.Create("Camera", new Vector3(Start.X + 5, Start.Y + 2, -100));
         cameraObject.Tag = "SceneCamera";
-        var camera = cameraObject.Add<Camera>();
+        // The view is a child, so the camera's animations move it about the point the camera follows.
+        var view = scene.Create("View", Vector3.Zero, cameraObject);
+        var camera = view.Add<Camera>();
+        var cameraAnimation = cameraObject.Add<ObjectAnimation>();
+        cameraAnimation.Clips.Add(Effects.CamDizzy());
+        cameraAnimation.DefaultClip = "CamDizzy";
         camera.OrthographicSize = 7;
         camera.Background = Color.Hex("#7EC8F2");
         var follow = cameraObject.Add<CameraMoving>();
@@ -82,7 +85,8 @@ public static class RaceScene
         gm.backFinish = backFinish;
 
         FinishBuilder.Build(scene, cameraObject);
-        var hud = HudBuilder.BuildDashboard(scene, gm, notice);
+        var hud = HudBuilder.BuildDashboard(scene, gm);
+        NoticeBuilder.Build(scene, hud.Canvas);
         WindowsBuilder.Build(scene, gm, resources, flow);
 
         var refs = new CarManagerRefs

@@ -36,10 +36,12 @@ public static partial class SoundBank
     private static readonly AudioClip GarageClip = Music("GarageTheme", 1, GarageTempo, GarageBars, BuildGarageTheme);
     private static readonly AudioClip EndingClip = Music("EndingTheme", 1, EndingTempo, EndingBars, BuildEndingTheme);
 
+    private static readonly AudioClip[] VoiceClips = MakeVoiceClips();
+
     private static readonly AudioClip[] Every =
     [
         EngineClip, NitroClip, TrackAClip, ScreamClip, HitClip, BoxBreakClip, ExplosionClip, ClickClip,
-        BeepClip, JingleClip, CoinsClip, ChimeClip, FanfareClip, TrackBClip, GarageClip, EndingClip,
+        BeepClip, JingleClip, CoinsClip, ChimeClip, FanfareClip, .. VoiceClips, TrackBClip, GarageClip, EndingClip,
     ];
 
     private static readonly HashSet<AudioClip> Loops = [EngineClip, NitroClip, TrackAClip, TrackBClip, GarageClip, EndingClip];

@@ -1,0 +1,13 @@
+namespace Sundown.Game.Effects;
+
+/// <summary>Announced and counted down, and changes nothing.</summary>
+public sealed class DeAccelEffect : BoxEffect
+{
+    public override void Use()
+    {
+    }
+
+    public override void CancelUse()
+    {
+    }
+}
