@@ -11,5 +11,6 @@ public static class DevScenes
         ArgumentNullException.ThrowIfNull(engine);
         engine.Register(SceneIndex.TestTrack, "TestTrack", TestTrack.TestTrackScene.Build);
         engine.Register(SceneIndex.Showcase, "Showcase", Showcase.ShowcaseScene.Build);
+        engine.Register(SceneIndex.EffectTrack, "EffectTrack", EffectTrack.EffectTrackScene.Build);
     }
 }

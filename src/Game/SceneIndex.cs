@@ -12,6 +12,7 @@ public static class SceneIndex
 
     public const int TestTrack = 100;
     public const int Showcase = 101;
+    public const int EffectTrack = 102;
 
     public const string StartName = "StartScene";
     public const string GarageName = "Menu";

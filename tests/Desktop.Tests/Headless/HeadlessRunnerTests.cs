@@ -40,6 +40,18 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Fact]
+    public void Driving_into_the_effect_box_shows_the_effect_on_the_banner_and_its_countdown()
+    {
+        var report = Run("at 0.2 press Gas\n", "--scene", "102", "--car", "0", "--seconds", "4.5");
+        var name = TextAt(report, "Canvas/Notice/NoticeText");
+        var record = Sundown.Game.Content.Race.EffectRecords.All.Take(Sundown.Game.Content.Race.EffectRecords.Drawn).Single(r => r.nameEffect![0] == name);
+        var line = TextAt(report, "Canvas/effectText");
+        Assert.StartsWith(name + " ", line, StringComparison.Ordinal);
+        var left = int.Parse(line[(name.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(left, 1, record.action - 1);
+    }
+
+    [Fact]
     public void Car_0_from_a_fresh_store_with_the_gas_held_ends_by_fuel_with_the_result_filled()
     {
         var report = Run("at 0.2 press Gas\n", "--scene", "2", "--car", "0", "--seconds", "120");

@@ -14,7 +14,7 @@ namespace Sundown.Game.Content.Race;
 public static class NoticeBuilder
 {
     /// <summary>Where the banner stands while shown, canvas units from the centre.</summary>
-    public const float ShownY = 250;
+    public const float ShownY = 270;
 
     /// <summary>Where it waits, above the top edge.</summary>
     public const float HiddenY = 640;
