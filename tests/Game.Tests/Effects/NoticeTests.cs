@@ -9,7 +9,7 @@ namespace Sundown.Game.Tests.Effects;
 [Collection("Game statics")]
 public sealed class NoticeTests
 {
-    private const float Frame = 1f / 60;
+    private const float Frame = Sundown.Game.Tests.Race.RaceHarness.Frame;
 
     [Fact]
     public void An_effect_box_starts_its_effect_at_once_announces_it_counts_7_to_1_and_ends_it_7_s_after_the_break()
@@ -217,6 +217,25 @@ public sealed class NoticeTests
         Assert.Equal(start, car.maxSpeed);
         Assert.Equal(1, probe.Cancels);
         Assert.Equal("Fresh", rig.BannerText);
+    }
+
+    [Theory]
+    [InlineData("SpeedEffect")]
+    [InlineData("CameraEffect")]
+    [InlineData("FatZombieEffect")]
+    public void A_countdown_and_its_effect_allocate_nothing_per_frame(string kind)
+    {
+        var rig = EffectRig.Start();
+        rig.Race.Press("Gas");
+        rig.RunSeconds(1);
+        var effect = EffectRig.Record(kind);
+        rig.SmashBox(EffectRig.BoxOf(effect));
+        rig.RunSeconds(0.6f); // past the voice line
+
+        // Three tries at most, all inside the effect's time.
+        var (least, _) = rig.Race.MeasureFrameAllocations((int)((effect.action - 2) / Frame / 3));
+        Assert.Equal(0, least);
+        Assert.NotNull(rig.Line);
     }
 
     private static Sundown.Game.Race.CarManager Manager(EffectRig rig) => Sundown.Game.Race.CarManager.instance!;

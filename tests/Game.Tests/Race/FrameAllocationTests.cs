@@ -25,28 +25,11 @@ public sealed class FrameAllocationTests
         }
 
         var h = RaceHarness.Start(car, prefs);
-        var physics = h.Engine.ActiveScene!.Physics;
         h.Press("Gas");
         h.RunSeconds(3);
 
         const int Frames = 300;
-        var perFrame = new long[Frames];
-
-        // The least of a few attempts, so a one-off of the runtime is not read as the game's.
-        var least = long.MaxValue;
-        for (var attempt = 0; attempt < 3 && least > 0; attempt++)
-        {
-            for (var i = 0; i < Frames; i++)
-            {
-                var world = physics.WorldStepAllocatedBytes;
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                h.Engine.Frame(RaceHarness.Frame);
-                perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before - (physics.WorldStepAllocatedBytes - world);
-            }
-
-            least = Math.Min(least, perFrame.Sum());
-        }
-
+        var (least, perFrame) = h.MeasureFrameAllocations(Frames);
         var allocating = perFrame.Select((bytes, frame) => (bytes, frame)).Where(f => f.bytes > bytesPerFrame).Take(10).Select(f => $"frame {f.frame}: {f.bytes} B");
         Assert.True(least <= bytesPerFrame * Frames, $"{least} B in {Frames} frames; " + string.Join(", ", allocating));
         Assert.True(h.Car.Position.X > 20, "the car drove on");

@@ -96,6 +96,32 @@ internal sealed class RaceHarness
         }
     }
 
+    /// <summary>
+    /// Bytes the game and the engine allocate in each of <paramref name="frames"/> frames, all
+    /// but Aether's own step; the least total of a few attempts, so a one-off of the runtime is
+    /// not read as the game's.
+    /// </summary>
+    public (long Least, long[] PerFrame) MeasureFrameAllocations(int frames)
+    {
+        var physics = Engine.ActiveScene!.Physics;
+        var perFrame = new long[frames];
+        var least = long.MaxValue;
+        for (var attempt = 0; attempt < 3 && least > 0; attempt++)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                var world = physics.WorldStepAllocatedBytes;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Engine.Frame(Frame);
+                perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before - (physics.WorldStepAllocatedBytes - world);
+            }
+
+            least = Math.Min(least, perFrame.Sum());
+        }
+
+        return (least, perFrame);
+    }
+
     /// <summary>Brings the car and its wheels to rest where they are.</summary>
     public void StopCar()
     {
