@@ -221,7 +221,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     public void A_japanese_name_typed_into_the_name_field_draws_real_glyphs_not_the_fallback_boxes()
     {
         var script = Path.Combine(dir, "name.txt");
-        File.WriteAllText(script, "at 0.2 tap NameField\nat 0.5 type ゾンビ走者\nat 0.8 tap OK\n");
+        File.WriteAllText(script, "at 0.2 tap NameField\nat 0.5 type 鳳凰麒麟龍\nat 0.8 tap OK\n");
         (GameRun Run, PngImage Picture) Typed(string picture, IDictionary<string, string>? environment)
         {
             var shot = Path.Combine(dir, picture);
@@ -245,7 +245,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         var config = Path.Combine(dir, "latin-only.conf");
         File.WriteAllText(config, $"<?xml version=\"1.0\"?>\n<!DOCTYPE fontconfig SYSTEM \"fonts.dtd\">\n<fontconfig><dir>{Path.GetDirectoryName(regular)}</dir><cachedir>{Path.Combine(dir, "fc-cache")}</cachedir></fontconfig>\n");
         var (boxRun, boxes) = Typed("boxes.png", new Dictionary<string, string> { ["FONTCONFIG_FILE"] = config });
-        Assert.Contains("no glyph for U+30BE in any font; it draws as a box", boxRun.All, StringComparison.Ordinal);
+        Assert.Contains("no glyph for U+9CF3 in any font; it draws as a box", boxRun.All, StringComparison.Ordinal);
 
         // Inside the field's border: dark ink on the light field in both, in other shapes.
         const int x0 = 1456, y0 = 74, x1 = 1740, y1 = 110;
