@@ -22,9 +22,6 @@ public sealed class EffectRun
 
     public BoxEffect Effect { get; }
 
-    /// <summary>The effect has been ended (by its time, a later box or the end of the race).</summary>
-    public bool Ended { get; internal set; }
-
     /// <summary>The countdown line with <paramref name="seconds"/> whole seconds left.</summary>
     public string Line(int seconds) => lines[Math.Clamp(seconds, 0, lines.Length - 1)];
 }

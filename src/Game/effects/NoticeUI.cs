@@ -66,9 +66,6 @@ public sealed class NoticeUI : Behaviour
     private readonly List<EffectRun> running = new(4);
     private EffectRun? shown;
 
-    /// <summary>What runs now, oldest first (one entry per box whose effect has not ended).</summary>
-    public IReadOnlyList<EffectRun> Running => running;
-
     protected override void Created() => TakeSlot(ref instance, this);
 
     protected override void FirstFrame() => notice = GetComponent<UiImage>() ?? notice;
@@ -86,7 +83,6 @@ public sealed class NoticeUI : Behaviour
     {
         for (var i = running.Count - 1; i >= 0; i--)
         {
-            running[i].Ended = true;
             if (!StartedLater(running[i], i))
             {
                 running[i].Effect.CancelUse();
@@ -162,8 +158,7 @@ public sealed class NoticeUI : Behaviour
         {
             if (running[i].Effect == curEffect)
             {
-                running[i].Ended = true;
-                running.RemoveAt(i);
+                    running.RemoveAt(i);
                 ended = true;
             }
         }
@@ -247,7 +242,6 @@ public sealed class NoticeUI : Behaviour
         var at = running.IndexOf(run);
         if (at >= 0)
         {
-            run.Ended = true;
             running.RemoveAt(at);
             if (!StartedLater(run, at - 1))
             {
