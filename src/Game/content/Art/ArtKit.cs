@@ -231,4 +231,40 @@ internal static class ArtKit
 
     /// <summary>A clear rectangle that pins a UI sprite's bounds to its nominal box.</summary>
     public static RoundedRectShape Frame(Vector2 size) => new(Vector2.Zero, size, 0, new SolidFill(Color.Clear));
+
+    /// <summary>A tyre edge of square tread blocks between two radii.</summary>
+    public static Vector2[] Tread(int knobs, float inner, float outer)
+    {
+        var points = new Vector2[knobs * 4];
+        var sector = MathF.Tau / knobs;
+        var ramp = sector * 0.12f;
+        for (var k = 0; k < knobs; k++)
+        {
+            var a = k * sector;
+            points[(k * 4) + 0] = Polar(a, inner);
+            points[(k * 4) + 1] = Polar(a + ramp, outer);
+            points[(k * 4) + 2] = Polar(a + (sector * 0.55f) - ramp, outer);
+            points[(k * 4) + 3] = Polar(a + (sector * 0.55f), inner);
+        }
+
+        return points;
+
+        static Vector2 Polar(float a, float r) => new(MathF.Cos(a) * r, MathF.Sin(a) * r);
+    }
+
+    /// <summary>A zigzag coil from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static Vector2[] Spring(Vector2 from, Vector2 to, int turns, float halfWidth)
+    {
+        var axis = to - from;
+        var side = Vector2.Normalize(new Vector2(-axis.Y, axis.X)) * halfWidth;
+        var points = new Vector2[(turns * 2) + 2];
+        points[0] = from;
+        for (var i = 1; i < points.Length - 1; i++)
+        {
+            points[i] = from + (axis * (i / (float)(points.Length - 1))) + ((i & 1) == 0 ? side : -side);
+        }
+
+        points[^1] = to;
+        return points;
+    }
 }

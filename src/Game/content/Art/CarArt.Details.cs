@@ -252,22 +252,6 @@ public static partial class CarArt
         b.Polygon(RoundCorners(points, size * 0.3f, 3), colour);
     }
 
-    /// <summary>A zigzag coil between two points.</summary>
-    private static Vector2[] Spring(Vector2 from, Vector2 to, int turns, float halfWidth)
-    {
-        var axis = to - from;
-        var side = Vector2.Normalize(new Vector2(-axis.Y, axis.X)) * halfWidth;
-        var points = new Vector2[(turns * 2) + 2];
-        points[0] = from;
-        for (var i = 1; i < points.Length - 1; i++)
-        {
-            points[i] = from + (axis * (i / (float)(points.Length - 1))) + ((i & 1) == 0 ? side : -side);
-        }
-
-        points[^1] = to;
-        return points;
-    }
-
     /// <summary>A plain tyre on a rim, for spares and icons.</summary>
     private static void Tyre(VectorSpriteBuilder b, Vector2 centre, float radius, Color rim)
     {

@@ -27,10 +27,20 @@ public static partial class CarArt
         new(24, 0.05f, 0.64f, Color.Hex("#3A3840"), 10, Color.Hex("#FF8A1E")),
     ];
 
-    private static VectorSprite BuildWheel(int car, float r)
+    /// <summary>Wheel designs per car: the stock one and the two tire upgrades.</summary>
+    public const int TireStages = 3;
+
+    private static WheelStyle StyleOf(int car, int stage) => stage switch
     {
-        var s = WheelStyles[car];
-        var b = VectorSprite.Build("Wheel" + car.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        1 => WheelStyles[car] with { Knobs = WheelStyles[car].Knobs + 4, Depth = MathF.Min(0.2f, WheelStyles[car].Depth * 1.6f), Accent = Palette.Gold },
+        2 => new(10, 0.22f, 0.56f, Palette.Chrome, Math.Max(6, WheelStyles[car].Spokes), CarDesigns.All[car].Trim),
+        _ => WheelStyles[car],
+    };
+
+    private static VectorSprite BuildWheel(int car, float r, int stage)
+    {
+        var s = StyleOf(car, stage);
+        var b = VectorSprite.Build("Wheel" + car.ToString(System.Globalization.CultureInfo.InvariantCulture) + "." + stage.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var inner = r * (1 - s.Depth);
         b.Polygon(Tread(s.Knobs, inner, r), Palette.Rubber, Ink(r * 0.09f));
         b.Circle(Vector2.Zero, inner * 0.97f, Vertical(Palette.RubberLight, Palette.Rubber, inner, -inner));
@@ -72,7 +82,7 @@ public static partial class CarArt
                 b.Circle(new Vector2(MathF.Cos(a), MathF.Sin(a)) * rr * 0.56f, rr * (holes > 4 ? 0.1f : 0.14f), rim.Shade(0.35f));
             }
 
-            if (car == 0)
+            if (car == 0 && stage == 0)
             {
                 b.Circle(V(rr * 0.3f, -rr * 0.45f), rr * 0.18f, s.Accent!.Value.WithAlpha(0.85f));
             }
@@ -89,26 +99,6 @@ public static partial class CarArt
         var valve = -50f * (MathF.PI / 180f);
         b.Circle(new Vector2(MathF.Cos(valve), MathF.Sin(valve)) * rr * 0.9f, rr * 0.06f, Palette.Gold, Ink(r * 0.012f));
         return b.Done();
-    }
-
-    /// <summary>A tyre edge of square tread blocks between two radii.</summary>
-    private static Vector2[] Tread(int knobs, float inner, float outer)
-    {
-        var points = new Vector2[knobs * 4];
-        var sector = MathF.Tau / knobs;
-        var ramp = sector * 0.12f;
-        for (var k = 0; k < knobs; k++)
-        {
-            var a = k * sector;
-            points[(k * 4) + 0] = Polar(a, inner);
-            points[(k * 4) + 1] = Polar(a + ramp, outer);
-            points[(k * 4) + 2] = Polar(a + (sector * 0.55f) - ramp, outer);
-            points[(k * 4) + 3] = Polar(a + (sector * 0.55f), inner);
-        }
-
-        return points;
-
-        static Vector2 Polar(float a, float r) => new(MathF.Cos(a) * r, MathF.Sin(a) * r);
     }
 
     private static VectorSprite BuildFlame()

@@ -21,7 +21,7 @@ public static partial class CarArt
     private static readonly Lazy<CarShape>[] Shapes = MakeLazies(static car => CarShape.Build(CarDesigns.All[car], CarCatalogue.Cars[car].Wheels));
     private static readonly Lazy<VectorSprite>[] Bodies = MakeLazies(BuildBody);
     private static readonly Lazy<Vector2[]>[] Outlines = MakeLazies(BuildOutline);
-    private static readonly AssetCache<(int Car, float Radius), VectorSprite> Wheels = new(static k => BuildWheel(k.Car, k.Radius));
+    private static readonly AssetCache<(int Car, float Radius, int Stage), VectorSprite> Wheels = new(static k => BuildWheel(k.Car, k.Radius, k.Stage));
     private static readonly Lazy<VectorSprite> FlameSprite = new(BuildFlame);
 
     /// <summary>The chassis of car 0..9: paint, windows, driver, lights and bumpers; wheels are separate sprites.</summary>
@@ -34,10 +34,18 @@ public static partial class CarArt
     public static Vector2[] BodyOutline(int car) => (Vector2[])Outlines[Check(car)].Value.Clone();
 
     /// <summary>A wheel of the given radius (units) in car <paramref name="car"/>'s style, centred; marked so its turning shows.</summary>
-    public static VectorSprite Wheel(int car, float radius)
+    public static VectorSprite Wheel(int car, float radius) => Wheel(car, radius, 0);
+
+    /// <summary>
+    /// The wheel of tire stage <paramref name="stage"/> (0 stock, 1 and 2 the two bought ones):
+    /// deeper tread with a gold ring, then knobbly off-road tread on a spoked chrome rim.
+    /// </summary>
+    public static VectorSprite Wheel(int car, float radius, int stage)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
-        return Wheels.Get((Check(car), radius));
+        ArgumentOutOfRangeException.ThrowIfNegative(stage);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(stage, TireStages - 1);
+        return Wheels.Get((Check(car), radius, stage));
     }
 
     /// <summary>The nitro flame: origin at its base (the exhaust), about 1.3 units long, pointing −x (backward).</summary>

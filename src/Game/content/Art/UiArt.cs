@@ -179,6 +179,6 @@ public static partial class UiArt
         nameof(DialFront) => BuildDialFront(),
         nameof(DialAlarm) => BuildDialAlarm(),
         nameof(DialSun) => BuildDialSun(),
-        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no such sprite"),
+        _ => BuildGarageFixed(name),
     };
 }

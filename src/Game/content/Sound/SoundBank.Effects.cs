@@ -317,6 +317,37 @@ public static partial class SoundBank
         return OneShot(s);
     }
 
+    private static float[] BuildDenied()
+    {
+        var s = Synth.Silence(0.45f);
+        foreach (var (at, pitch) in (ReadOnlySpan<(float, float)>)[(0f, 233.08f), (0.18f, 174.61f)])
+        {
+            var buzz = Synth.Tone(Waveform.Square, pitch, 0.2f, 0.4f).LowPass(1400f);
+            buzz.Mix(Synth.Tone(Waveform.Saw, pitch * 1.01f, 0.2f, 0.25f).LowPass(900f));
+            s.Mix(buzz.FadeIn(0.005f).FadeOut(0.04f), 1f, at);
+        }
+
+        return OneShot(s.Samples);
+    }
+
+    private static float[] BuildRatchet()
+    {
+        // Five clicks of a ratchet speeding up, then the ping of a part seated.
+        var s = Synth.Silence(0.7f);
+        var at = 0f;
+        for (var k = 0; k < 5; k++)
+        {
+            var click = Synth.Noise(NoiseColor.White, 0.03f, 0.8f, 0xA7u + (uint)k).BandPass(2600f + (k * 200f), 2.5f).Decay(0.006f);
+            click.Mix(Synth.Tone(Waveform.Sine, 880f, 0.03f, 0.25f).Decay(0.008f));
+            s.Mix(click, 1f, at);
+            at += 0.075f - (k * 0.008f);
+        }
+
+        s.Mix(Synth.Tone(Waveform.Sine, 1567.98f, 0.34f, 0.45f).Decay(0.09f), 1f, at + 0.02f);
+        s.Mix(Synth.Tone(Waveform.Sine, 2349.32f, 0.3f, 0.2f).Decay(0.07f), 1f, at + 0.02f);
+        return OneShot(s.Samples);
+    }
+
     private static Signal CoinTone(float pitch, float seconds, float halfLife)
     {
         var tone = Synth.Tone(Waveform.Square, pitch, seconds, 0.35f).LowPass(5000f);

@@ -31,6 +31,8 @@ public static partial class SoundBank
     private static readonly AudioClip CoinsClip = Effect("Coins", 1, 0.75f, BuildCoins);
     private static readonly AudioClip ChimeClip = Effect("Chime", 1, ChimeSeconds, BuildChime);
     private static readonly AudioClip FanfareClip = Effect("FinishFanfare", 1, FanfareSeconds, BuildFinishFanfare);
+    private static readonly AudioClip DeniedClip = Effect("Denied", 1, 0.45f, BuildDenied);
+    private static readonly AudioClip RatchetClip = Effect("Ratchet", 1, 0.7f, BuildRatchet);
     private static readonly AudioClip TrackAClip = Music("RaceTrackA", 1, TrackATempo, TrackABars, BuildRaceTrackA);
     private static readonly AudioClip TrackBClip = Music("RaceTrackB", 1, TrackBTempo, TrackBBars, BuildRaceTrackB);
     private static readonly AudioClip GarageClip = Music("GarageTheme", 1, GarageTempo, GarageBars, BuildGarageTheme);
@@ -41,7 +43,7 @@ public static partial class SoundBank
     private static readonly AudioClip[] Every =
     [
         EngineClip, NitroClip, TrackAClip, ScreamClip, HitClip, BoxBreakClip, ExplosionClip, ClickClip,
-        BeepClip, JingleClip, CoinsClip, ChimeClip, FanfareClip, .. VoiceClips, TrackBClip, GarageClip, EndingClip,
+        BeepClip, JingleClip, CoinsClip, ChimeClip, FanfareClip, .. VoiceClips, TrackBClip, GarageClip, EndingClip, DeniedClip, RatchetClip,
     ];
 
     private static readonly HashSet<AudioClip> Loops = [EngineClip, NitroClip, TrackAClip, TrackBClip, GarageClip, EndingClip];
@@ -100,6 +102,12 @@ public static partial class SoundBank
 
     /// <summary>A rising bell arpeggio over a chord, about 2 s: the finish arch crossed.</summary>
     public static AudioClip FinishFanfare() => FanfareClip;
+
+    /// <summary>Two low falling buzzes: not enough money.</summary>
+    public static AudioClip Denied() => DeniedClip;
+
+    /// <summary>A wrench ratcheting a part tight, then a bright ping: an upgrade bought.</summary>
+    public static AudioClip Ratchet() => RatchetClip;
 
     /// <summary>Upbeat race music in A major, 128 BPM, a 67.5 s seamless loop.</summary>
     public static AudioClip RaceTrackA() => TrackAClip;
