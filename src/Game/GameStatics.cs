@@ -22,6 +22,7 @@ public static class GameStatics
         NoticeUI.ResetStatics();
         Resources.ResetStatics();
         SnapScrolling.ResetStatics();
+        Menu.ResetStatics();
         Ragdoll.ResetStatics();
         DestroyObj.ResetStatics();
         Weapon.ResetStatics();

@@ -93,7 +93,8 @@ public static class GameBootstrap
             GameScenes.SelectCar(engine, car);
         }
 
-        var start = options.Scene ?? GameScenes.DefaultScene;
+        // A car given without a scene is a race with that car; a bare start opens the garage.
+        var start = options.Scene ?? (options.Car != null ? Sundown.Game.SceneIndex.Race : GameScenes.DefaultScene);
         if (!engine.HasScene(start))
         {
             error = $"no scene at build index {start}";

@@ -7,14 +7,14 @@ namespace Sundown.Game.Content;
 public static class GameScenes
 {
     /// <summary>Where a bare start goes.</summary>
-    public static int DefaultScene => SceneIndex.Race;
+    public static int DefaultScene => SceneIndex.Garage;
 
     public static void Register(Engine engine, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(engine);
         _ = settings;
         engine.StartingAnew += GameStatics.Reset;
-        engine.Register(Menu.MenuScene.BuildIndex, Menu.MenuScene.Name, Menu.MenuScene.Build);
+        engine.Register(Garage.MenuScene.BuildIndex, Garage.MenuScene.Name, Garage.MenuScene.Build);
         engine.Register(Race.RaceScene.BuildIndex, Race.RaceScene.Name, Race.RaceScene.Build);
     }
 
@@ -22,6 +22,6 @@ public static class GameScenes
     public static void SelectCar(Engine engine, int index)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.StartingAnew += () => Garage.SnapScrolling.selectedCarID = Math.Clamp(index, 0, 9);
+        engine.StartingAnew += () => Sundown.Game.Garage.SnapScrolling.selectedCarID = Math.Clamp(index, 0, 9);
     }
 }

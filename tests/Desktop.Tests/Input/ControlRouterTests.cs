@@ -68,8 +68,8 @@ public sealed class ControlRouterTests
     [InlineData(KeyboardKey.R, "resButton")]
     [InlineData(KeyboardKey.P, "OpenMenuTrue")]
     [InlineData(KeyboardKey.Escape, "OpenMenuTrue")]
-    [InlineData(KeyboardKey.Left, "Previous")]
-    [InlineData(KeyboardKey.Right, "Next")]
+    [InlineData(KeyboardKey.Left, "leftBut")]
+    [InlineData(KeyboardKey.Right, "rightBut")]
     [InlineData(KeyboardKey.Enter, "LoadGame")]
     [InlineData(KeyboardKey.Enter, "NewStartLoad")]
     [InlineData(KeyboardKey.G, "GarageLoad")]
@@ -87,9 +87,9 @@ public sealed class ControlRouterTests
     public void One_key_serves_whichever_screen_is_showing_and_nothing_goes_to_absent_buttons()
     {
         // In the garage Right turns the carousel; there is no gas pedal to press.
-        onScreen = ["Next", "Previous", "LoadGame"];
+        onScreen = ["rightBut", "leftBut", "LoadGame"];
         device.Keys.Add(KeyboardKey.Right);
-        Assert.Equal(["tap Next"], Frame());
+        Assert.Equal(["tap rightBut"], Frame());
         device.Keys.Remove(KeyboardKey.Right);
         Assert.Empty(Frame());
 

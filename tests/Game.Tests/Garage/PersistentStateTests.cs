@@ -289,37 +289,4 @@ public sealed class PersistentStateTests
             Directory.Delete(dir, recursive: true);
         }
     }
-
-    private sealed class CountingPreferences : IPreferences
-    {
-        private readonly MemoryPreferences inner = new();
-
-        public int Saves { get; private set; }
-
-        public IEnumerable<KeyValuePair<string, PreferenceValue>> Entries => inner.Entries;
-
-        public int GetInt(string key, int fallback = 0) => inner.GetInt(key, fallback);
-
-        public float GetFloat(string key, float fallback = 0) => inner.GetFloat(key, fallback);
-
-        public string GetString(string key, string fallback = "") => inner.GetString(key, fallback);
-
-        public bool HasKey(string key) => inner.HasKey(key);
-
-        public void SetInt(string key, int value) => inner.SetInt(key, value);
-
-        public void SetFloat(string key, float value) => inner.SetFloat(key, value);
-
-        public void SetString(string key, string value) => inner.SetString(key, value);
-
-        public void DeleteKey(string key) => inner.DeleteKey(key);
-
-        public void DeleteAll() => inner.DeleteAll();
-
-        public void Save()
-        {
-            Saves++;
-            inner.Save();
-        }
-    }
 }

@@ -1,4 +1,4 @@
-using Sundown.Game.Content.Menu;
+using Sundown.Game.Content.Garage;
 using Sundown.Game.Content.Sound;
 using Sundown.Game.Race;
 using Sundown.Game.Shell;

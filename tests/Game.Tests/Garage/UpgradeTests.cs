@@ -1,0 +1,218 @@
+using System.Text.Json;
+using Sundown.Game.Garage;
+using Sundown.Platform.Rendering;
+using Xunit;
+
+namespace Sundown.Game.Tests.Garage;
+
+[Collection("Game statics")]
+public sealed class UpgradeTests
+{
+    /// <summary>The garage on owned car <paramref name="car"/>, with the upgrade window open.</summary>
+    private static GarageHarness Window(int car, int money, string? data = null)
+    {
+        var h = GarageHarness.Open(p =>
+        {
+            p.SetInt("Car", car);
+            if (car > 0)
+            {
+                p.SetString(PrefKeys.CarOwned(car), "Yes");
+            }
+
+            p.SetInt("Money", money);
+            if (data != null)
+            {
+                p.SetString("Data", data);
+            }
+        });
+        h.Press("OpenUpgradeTrue");
+        Assert.True(h.IsActive("upgradeWin"));
+        return h;
+    }
+
+    private static void Buy(GarageHarness h, int component)
+    {
+        h.Press("OpenUpWin" + component);
+        h.Press("UpgradeDone");
+    }
+
+    [Theory]
+    [InlineData(0, new[] { "$ 24", "$ 28", "$ 72", "$ 65", "$ 36", "$ 52", "$ 132", "$ 32" })]
+    [InlineData(2, new[] { "$ 31", "$ 36", "$ 93", "$ 84", "$ 46", "$ 67", "$ 171", "$ 41" })]
+    [InlineData(9, new[] { "$ 56", "$ 65", "$ 169", "$ 152", "$ 84", "$ 122", "$ 310", "$ 75" })]
+    public void Prices_are_the_base_price_times_the_cars_factor_truncated(int car, string[] labels)
+    {
+        var h = Window(car, 0);
+        Assert.Equal(labels, Enumerable.Range(0, 8).Select(h.Price));
+    }
+
+    [Theory]
+    [InlineData(31, false, 31)]
+    [InlineData(32, true, 1)]
+    public void Money_is_checked_against_the_exact_price_and_the_shown_price_is_paid(int money, bool bought, int left)
+    {
+        // Car 2's first speed level costs 24 × 1.3 = 31.2: shown and paid as 31.
+        var h = Window(2, money);
+        Buy(h, 0);
+
+        Assert.Equal(left, Resources.money);
+        Assert.Equal(!bought, h.IsActive("noMoneyWin"));
+        Assert.Equal(!bought, h.IsActive("upWin"));
+        Assert.Equal(bought ? 1 : 0, h.LitCells(0));
+        Assert.Equal(bought, h.Prefs.HasKey("Data"));
+        Assert.Equal(bought ? "$ 83" : "$ 31", h.Price(0));
+        Assert.Equal(h.Text("Wallet", "playerMoney"), "$ " + left);
+    }
+
+    [Fact]
+    public void A_new_car_shows_one_tire_cell_no_other_cell_and_black_guard_and_weapon_previews()
+    {
+        var h = Window(3, 0);
+
+        Assert.Equal([0, 0, 1, 0, 0, 0, 0, 0], Enumerable.Range(0, 8).Select(h.LitCells));
+        var previews = h.Car(3);
+        Assert.Same(previews.wheels[0], h.Upgrade.wheel!.Sprite);
+        Assert.Equal(Color.White, h.Upgrade.wheel.Color);
+        Assert.Same(previews.defence[0], h.Upgrade.defence!.Sprite);
+        Assert.Same(previews.weapons[0], h.Upgrade.weapon!.Sprite);
+        Assert.Equal(new Color(0, 0, 0, 1), h.Upgrade.defence.Color);
+        Assert.Equal(new Color(0, 0, 0, 1), h.Upgrade.weapon.Color);
+    }
+
+    [Fact]
+    public void The_seventh_speed_level_shows_Max_and_the_next_tap_opens_the_maximum_level_window()
+    {
+        var h = Window(0, 100000);
+        for (var level = 1; level <= 7; level++)
+        {
+            Buy(h, 0);
+            Assert.Equal(level, h.LitCells(0));
+        }
+
+        Assert.Equal("Max", h.Price(0));
+        Assert.Equal(700, h.Upgrade.upSpeed[0]);
+        var money = Resources.money;
+
+        h.Press("OpenUpWin0");
+        Assert.True(h.IsActive("maxUpgradeWin"));
+        Assert.False(h.IsActive("upWin"));
+        Assert.Equal(money, Resources.money);
+
+        // No blocker of its own: the window under it still takes taps.
+        h.Press("OpenUpWin4");
+        Assert.True(h.IsActive("upWin"));
+    }
+
+    [Fact]
+    public void Two_tire_levels_light_three_cells_show_the_third_wheel_and_Max()
+    {
+        var h = Window(0, 10000);
+        Buy(h, 2);
+        Buy(h, 2);
+
+        Assert.Equal(0.4f, h.Upgrade.upTire[0]);
+        Assert.Equal(3, h.LitCells(2));
+        Assert.Same(h.Car(0).wheels[2], h.Upgrade.wheel!.Sprite);
+        Assert.Equal("Max", h.Price(2));
+        Assert.Equal(10000 - 72 - 162, Resources.money);
+    }
+
+    [Theory]
+    [InlineData(new[] { 2 }, 0)]
+    [InlineData(new[] { 6 }, 2)]
+    [InlineData(new[] { 7 }, 1)]
+    [InlineData(new[] { 7, 7 }, 1)]
+    [InlineData(new[] { 0, 1, 3, 4, 5 }, 3)]
+    [InlineData(new[] { 7, 2 }, 0)]
+    [InlineData(new[] { 2, 7, 7 }, 1)]
+    public void Only_tire_defence_and_the_first_weapon_level_mark_a_visible_component(int[] purchases, int expected)
+    {
+        var h = Window(0, 100000);
+        foreach (var component in purchases)
+        {
+            Buy(h, component);
+        }
+
+        Assert.Equal(expected, h.Menu.curComponentUp);
+    }
+
+    [Fact]
+    public void Closing_after_a_weapon_and_a_tire_shows_both_on_the_car_and_plays_only_the_tire_animation()
+    {
+        var h = Window(0, 100000);
+        Buy(h, 7);
+        Buy(h, 2);
+        h.Press("OpenUpgradeFalse");
+
+        var car = h.Car(0);
+        Assert.False(h.IsActive("upgradeWin") || h.IsActive("lockWin"));
+        Assert.True(car.wheelsCar[1]!.ActiveSelf && !car.wheelsCar[0]!.ActiveSelf);
+        Assert.True(car.weaponCar[0]!.ActiveSelf);
+        var animation = car.Object.GetComponent<ObjectAnimation>()!;
+        Assert.True(animation.IsPlayingClip("Car0Tire"), animation.CurrentClip?.Name);
+        Assert.Equal(Menu.NoComponent, h.Menu.curComponentUp);
+
+        // Only the car on show was refreshed.
+        Assert.False(h.Car(1).Object.GetComponent<ObjectAnimation>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_purchase_on_car_5_leaves_every_other_cars_amounts()
+    {
+        var before = new SaveData();
+        before.UpgradeInit(10);
+        for (var car = 0; car < 10; car++)
+        {
+            before.upSpeed[car] = 100 * (car % 8);
+            before.upSusp[car] = car % 4;
+            before.upTire[car] = car % 3 == 0 ? 0 : car % 3 == 1 ? 0.2f : 0.2f + 0.2f;
+            before.upBoost[car] = 0.05f * (car % 2);
+            before.upTank[car] = 7 * (car % 9);
+            before.upRecovery[car] = car % 4;
+            before.upDefence[car] = car % 3;
+            before.upWeapon[car] = 3 * (car % 8);
+        }
+
+        var h = Window(5, 10000, before.ToJson());
+        Buy(h, 0);
+
+        var after = SaveData.Parse(h.Prefs.GetString("Data"))!;
+        before.upSpeed[5] += 100;
+        Assert.Equal(before.ToJson(), after.ToJson());
+        Assert.Equal(10000 - (int)(Upgrade.PriceFactor(5) * 520), Resources.money);
+    }
+
+    [Fact]
+    public void The_detail_window_shows_the_components_name_description_and_price()
+    {
+        var h = Window(2, 0);
+        h.Press("OpenUpWin2");
+
+        Assert.Equal("Tires", h.Text("upWin", "Name"));
+        Assert.Equal(GarageTexts.TireInfo[0], h.Text("upWin", "Info"));
+        Assert.Equal("$ 93", h.Text("UpgradeDone", "Price"));
+        Assert.Equal(2, Menu.curUpgrade);
+
+        // The record's first form: all eight members with ten numbers each.
+        h.Money = 100;
+        h.Press("UpgradeDone");
+        using var doc = JsonDocument.Parse(h.Prefs.GetString("Data"));
+        Assert.Equal(8, doc.RootElement.EnumerateObject().Count(m => m.Value.GetArrayLength() == 10));
+        Assert.Equal(0.2f, doc.RootElement.GetProperty("upTire")[2].GetSingle());
+    }
+
+    [Fact]
+    public void The_window_shows_the_money_of_the_moment_it_opens()
+    {
+        var h = GarageHarness.Open(p => p.SetInt("Money", 2000));
+        h.Press("OpenUpgradeTrue");
+        Assert.Equal("$ 2000", h.Text("Wallet", "playerMoney"));
+        h.Press("OpenUpgradeFalse");
+
+        h.GoTo(1);
+        h.Press("buyBut");
+        h.GoTo(0);
+        h.Press("OpenUpgradeTrue");
+        Assert.Equal("$ 500", h.Text("Wallet", "playerMoney"));
+    }
+}
