@@ -141,10 +141,12 @@ public static class CarBuilder
         nitro.cam = refs.Camera;
 
         // Wheels: children of the body, so activating and lifting the car moves them too.
+        var wheels = new List<SceneObject>();
         for (var w = 0; w < spec.Wheels.Length; w++)
         {
             var ws = spec.Wheels[w];
             var wheel = scene.Create(w == 0 ? "FrontWheel" : w == 1 ? "RearWheel" : "Wheel" + w, new Vector3(ws.Offset, 0), body);
+            wheels.Add(wheel);
             wheel.Layer = CarLayer;
             var wrb = wheel.Add<RigidBody>();
             wrb.ContinuousCollision = true;
@@ -176,6 +178,8 @@ public static class CarBuilder
                 car.wheelF = wrb;
             }
         }
+
+        CarParts.Mount(scene, body, index, wheels, refs.RocketButton);
 
         var rolling = body.Add<RollingResistance>();
         rolling.car = car;
@@ -244,4 +248,7 @@ public sealed class CarManagerRefs
     public Camera? Camera { get; init; }
 
     public PhysicsMaterial? TireMaterial { get; init; }
+
+    /// <summary>The rocket button, shown with car 9's second weapon.</summary>
+    public SceneObject? RocketButton { get; init; }
 }

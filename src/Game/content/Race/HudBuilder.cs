@@ -42,6 +42,8 @@ public static class HudBuilder
         public required UiButton Nitro { get; init; }
 
         public required UiButton Pause { get; init; }
+
+        public required SceneObject Rocket { get; init; }
     }
 
     public static Hud BuildDashboard(Scene scene, GameManager gm)
@@ -107,6 +109,10 @@ public static class HudBuilder
         var brake = UiFactory.Button(scene, "Brake", canvas, new Vector2(-810, -350), new Vector2(230, 310), UiArt.BrakePedal());
         var nitro = UiFactory.Button(scene, "Nitro", canvas, new Vector2(590, -400), new Vector2(170, 170), UiArt.NitroButton());
 
+        // Car 9's rocket launcher, shown with its second weapon.
+        var rocket = UiFactory.Button(scene, "Rocket", canvas, new Vector2(590, -205), new Vector2(130, 130), UiArt.RocketButton());
+        rocket.Object.SetActive(false);
+
         var rescue = UiFactory.Button(scene, "resButton", canvas, new Vector2(0, -120), new Vector2(190, 190), UiArt.RescueButton());
         rescue.Object.SetActive(false);
 
@@ -135,6 +141,7 @@ public static class HudBuilder
             Brake = brake,
             Nitro = nitro,
             Pause = pause,
+            Rocket = rocket.Object,
         };
     }
 

@@ -102,6 +102,7 @@ public static class RaceScene
             TooSlow = hud.TooSlow,
             Camera = camera,
             TireMaterial = tireMaterial,
+            RocketButton = hud.Rocket,
         };
 
         var cars = new CarController[CarCatalogue.Count];
