@@ -59,6 +59,34 @@ public sealed class CarArtTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void Every_tire_stage_keeps_the_wheels_size_and_looks_different(int car)
+    {
+        var r = CarCatalogue.Cars[car].Wheels[1].Radius;
+        var stages = Enumerable.Range(0, CarArt.TireStages).Select(k => CarArt.Wheel(car, r, k)).ToList();
+        Assert.All(stages, w => Assert.Equal(r, w.Bounds.Width / 2, 0.05f));
+        Assert.Equal(CarArt.TireStages, stages.Distinct().Count());
+        Assert.Same(CarArt.Wheel(car, r), stages[0]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void The_guard_bolts_on_at_the_front_and_the_weapons_stand_on_the_body(int car)
+    {
+        var body = CarArt.Body(car).Bounds;
+        var guard = CarArt.GuardMount(car);
+        Assert.True(guard.X > body.XMax - 0.4f, $"car {car}'s guard sits at x {guard.X}, the body ends at {body.XMax}");
+        Assert.InRange(guard.Y, body.Y, body.Centre.Y);
+
+        // A weapon stands on the upper half of the body, its sprite rising from the mount.
+        var mount = CarArt.WeaponMount(car);
+        Assert.InRange(mount.X, body.X, body.XMax);
+        Assert.InRange(mount.Y, body.Centre.Y, body.YMax);
+        Assert.True(CarArt.Weapon(car).Bounds.Y >= -0.03f, "a weapon's sprite starts at its mount");
+        Assert.True(CarArt.Guard(car, 1).Bounds.XMax > CarArt.Guard(car, 0).Bounds.XMax, "the plough reaches ahead of the bar");
+    }
+
     [Fact]
     public void Assets_are_shared_and_the_collider_is_a_private_copy()
     {

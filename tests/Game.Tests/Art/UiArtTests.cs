@@ -31,6 +31,16 @@ public sealed class UiArtTests
         { nameof(UiArt.DialAlarm), 132, 132 },
         { nameof(UiArt.DialSun), 44, 44 },
         { nameof(UiArt.EndingBackdrop), 4000, 2160 },
+        { nameof(UiArt.LockIcon), 120, 150 },
+        { nameof(UiArt.UpgradeButton), 180, 180 },
+        { nameof(UiArt.StatsButton), 120, 120 },
+        { nameof(UiArt.RocketButton), 120, 120 },
+        { nameof(UiArt.LoadingWheel), 120, 120 },
+        { nameof(UiArt.SoftShadow), 200, 40 },
+        { nameof(UiArt.IconDisc), 100, 100 },
+        { "ArrowLeft", 130, 130 },
+        { "ArrowRight", 130, 130 },
+        { "ComponentIcon7", 100, 100 },
         { "SpeedGauge", 260, 260 },
         { "FuelGauge", 260, 260 },
         { "NitroGauge", 260, 260 },
@@ -65,6 +75,16 @@ public sealed class UiArtTests
             nameof(UiArt.DialAlarm) => UiArt.DialAlarm(),
             nameof(UiArt.DialSun) => UiArt.DialSun(),
             nameof(UiArt.EndingBackdrop) => UiArt.EndingBackdrop(),
+            nameof(UiArt.LockIcon) => UiArt.LockIcon(),
+            nameof(UiArt.UpgradeButton) => UiArt.UpgradeButton(),
+            nameof(UiArt.StatsButton) => UiArt.StatsButton(),
+            nameof(UiArt.RocketButton) => UiArt.RocketButton(),
+            nameof(UiArt.LoadingWheel) => UiArt.LoadingWheel(),
+            nameof(UiArt.SoftShadow) => UiArt.SoftShadow(),
+            nameof(UiArt.IconDisc) => UiArt.IconDisc(),
+            "ArrowLeft" => UiArt.ArrowButton(right: false),
+            "ArrowRight" => UiArt.ArrowButton(right: true),
+            "ComponentIcon7" => UiArt.ComponentIcon(7),
             "SpeedGauge" => UiArt.GaugeFace(GaugeKind.Speed),
             "FuelGauge" => UiArt.GaugeFace(GaugeKind.Fuel),
             "NitroGauge" => UiArt.GaugeFace(GaugeKind.Nitro),
@@ -90,6 +110,17 @@ public sealed class UiArtTests
         AssertBox(UiArt.RowStripe(size), size);
         AssertBox(UiArt.ProgressTrack(size), size);
         AssertBox(UiArt.ProgressFill(size), size);
+        AssertBox(UiArt.CellSlot(size), size);
+        AssertBox(UiArt.CellLight(size), size);
+    }
+
+    [Fact]
+    public void Each_upgrade_component_has_its_own_icon()
+    {
+        var icons = Enumerable.Range(0, UiArt.ComponentCount).Select(UiArt.ComponentIcon).ToList();
+        Assert.Equal(UiArt.ComponentCount, icons.Distinct().Count());
+        Assert.All(icons, i => AssertBox(i, new Vector2(100, 100)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => UiArt.ComponentIcon(UiArt.ComponentCount));
     }
 
     [Fact]

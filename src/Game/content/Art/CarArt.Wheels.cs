@@ -33,7 +33,7 @@ public static partial class CarArt
     private static WheelStyle StyleOf(int car, int stage) => stage switch
     {
         1 => WheelStyles[car] with { Knobs = WheelStyles[car].Knobs + 4, Depth = MathF.Min(0.2f, WheelStyles[car].Depth * 1.6f), Accent = Palette.Gold },
-        2 => new(10, 0.22f, 0.56f, Palette.Chrome, Math.Max(6, WheelStyles[car].Spokes), CarDesigns.All[car].Trim),
+        2 => new(WheelStyles[car].Knobs, 0.15f, 0.56f, Palette.Chrome, Math.Max(6, WheelStyles[car].Spokes), CarDesigns.All[car].Trim),
         _ => WheelStyles[car],
     };
 

@@ -181,7 +181,7 @@ public static partial class UiArt
     {
         var b = VectorSprite.Build("LoadingWheel");
         b.Add(Frame(V(120, 120)));
-        b.Polygon(Tread(16, 48, 58), Palette.Rubber, Ink(5));
+        b.Polygon(Tread(16, 47, 57), Palette.Rubber, Ink(5));
         b.Circle(Vector2.Zero, 46, Vertical(Palette.RubberLight, Palette.Rubber, 46, -46));
         b.Circle(Vector2.Zero, 27, Vertical(Palette.Chrome, Palette.ChromeDark, 27, -27), Ink(4));
         for (var k = 0; k < 5; k++)
