@@ -81,6 +81,31 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_bare_start_opens_the_garage_and_a_script_buys_car_1_and_two_speed_levels_on_it()
+    {
+        // 5000 − 1500 for the car − 27 and 73 for the levels (24 and 64 times car 1's factor 1.15).
+        var script = "at 1.5 tap rightBut\nat 3 tap buyBut\nat 3.5 tap OpenUpgradeTrue\nat 4 tap OpenUpWin0\nat 4.5 tap UpgradeDone\nat 5 tap OpenUpWin0\nat 5.5 tap UpgradeDone\n";
+        var report = Run(script, "--set", "Money=int:5000", "--seconds", "6");
+
+        Assert.Equal("Menu", report.GetProperty("scene").GetString());
+        var prefs = report.GetProperty("prefs");
+        Assert.Equal("int:3400", prefs.GetProperty("Money").GetString());
+        Assert.Equal("string:Yes", prefs.GetProperty("Car2").GetString());
+        Assert.Equal("int:1", prefs.GetProperty("Car").GetString());
+        Assert.Equal("$ 3400", TextAt(report, "Money/playerMoney"));
+
+        var data = JsonDocument.Parse(prefs.GetProperty("Data").GetString()!["string:".Length..]).RootElement;
+        foreach (var member in data.EnumerateObject())
+        {
+            var expected = member.Name == "upSpeed" ? new[] { 0, 200, 0, 0, 0, 0, 0, 0, 0, 0 } : new int[10];
+            Assert.Equal(expected, member.Value.EnumerateArray().Select(v => (int)v.GetSingle()));
+        }
+
+        Assert.Equal(8, data.EnumerateObject().Count());
+        Assert.DoesNotContain(report.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("input:", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Car_9_with_gas_nitro_and_rescues_reaches_the_end_zone()
     {
         // Gas held, three seconds of nitro every eight, and the rescue taken whenever it is offered.

@@ -1,0 +1,63 @@
+using Sundown.Desktop.Tests.Support;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Sundown.Desktop.Tests.Window;
+
+/// <summary>
+/// The garage in the real window: the carousel on car 0 and on a locked car, the upgrade
+/// window and its detail window, each driven by a script and photographed. The pictures are
+/// kept in the temporary folder for a person to look at.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class GarageWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("sundown-garage-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private static bool Green((byte R, byte G, byte B, byte A) p) => p.G > 140 && p.G > p.R + 50 && p.G > p.B + 40;
+
+    private static bool Orange((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 110 && p.G < 200 && p.B < 90;
+
+    private static bool PanelBlue((byte R, byte G, byte B, byte A) p) => p.B > 70 && p.B > p.R + 25 && p.B > p.G + 15;
+
+    /// <summary>Where each picture's telling part is, in pixels of a 1280 × 720 window, and what colour it must be.</summary>
+    public static TheoryData<string, string, int, int, int, int, string> Shots() => new()
+    {
+        // name, script, box (x0, y0, x1, y1), what fills it
+        { "car0", "", 520, 610, 590, 650, nameof(Green) },
+        { "locked", "at 1.5 tap rightBut\n", 580, 600, 700, 612, nameof(Orange) },
+        { "upgrade", "at 1.5 tap OpenUpgradeTrue\n", 300, 645, 980, 665, nameof(PanelBlue) },
+        { "detail", "at 1.5 tap OpenUpgradeTrue\nat 2 tap OpenUpWin2\n", 600, 460, 700, 470, nameof(Green) },
+    };
+
+    [NeedsTheory(Need.Window | Need.TextFont)]
+    [MemberData(nameof(Shots))]
+    public void The_garage_shows_its_carousel_and_windows(string name, string script, int x0, int y0, int x1, int y1, string colour)
+    {
+        var scriptFile = Path.Combine(dir, "script.txt");
+        File.WriteAllText(scriptFile, script);
+        var shot = Path.Combine(dir, name + ".png");
+        var run = GameProcess.RunInXvfb(["--frames", "200", "--size", "1280x720", "--screenshot", shot, "--script", scriptFile, "--set", "Money=int:5000", "--data-dir", Path.Combine(dir, "data"), "--seed", "7"]);
+        output.WriteLine(run.All);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.All}");
+        var keep = Path.Combine(Path.GetTempPath(), $"sundown-garage-{name}.png");
+        File.Copy(shot, keep, overwrite: true);
+        output.WriteLine($"picture kept at {keep}");
+
+        var picture = PngImage.Load(shot);
+        Assert.True(picture.DistinctColours() > 500, "the frame is (nearly) blank");
+        Assert.Contains("scene 1 \"Menu\" loaded", run.All, StringComparison.Ordinal);
+        Assert.DoesNotContain("input: \"", run.All, StringComparison.Ordinal);
+
+        Func<(byte, byte, byte, byte), bool> test = colour switch
+        {
+            nameof(Green) => Green,
+            nameof(Orange) => Orange,
+            _ => PanelBlue,
+        };
+        var share = picture.Share(x0, y0, x1, y1, p => test(p));
+        Assert.True(share > 0.6, $"only {share:P0} of the box in {name} is {colour}");
+    }
+}
