@@ -27,6 +27,9 @@ switch (which)
     case "saves":
         SaveBurstBench.Run(Console.Out);
         return 0;
+    case "garage":
+        GarageBench.Run(Console.Out);
+        return 0;
     case "crowd":
         // --bench crowd [nobudget] [sweep] [empty] [seconds N]
         var crowd = args.Skip(2).ToList();
@@ -40,6 +43,6 @@ switch (which)
         TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, !rest.Contains("nonitro"), rest.Contains("script"), from);
         return 0;
     default:
-        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | crowd [nobudget] [sweep] [empty] [seconds N] | micro [--quick] | input | saves | trace CAR [nonitro] [script] [from X]   (the window's frame cost: bench/render)");
+        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | crowd [nobudget] [sweep] [empty] [seconds N] | micro [--quick] | input | saves | garage | trace CAR [nonitro] [script] [from X]   (the window's frame cost: bench/render)");
         return 2;
 }
