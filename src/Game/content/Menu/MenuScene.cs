@@ -58,12 +58,13 @@ public static class MenuScene
     /// <summary>The evening behind the garage: dusk sky, low sun, mountains, hills and the yard.</summary>
     private static void Backdrop(Scene scene, SceneObject camera)
     {
-        Sprite(scene, "Sky", new Vector3(0, 0, 50), new Vector3(60, 30, 1), SceneryArt.Sky(SceneryArt.SkyDuskTop, SceneryArt.SkyDuskBottom), -100, camera);
-        Sprite(scene, "Sun", new Vector3(-8.5f, 2.2f, 40), Vector3.One, SceneryArt.Sun(), -90, camera);
-        Sprite(scene, "Mountains", new Vector3(0, -2.5f, 10), Vector3.One, SceneryArt.Mountains(80), -30);
-        Sprite(scene, "Hills", new Vector3(0, -4.5f, 10), Vector3.One, SceneryArt.Hills(60), -20);
-        Sprite(scene, "TreeLine", new Vector3(0, -5.2f, 10), Vector3.One, SceneryArt.Trees(50), -10);
-        Sprite(scene, "Yard", new Vector3(0, YardY, 0), Vector3.One, SceneryArt.GroundFill([new Vector2(-20, 0), new Vector2(20, 0)], 8), 0);
+        Sprite(scene, "Sky", new Vector3(0, 0, 50), new Vector3(60, 30, 1), SceneryArt.Sky(SceneryArt.SkyDuskTop, SceneryArt.SkyDuskBottom), Depth.Of(DepthBand.Sky), camera);
+        Sprite(scene, "Sun", new Vector3(-8.5f, 2.2f, 40), Vector3.One, SceneryArt.Sun(), Depth.Of(DepthBand.Sky, 1), camera);
+        Sprite(scene, "Mountains", new Vector3(0, -2.5f, 10), Vector3.One, SceneryArt.Mountains(80), Depth.Of(DepthBand.FarScenery, 1));
+        Sprite(scene, "Hills", new Vector3(0, -4.5f, 10), Vector3.One, SceneryArt.Hills(60), Depth.Of(DepthBand.FarScenery, 2));
+        Sprite(scene, "TreeLine", new Vector3(0, -5.2f, 10), Vector3.One, SceneryArt.Trees(50), Depth.Of(DepthBand.FarScenery, 3));
+        Sprite(scene, "Yard", new Vector3(0, YardY, 0), Vector3.One, SceneryArt.GroundFill([new Vector2(-20, 0), new Vector2(20, 0)], 8), Depth.Of(DepthBand.Road));
+        Sprite(scene, "YardGrass", new Vector3(0, YardY, 0), Vector3.One, SceneryArt.GroundEdge([new Vector2(-20, 0), new Vector2(20, 0)]), Depth.Of(DepthBand.Road, 1));
     }
 
     /// <summary>The selected car standing on its wheels in front of the garage.</summary>
@@ -75,10 +76,10 @@ public static class MenuScene
         var wheelBottom = spec.Wheels.Min(w => w.Offset.Y - w.Radius);
         var preview = scene.Create("CarPreview", new Vector3(0, YardY - (wheelBottom * scale), 0));
         preview.LocalScale = new Vector3(scale, scale, 1);
-        Sprite(scene, "Body", Vector3.Zero, Vector3.One, CarArt.Body(car), 5, preview);
+        Sprite(scene, "Body", Vector3.Zero, Vector3.One, CarArt.Body(car), Depth.Of(DepthBand.Actors), preview);
         for (var w = 0; w < spec.Wheels.Length; w++)
         {
-            Sprite(scene, "Wheel" + w.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(spec.Wheels[w].Offset, 0), Vector3.One, CarArt.Wheel(car, spec.Wheels[w].Radius), 6, preview);
+            Sprite(scene, "Wheel" + w.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(spec.Wheels[w].Offset, 0), Vector3.One, CarArt.Wheel(car, spec.Wheels[w].Radius), Depth.Of(DepthBand.Actors, 1), preview);
         }
     }
 
