@@ -4,7 +4,7 @@ using Sundown.Platform.Scenes;
 
 namespace Sundown.Desktop.Rendering;
 
-/// <summary>Draws a scene into the letterboxed viewport: the world through the main camera, then the UI.</summary>
+/// <summary>Draws a scene into the window: the world through the main camera, then the UI.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly Painter painter = new();
