@@ -48,6 +48,7 @@ public static class MenuScene
         var canvas = UiFactory.Canvas(scene, "Canvas");
         UiFactory.OutlinedText(scene, "Title", canvas, new Vector2(0, 300), new Vector2(1400, 200), "SUNDOWN RUN", 150, Color.Hex("#FFD24A"));
         var money = UiFactory.Group(scene, "Money", canvas, new Vector2(700, 460));
+        UiAnchor.To(money, new Vector2(1, 1));
         UiFactory.Image(scene, "Back", money, Vector2.Zero, new Vector2(380, 90), UiArt.Pill(new Vector2(380, 90)));
         UiFactory.Image(scene, "Coin", money, new Vector2(-140, 0), new Vector2(60, 60), UiArt.Coin());
         resources.playerMoney = UiFactory.OutlinedText(scene, "playerMoney", money, new Vector2(30, 0), new Vector2(280, 80), "$ 0", 52, Color.Hex("#FFF4D6"));
