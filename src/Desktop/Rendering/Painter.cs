@@ -185,6 +185,29 @@ internal sealed unsafe class Painter : IDisposable
     public void Rectangle(float x, float y, float w, float h, Rgba color) =>
         Quad(new Vector2(x, y), new Vector2(x + w, y), new Vector2(x + w, y + h), new Vector2(x, y + h), color);
 
+    /// <summary>
+    /// A texture holding premultiplied colour (a render texture, so upside down) drawn over the
+    /// quad <paramref name="corners"/> (top left, top right, bottom right, bottom left) in a call
+    /// of its own; drawing then goes on from the atlas.
+    /// </summary>
+    public void Picture(Texture2D texture, ReadOnlySpan<Vector2> corners, Rgba color)
+    {
+        Flush();
+        ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
+        var atlas = map.Texture;
+        map.Texture = texture;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var i = Vertex(corners[0].X, corners[0].Y, 0, 1, color);
+        Vertex(corners[1].X, corners[1].Y, 1, 1, color);
+        Vertex(corners[2].X, corners[2].Y, 1, 0, color);
+        Vertex(corners[3].X, corners[3].Y, 0, 0, color);
+        Index(i, i + 1, i + 2);
+        Index(i, i + 2, i + 3);
+        Flush();
+        Raylib.EndBlendMode();
+        map.Texture = atlas;
+    }
+
     /// <summary>Clips further drawing to a window rectangle, within the current clip.</summary>
     public void PushClip(int x, int y, int w, int h)
     {

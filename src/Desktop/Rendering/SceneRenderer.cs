@@ -10,6 +10,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Painter painter = new();
     private readonly MeshCache meshes = new();
     private readonly MeshDrawer drawer = new();
+    private readonly LayerPictures pictures;
     private readonly TextLayout layout = new();
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
@@ -19,7 +20,8 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(GlyphAtlas atlas)
     {
         this.atlas = atlas;
-        world = new WorldRenderer(meshes, drawer);
+        pictures = new LayerPictures(meshes, drawer);
+        world = new WorldRenderer(meshes, drawer, pictures);
         text = new TextRenderer(atlas, layout);
         ui = new UiRenderer(meshes, drawer, text);
     }
@@ -54,5 +56,12 @@ internal sealed class SceneRenderer : IDisposable
         painter.EndFrame();
     }
 
-    public void Dispose() => painter.Dispose();
+    /// <summary>Static-layer pictures made this frame (benchmarks).</summary>
+    public int PicturesMade => pictures.Made;
+
+    public void Dispose()
+    {
+        pictures.Dispose();
+        painter.Dispose();
+    }
 }

@@ -55,7 +55,7 @@ public static class RaceScene
         managers.Add<RaceSound>().gameManager = gm;
 
         // Camera, sky and the parallax layers behind the level.
-        var cameraObject = scene.Create("Camera", new Vector3(Start.X + 7, Start.Y + 1, -100));
+        var cameraObject = scene.Create("Camera", new Vector3(Start.X + 7, Start.Y + 2, -100));
         cameraObject.Tag = "SceneCamera";
         // The view is a child, so the camera's animations move it about the point the camera follows.
         var view = scene.Create("View", Vector3.Zero, cameraObject);

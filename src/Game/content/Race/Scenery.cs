@@ -65,6 +65,8 @@ public static class Scenery
                 tint.layers.Add(cs);
             }
 
+            // The strip and its copies never change shape: the host may draw them as one picture.
+            o.Add<StaticLayer>();
             var p = o.Add<Paralax>();
             p.cam = follow;
             p.parallaxEffectx = layer.Effect;
