@@ -8,7 +8,7 @@ namespace Sundown.Desktop.Rendering;
 /// <summary>
 /// Draws each <see cref="StaticLayer"/> from a picture of it instead of its thousands of
 /// triangles: the part of the layer around the view, rendered once into a texture with room
-/// to scroll, and made again only when the view leaves it or zooms by more than a tenth.
+/// to scroll, and made again only when the view leaves it or zooms by more than a fifth.
 /// Pictures are kept premultiplied, so soft edges blend as they would drawn directly.
 /// </summary>
 internal sealed class LayerPictures : IDisposable
@@ -17,8 +17,11 @@ internal sealed class LayerPictures : IDisposable
     private const float MarginX = 0.5f;
     private const float MarginY = 0.2f;
 
-    /// <summary>How far the zoom may drift from the picture's before it is made again.</summary>
-    private const float ZoomTolerance = 0.1f;
+    /// <summary>
+    /// How far the zoom may drift from the picture's before it is made again: the nitro zoom
+    /// (a seventh) stays inside it, so far scenery is not made again at every burn.
+    /// </summary>
+    private const float ZoomTolerance = 0.2f;
 
     private const int MaxSide = 4096;
 
@@ -38,6 +41,9 @@ internal sealed class LayerPictures : IDisposable
         this.drawer = drawer;
     }
 
+    /// <summary>Keep each picture as a plain texture copied from the render target (for software GL).</summary>
+    public bool CopyPictures { get; set; }
+
     /// <summary>Pictures made this frame.</summary>
     public int Made { get; private set; }
 
@@ -51,12 +57,7 @@ internal sealed class LayerPictures : IDisposable
 
         // A new scene: its layers are new objects, the old pictures belong to nothing.
         scene = current;
-        foreach (var p in pictures.Values)
-        {
-            Raylib.UnloadRenderTexture(p.Target);
-        }
-
-        pictures.Clear();
+        Unload();
     }
 
     /// <summary>
@@ -107,7 +108,7 @@ internal sealed class LayerPictures : IDisposable
             Vector2.Transform(origin + new Vector2(a.XMax, a.Y), view),
             Vector2.Transform(origin + new Vector2(a.X, a.Y), view),
         ];
-        painter.Picture(picture.Target.Texture, corners, Premultiplied(Rgba.From(lead.Tint)));
+        painter.Picture(picture.Copy.Id != 0 ? picture.Copy : picture.Target.Texture, corners, Premultiplied(Rgba.From(lead.Tint)));
         return true;
     }
 
@@ -153,19 +154,34 @@ internal sealed class LayerPictures : IDisposable
         var toPicture = Matrix3x2.CreateTranslation(-origin.X - area.X, -origin.Y - area.YMax) * Matrix3x2.CreateScale(ppu, -ppu);
         foreach (var sprite in layer.Sprites)
         {
-            if (!sprite.IsActiveAndEnabled || !sprite.Visible || sprite.Sprite == null)
+            if (!sprite.ShouldDraw || !Offset(sprite.GetWorldBounds(), -origin).Overlaps(area))
             {
                 continue;
             }
 
             var s = sprite.Object.LossyScale;
             var local = ppu * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
-            drawer.Draw(painter, meshes.Get(sprite.Sprite, local), sprite.GetWorldMatrix() * toPicture, Rgba.White, 1f / local);
+            drawer.Draw(painter, meshes.Get(sprite.Sprite!, local), sprite.GetWorldMatrix() * toPicture, Rgba.White, 1f / local);
         }
 
         painter.Flush();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        if (CopyPictures)
+        {
+            // A software rasteriser waits for every render target it samples, each frame: hand
+            // it a plain texture instead.
+            var image = Raylib.LoadImageFromTexture(picture.Target.Texture);
+            if (picture.Copy.Id != 0)
+            {
+                Raylib.UnloadTexture(picture.Copy);
+            }
+
+            picture.Copy = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(picture.Copy, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(picture.Copy, TextureWrap.Clamp);
+        }
         if (clip is var (x, y, cw, ch))
         {
             Raylib.BeginScissorMode(x, y, cw, ch);
@@ -208,11 +224,17 @@ internal sealed class LayerPictures : IDisposable
     private static bool Covers(Rect outer, Rect inner) =>
         inner.X >= outer.X - 1e-4f && inner.Y >= outer.Y - 1e-4f && inner.XMax <= outer.XMax + 1e-4f && inner.YMax <= outer.YMax + 1e-4f;
 
-    public void Dispose()
+    public void Dispose() => Unload();
+
+    private void Unload()
     {
         foreach (var p in pictures.Values)
         {
             Raylib.UnloadRenderTexture(p.Target);
+            if (p.Copy.Id != 0)
+            {
+                Raylib.UnloadTexture(p.Copy);
+            }
         }
 
         pictures.Clear();
@@ -221,6 +243,7 @@ internal sealed class LayerPictures : IDisposable
     private sealed class Picture
     {
         public RenderTexture2D Target;
+        public Texture2D Copy;
         public int Width;
         public int Height;
         public Rect Area;

@@ -17,10 +17,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextRenderer text;
     private readonly GlyphAtlas atlas;
 
-    public SceneRenderer(GlyphAtlas atlas)
+    /// <param name="softwareGl">The renderer rasterises on the CPU (pictures are then kept as plain textures).</param>
+    public SceneRenderer(GlyphAtlas atlas, bool softwareGl = false)
     {
         this.atlas = atlas;
-        pictures = new LayerPictures(meshes, drawer);
+        pictures = new LayerPictures(meshes, drawer) { CopyPictures = softwareGl };
         world = new WorldRenderer(meshes, drawer, pictures);
         text = new TextRenderer(atlas, layout);
         ui = new UiRenderer(meshes, drawer, text);

@@ -90,7 +90,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         atlas = FontSetup.Load(GameTexts.All(), log);
-        renderer = new SceneRenderer(atlas);
+        renderer = new SceneRenderer(atlas, softwareGl);
         audio = AudioOutput.Open(log);
 
         // Scenes lay their widgets out for the window's shape as they are built.

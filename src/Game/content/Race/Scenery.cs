@@ -10,14 +10,15 @@ namespace Sundown.Game.Content.Race;
 public static class Scenery
 {
     /// <param name="Order">Offset within the far-scenery band: the nearer layer draws later.</param>
-    private readonly record struct Layer(string Name, float Effect, float Width, float Y, float Scale, int Order);
+    /// <param name="Pictured">Slow enough against the view to be drawn from a picture that lasts seconds.</param>
+    private readonly record struct Layer(string Name, float Effect, float Width, float Y, float Scale, int Order, bool Pictured);
 
     private static readonly Layer[] Layers =
     [
-        new("Clouds", 0.92f, 60, 3.4f, 1f, 0),
-        new("Mountains", 0.85f, 80, -2.5f, 1f, 1),
-        new("Hills", 0.65f, 60, -4.5f, 1f, 2),
-        new("TreeLine", 0.4f, 50, -5.2f, 1f, 3),
+        new("Clouds", 0.92f, 60, 3.4f, 1f, 0, true),
+        new("Mountains", 0.85f, 80, -2.5f, 1f, 1, true),
+        new("Hills", 0.65f, 60, -4.5f, 1f, 2, false),
+        new("TreeLine", 0.4f, 50, -5.2f, 1f, 3, false),
     ];
 
     public static void Build(Scene scene, SceneObject camera, CameraMoving follow, GameManager gm)
@@ -66,7 +67,11 @@ public static class Scenery
             }
 
             // The strip and its copies never change shape: the host may draw them as one picture.
-            o.Add<StaticLayer>();
+            if (layer.Pictured)
+            {
+                o.Add<StaticLayer>();
+            }
+
             var p = o.Add<Paralax>();
             p.cam = follow;
             p.parallaxEffectx = layer.Effect;
