@@ -91,7 +91,10 @@ internal sealed class LayerPictures : IDisposable
                 area = new Rect(MathF.Max(area.X, seen.Centre.X - (MaxSide * 0.5f / ppu)), area.Y, MaxSide / ppu, area.Height);
             }
 
-            if (area.Width * ppu > MaxSide || area.Height * ppu > MaxSide || !Covers(area, seen))
+            // Too little room to scroll in (a very wide window): it would be made again every few
+            // frames, so the layer is drawn as it is.
+            if (area.Width * ppu > MaxSide || area.Height * ppu > MaxSide || !Covers(area, seen)
+                || (area.Width < content.Width && area.Width < seen.Width + (visible.Width * MarginX)))
             {
                 return false;
             }
