@@ -155,8 +155,10 @@ internal sealed class LayerPictures : IDisposable
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         var toPicture = Matrix3x2.CreateTranslation(-origin.X - area.X, -origin.Y - area.YMax) * Matrix3x2.CreateScale(ppu, -ppu);
-        foreach (var sprite in layer.Sprites)
+        var sprites = layer.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
         {
+            var sprite = sprites[i];
             if (!sprite.ShouldDraw || !Offset(sprite.GetWorldBounds(), -origin).Overlaps(area))
             {
                 continue;
@@ -198,8 +200,10 @@ internal sealed class LayerPictures : IDisposable
     {
         var any = false;
         var r = Rect.Empty;
-        foreach (var sprite in layer.Sprites)
+        var sprites = layer.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
         {
+            var sprite = sprites[i];
             if (!sprite.ShouldDraw)
             {
                 continue;

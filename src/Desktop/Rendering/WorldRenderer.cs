@@ -97,9 +97,10 @@ internal sealed class WorldRenderer
             if (layers[i].Enabled && layers[i].Lead is { ShouldDraw: true })
             {
                 layers[drawable++] = layers[i];
-                foreach (var s in layers[i].Sprites)
+                var own = layers[i].Sprites;
+                for (var k = 0; k < own.Count; k++)
                 {
-                    pictured.Add(s);
+                    pictured.Add(own[k]);
                 }
             }
         }
@@ -161,9 +162,10 @@ internal sealed class WorldRenderer
             return;
         }
 
-        foreach (var s in layer.Sprites)
+        var sprites = layer.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
         {
-            DrawSprite(s, view, ppu, visible, painter);
+            DrawSprite(sprites[i], view, ppu, visible, painter);
         }
     }
 
