@@ -63,7 +63,7 @@ public sealed class LaunchOptions
         """;
 
     /// <summary>Flags that take no value and belong to the host.</summary>
-    private static readonly HashSet<string> HostFlags = ["--bench-render", "--fullscreen", "--windowed", FirstFrameMark];
+    private static readonly HashSet<string> HostFlags = ["--bench-render", "--fullscreen", "--windowed", "--msaa", FirstFrameMark];
 
     /// <summary>Prints a line on standard output once the first frame is done (start-up benchmarks time it from outside).</summary>
     public const string FirstFrameMark = "--first-frame-mark";

@@ -7,8 +7,10 @@ namespace Sundown.Desktop.Rendering;
 /// <summary>
 /// Collects the frame's triangles in a dynamic vertex buffer written straight from managed
 /// code (no call into the library per vertex) and draws them in one call, cut only where the
-/// clip rectangle changes or the buffer fills. Everything is drawn from the glyph atlas;
-/// flat shapes sample its white texel. Window pixels, y down.
+/// clip rectangle or the texture changes or the buffer fills. Everything is drawn from the glyph
+/// atlas (flat shapes sample its white texel) except pictures. Window pixels, y down.
+/// Each call of a frame fills a buffer of its own: a buffer refilled while the GPU (or a
+/// software rasteriser) still reads it for an earlier call makes the driver wait for that call.
 /// </summary>
 internal sealed unsafe class Painter : IDisposable
 {
@@ -17,7 +19,12 @@ internal sealed unsafe class Painter : IDisposable
 
     public const int IndexCapacity = VertexCapacity * 3;
 
+    /// <summary>Buffers a frame cycles through, one per draw call.</summary>
+    private const int Buffers = 8;
+
     private readonly Stack<(int X, int Y, int W, int H)> clips = new();
+    private readonly Mesh[] buffers = new Mesh[Buffers];
+    private int current;
     private Mesh mesh;
     private Material material;
     private float* positions;
@@ -30,22 +37,25 @@ internal sealed unsafe class Painter : IDisposable
 
     public Painter()
     {
-        mesh = new Mesh(VertexCapacity, IndexCapacity / 3);
-        mesh.AllocVertices();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        Raylib.UploadMesh(ref mesh, true);
-        positions = mesh.Vertices;
-        texcoords = mesh.TexCoords;
-        colors = mesh.Colors;
-        indices = mesh.Indices;
-
-        // Every vertex sits mid-way between the 2D projection's near and far planes.
-        for (var i = 0; i < VertexCapacity; i++)
+        for (var b = 0; b < Buffers; b++)
         {
-            positions[(i * 3) + 2] = -0.5f;
+            var m = new Mesh(VertexCapacity, IndexCapacity / 3);
+            m.AllocVertices();
+            m.AllocTexCoords();
+            m.AllocColors();
+            m.AllocIndices();
+
+            // Every vertex sits mid-way between the 2D projection's near and far planes.
+            for (var i = 0; i < VertexCapacity; i++)
+            {
+                m.Vertices[(i * 3) + 2] = -0.5f;
+            }
+
+            Raylib.UploadMesh(ref m, true);
+            buffers[b] = m;
         }
+
+        Use(0);
 
         material = Raylib.LoadMaterialDefault();
     }
@@ -74,6 +84,7 @@ internal sealed unsafe class Painter : IDisposable
         FlushTicks = 0;
         vertexCount = 0;
         indexCount = 0;
+        Use(0);
         clips.Clear();
 
         // Mirrored sprites flip their winding; nothing here relies on face culling.
@@ -117,7 +128,18 @@ internal sealed unsafe class Painter : IDisposable
         DrawCalls++;
         vertexCount = 0;
         indexCount = 0;
+        Use((current + 1) % Buffers);
         FlushTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+    }
+
+    private void Use(int buffer)
+    {
+        current = buffer;
+        mesh = buffers[buffer];
+        positions = mesh.Vertices;
+        texcoords = mesh.TexCoords;
+        colors = mesh.Colors;
+        indices = mesh.Indices;
     }
 
     /// <summary>
@@ -185,6 +207,29 @@ internal sealed unsafe class Painter : IDisposable
     public void Rectangle(float x, float y, float w, float h, Rgba color) =>
         Quad(new Vector2(x, y), new Vector2(x + w, y), new Vector2(x + w, y + h), new Vector2(x, y + h), color);
 
+    /// <summary>
+    /// A texture holding premultiplied colour (a render texture, so upside down) drawn over the
+    /// quad <paramref name="corners"/> (top left, top right, bottom right, bottom left) in a call
+    /// of its own; drawing then goes on from the atlas.
+    /// </summary>
+    public void Picture(Texture2D texture, ReadOnlySpan<Vector2> corners, Rgba color)
+    {
+        Flush();
+        ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
+        var atlas = map.Texture;
+        map.Texture = texture;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var i = Vertex(corners[0].X, corners[0].Y, 0, 1, color);
+        Vertex(corners[1].X, corners[1].Y, 1, 1, color);
+        Vertex(corners[2].X, corners[2].Y, 1, 0, color);
+        Vertex(corners[3].X, corners[3].Y, 0, 0, color);
+        Index(i, i + 1, i + 2);
+        Index(i, i + 2, i + 3);
+        Flush();
+        Raylib.EndBlendMode();
+        map.Texture = atlas;
+    }
+
     /// <summary>Clips further drawing to a window rectangle, within the current clip.</summary>
     public void PushClip(int x, int y, int w, int h)
     {
@@ -230,7 +275,11 @@ internal sealed unsafe class Painter : IDisposable
         // The material's texture is the atlas, which its owner unloads.
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
         Raylib.UnloadMaterial(material);
-        Raylib.UnloadMesh(mesh);
+        foreach (var m in buffers)
+        {
+            Raylib.UnloadMesh(m);
+        }
+
         positions = null;
         texcoords = null;
         colors = null;

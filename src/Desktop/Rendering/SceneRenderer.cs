@@ -4,22 +4,25 @@ using Sundown.Platform.Scenes;
 
 namespace Sundown.Desktop.Rendering;
 
-/// <summary>Draws a scene into the letterboxed viewport: the world through the main camera, then the UI.</summary>
+/// <summary>Draws a scene into the window: the world through the main camera, then the UI.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly Painter painter = new();
     private readonly MeshCache meshes = new();
     private readonly MeshDrawer drawer = new();
+    private readonly LayerPictures pictures;
     private readonly TextLayout layout = new();
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
     private readonly TextRenderer text;
     private readonly GlyphAtlas atlas;
 
-    public SceneRenderer(GlyphAtlas atlas)
+    /// <param name="softwareGl">The renderer rasterises on the CPU (pictures are then kept as plain textures).</param>
+    public SceneRenderer(GlyphAtlas atlas, bool softwareGl = false)
     {
         this.atlas = atlas;
-        world = new WorldRenderer(meshes, drawer);
+        pictures = new LayerPictures(meshes, drawer) { CopyPictures = softwareGl };
+        world = new WorldRenderer(meshes, drawer, pictures);
         text = new TextRenderer(atlas, layout);
         ui = new UiRenderer(meshes, drawer, text);
     }
@@ -54,5 +57,12 @@ internal sealed class SceneRenderer : IDisposable
         painter.EndFrame();
     }
 
-    public void Dispose() => painter.Dispose();
+    /// <summary>Static-layer pictures made this frame (benchmarks).</summary>
+    public int PicturesMade => pictures.Made;
+
+    public void Dispose()
+    {
+        pictures.Dispose();
+        painter.Dispose();
+    }
 }

@@ -63,7 +63,8 @@ internal sealed class UiRenderer
 
         Array.Sort(order, 0, n);
         var s = view.Scale;
-        var canvasToWindow = new Matrix3x2(s, 0, 0, -s, view.X + (Viewport.CanvasWidth * 0.5f * s), view.Y + (Viewport.CanvasHeight * 0.5f * s));
+        var size = view.CanvasSize;
+        var canvasToWindow = new Matrix3x2(s, 0, 0, -s, view.X + (size.X * 0.5f * s), view.Y + (size.Y * 0.5f * s));
         for (var k = 0; k < n; k++)
         {
             DrawObject(canvases[(int)(uint)order[k]].Object, canvasToWindow, Rgba.White);

@@ -6,8 +6,9 @@ using Sundown.Platform.Scenes;
 namespace Sundown.Desktop.Rendering;
 
 /// <summary>
-/// The world pass: the main camera's background, then every sprite and particle system in
-/// sorting order (ties keep scene order), culled to the view.
+/// The world pass: the main camera's background, then every sprite, particle system and
+/// static layer in sorting order (ties keep scene order), culled to the view. A static layer's
+/// sprites are drawn from its picture (see <see cref="LayerPictures"/>).
 /// </summary>
 internal sealed class WorldRenderer
 {
@@ -17,13 +18,17 @@ internal sealed class WorldRenderer
     private readonly MeshDrawer drawer;
     private readonly List<SpriteRenderer> sprites = [];
     private readonly List<ParticleSystem> particles = [];
+    private readonly List<StaticLayer> layers = [];
+    private readonly HashSet<SpriteRenderer> pictured = [];
+    private readonly LayerPictures pictures;
     private readonly Vector2[] unitCircle = new Vector2[ParticleSegments];
     private long[] order = new long[256];
 
-    public WorldRenderer(MeshCache meshes, MeshDrawer drawer)
+    public WorldRenderer(MeshCache meshes, MeshDrawer drawer, LayerPictures pictures)
     {
         this.meshes = meshes;
         this.drawer = drawer;
+        this.pictures = pictures;
         for (var i = 0; i < ParticleSegments; i++)
         {
             var (s, c) = MathF.SinCos(i * MathF.Tau / ParticleSegments);
@@ -81,9 +86,27 @@ internal sealed class WorldRenderer
             * Matrix3x2.CreateTranslation(viewport.X + (viewport.Width * 0.5f), viewport.Y + (viewport.Height * 0.5f));
         var visible = camera.ViewRect(new Vector2(viewport.Width, viewport.Height));
 
+        pictures.BeginFrame(scene);
         scene.FindAll(sprites);
         scene.FindAll(particles);
-        var total = sprites.Count + particles.Count;
+        scene.FindAll(layers);
+        pictured.Clear();
+        var drawable = 0;
+        for (var i = 0; i < layers.Count; i++)
+        {
+            if (layers[i].Enabled && layers[i].Lead is { ShouldDraw: true })
+            {
+                layers[drawable++] = layers[i];
+                var own = layers[i].Sprites;
+                for (var k = 0; k < own.Count; k++)
+                {
+                    pictured.Add(own[k]);
+                }
+            }
+        }
+
+        layers.RemoveRange(drawable, layers.Count - drawable);
+        var total = sprites.Count + particles.Count + layers.Count;
         if (order.Length < total)
         {
             order = new long[Math.Max(total, order.Length * 2)];
@@ -100,22 +123,50 @@ internal sealed class WorldRenderer
             order[sprites.Count + i] = ((long)particles[i].SortingOrder << 32) | (uint)(sprites.Count + i);
         }
 
+        for (var i = 0; i < layers.Count; i++)
+        {
+            order[sprites.Count + particles.Count + i] = ((long)layers[i].Lead!.SortingOrder << 32) | (uint)(sprites.Count + particles.Count + i);
+        }
+
         Array.Sort(order, 0, total);
         for (var k = 0; k < total; k++)
         {
             var i = (int)(uint)order[k];
             if (i < sprites.Count)
             {
-                DrawSprite(sprites[i], view, ppu, visible, painter);
+                if (!pictured.Contains(sprites[i]))
+                {
+                    DrawSprite(sprites[i], view, ppu, visible, painter);
+                }
+            }
+            else if (i < sprites.Count + particles.Count)
+            {
+                DrawParticles(particles[i - sprites.Count], view, ppu, visible, painter);
             }
             else
             {
-                DrawParticles(particles[i - sprites.Count], view, ppu, visible, painter);
+                DrawLayer(layers[i - sprites.Count - particles.Count], view, ppu, visible, painter);
             }
         }
 
         sprites.Clear();
         particles.Clear();
+        layers.Clear();
+    }
+
+    private void DrawLayer(StaticLayer layer, in Matrix3x2 view, float ppu, Rect visible, Painter painter)
+    {
+        if (pictures.Draw(layer, visible, ppu, view, painter))
+        {
+            SpritesDrawn++;
+            return;
+        }
+
+        var sprites = layer.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            DrawSprite(sprites[i], view, ppu, visible, painter);
+        }
     }
 
     private void DrawSprite(SpriteRenderer renderer, in Matrix3x2 view, float ppu, Rect visible, Painter painter)

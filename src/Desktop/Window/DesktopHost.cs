@@ -35,6 +35,7 @@ internal sealed class DesktopHost : IDisposable
     private SceneRenderer? renderer;
     private AudioOutput? audio;
     private int screenshotCounter;
+    private bool softwareGl;
     private string? libraryCaptures;
 
     private DesktopHost(GameSession session, LaunchOptions options, ControlScript script, ReportFiles files)
@@ -89,8 +90,11 @@ internal sealed class DesktopHost : IDisposable
         }
 
         atlas = FontSetup.Load(GameTexts.All(), log);
-        renderer = new SceneRenderer(atlas);
+        renderer = new SceneRenderer(atlas, softwareGl);
         audio = AudioOutput.Open(log);
+
+        // Scenes lay their widgets out for the window's shape as they are built.
+        engine.SetWindowSize(new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         engine.SceneStarted += scene => renderer.WarmUp(scene, CurrentViewport());
         engine.LoadScene(session.StartScene);
 
@@ -140,6 +144,7 @@ internal sealed class DesktopHost : IDisposable
             }
 
             var viewport = CurrentViewport();
+            engine.SetWindowSize(new System.Numerics.Vector2(viewport.Width, viewport.Height));
             bench?.BeginFrame();
             input.Update(engine, viewport, shortcut);
             script.Feed(engine.Input, runTime);
@@ -216,6 +221,19 @@ internal sealed class DesktopHost : IDisposable
         {
             log.Error("cannot open a window: no display found (set DISPLAY, or run under xvfb-run on a machine without a screen)");
             return false;
+        }
+
+        // A software rasteriser pays for each multisample on the CPU; the meshes' own soft edges
+        // antialias without it.
+        var renderer = GlRenderer.Name();
+        softwareGl = GlRenderer.IsSoftware(renderer);
+        if (softwareGl && !options.Extra.ContainsKey("--msaa") && GlRenderer.DisableMultisample())
+        {
+            log.Info($"renderer {renderer}: software, multisampling off");
+        }
+        else
+        {
+            log.Info($"renderer {renderer ?? "unknown"}: 4x multisampling");
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -53,6 +53,8 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
     private int frame;
     private int drawAllocatingFrames;
     private long vertices;
+    private long verticesTotal;
+    private int pictures;
     private int drawCalls;
     private int sprites;
     private int elements;
@@ -184,6 +186,8 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
             flushMs.Add(flush);
             drawMs.Add(Stopwatch.GetElapsedTime(engineDone, now).TotalMilliseconds - flush);
             vertices = renderer.Painter.VertexCount;
+            verticesTotal += vertices;
+            pictures += renderer.PicturesMade;
             drawCalls = renderer.Painter.DrawCalls;
             sprites = renderer.SpritesDrawn;
             elements = renderer.ElementsDrawn;
@@ -228,6 +232,8 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
             ["spritesDrawn"] = sprites,
             ["uiElementsDrawn"] = elements,
             ["verticesPerFrame"] = vertices,
+            ["verticesPerFrameMean"] = verticesTotal / measured,
+            ["layerPicturesMade"] = pictures,
             ["drawCallsPerFrame"] = drawCalls,
             ["hostCpuMsPerFrameMedian"] = Math.Round(Median(submitMs), 3),
             ["hostCpuMsPerFrameP95"] = Math.Round(Percentile(submitMs, 0.95), 3),

@@ -24,7 +24,7 @@ public static class EffectTrackScene
         trigger.IsTrigger = true;
         var sprite = box.Add<SpriteRenderer>();
         sprite.Sprite = Crate();
-        sprite.SortingOrder = 18;
+        sprite.SortingOrder = Depth.Of(DepthBand.Road, 6);
         box.Add<StandInEffectBox>().boxEffects = EffectRecords.All;
     }
 

@@ -69,26 +69,26 @@ public static class ShowcaseScene
     private static void BuildBackdrop(Scene scene, SceneObject view)
     {
         // The sky and sun travel with the camera: they are infinitely far away.
-        Layer(scene, view, "Sky", ShowcaseArt.Sky(), new Vector3(3.5f, 3.1f, 0), -100, 1);
-        Layer(scene, view, "Sun", ShowcaseArt.Sun(), new Vector3(-1.5f, 4.1f, 0), -95, 1);
+        Layer(scene, view, "Sky", ShowcaseArt.Sky(), new Vector3(3.5f, 3.1f, 0), Depth.Of(DepthBand.Sky), 1);
+        Layer(scene, view, "Sun", ShowcaseArt.Sun(), new Vector3(-1.5f, 4.1f, 0), Depth.Of(DepthBand.Sky, 1), 1);
 
         var cloudSizes = new[] { 4.2f, 3f, 5f, 3.6f };
         var cloudSpots = new[] { new Vector3(-6, 7.2f, 0), new Vector3(2.5f, 8.1f, 0), new Vector3(9, 6.8f, 0), new Vector3(14, 7.9f, 0) };
         for (var i = 0; i < cloudSizes.Length; i++)
         {
-            Layer(scene, view, $"Cloud{i}", ShowcaseArt.Cloud(cloudSizes[i]), cloudSpots[i], -90, 0.92f, drift: 0.25f + (0.1f * i), wrap: 32);
+            Layer(scene, view, $"Cloud{i}", ShowcaseArt.Cloud(cloudSizes[i]), cloudSpots[i], Depth.Of(DepthBand.FarScenery), 0.92f, drift: 0.25f + (0.1f * i), wrap: 32);
         }
 
-        Layer(scene, view, "Mountains", ShowcaseArt.Mountains(70), new Vector3(0, 0.9f, 0), -80, 0.85f, wrap: 0);
-        Layer(scene, view, "FarHills", ShowcaseArt.Hills(80, 3.2f, Color.Hex("#6FB7A0"), Color.Hex("#4E8F86"), 0.4f), new Vector3(0, 0.2f, 0), -75, 0.65f);
-        Layer(scene, view, "NearHills", ShowcaseArt.Hills(90, 2.2f, Color.Hex("#79C25E"), Color.Hex("#4E9A4A"), 2.1f), new Vector3(0, -0.6f, 0), -70, 0.4f);
+        Layer(scene, view, "Mountains", ShowcaseArt.Mountains(70), new Vector3(0, 0.9f, 0), Depth.Of(DepthBand.FarScenery, 1), 0.85f, wrap: 0);
+        Layer(scene, view, "FarHills", ShowcaseArt.Hills(80, 3.2f, Color.Hex("#6FB7A0"), Color.Hex("#4E8F86"), 0.4f), new Vector3(0, 0.2f, 0), Depth.Of(DepthBand.FarScenery, 2), 0.65f);
+        Layer(scene, view, "NearHills", ShowcaseArt.Hills(90, 2.2f, Color.Hex("#79C25E"), Color.Hex("#4E9A4A"), 2.1f), new Vector3(0, -0.6f, 0), Depth.Of(DepthBand.FarScenery, 3), 0.4f);
 
         var greens = new[] { Color.Hex("#3E9E4A"), Color.Hex("#58B34F"), Color.Hex("#2F8A4C") };
         for (var i = 0; i < 14; i++)
         {
             var x = -14 + (i * 3.1f) + (0.9f * MathF.Sin(i * 2.7f));
             var size = 1.5f + (0.5f * MathF.Abs(MathF.Sin(i * 1.3f)));
-            Layer(scene, view, $"Tree{i}", ShowcaseArt.Tree(size, greens[i % greens.Length]), new Vector3(x, 0.35f + (0.25f * MathF.Sin(i)), 0), -60, 0.3f, wrap: 14 * 3.1f);
+            Layer(scene, view, $"Tree{i}", ShowcaseArt.Tree(size, greens[i % greens.Length]), new Vector3(x, 0.35f + (0.25f * MathF.Sin(i)), 0), Depth.Of(DepthBand.NearScenery), 0.3f, wrap: 14 * 3.1f);
         }
     }
 
@@ -104,12 +104,12 @@ public static class ShowcaseScene
             var piece = scene.Create($"Ground{(int)x}", road);
             var r = piece.Add<SpriteRenderer>();
             r.Sprite = ShowcaseArt.Ground(x, x + 20.4f);
-            r.SortingOrder = 0;
+            r.SortingOrder = Depth.Of(DepthBand.Road);
         }
 
         var zombie = scene.Create("Zombie", new Vector3(7.5f, ShowcaseArt.RoadHeight(7.5f), 0));
         zombie.Add<SpriteRenderer>().Sprite = ShowcaseArt.Zombie();
-        zombie.GetComponent<SpriteRenderer>()!.SortingOrder = 5;
+        zombie.GetComponent<SpriteRenderer>()!.SortingOrder = Depth.Of(DepthBand.Actors, -2);
         zombie.GetComponent<SpriteRenderer>()!.FlipX = true;
 
         var car = scene.Create("Car", new Vector3(0, 1.05f, 0));
@@ -120,7 +120,7 @@ public static class ShowcaseScene
         car.Add<PolygonCollider>().Points = [new(-1.6f, -0.2f), new(1.6f, -0.2f), new(1.5f, 0.35f), new(0.2f, 0.85f), new(-0.8f, 0.85f), new(-1.6f, 0.35f)];
         var sprite = car.Add<SpriteRenderer>();
         sprite.Sprite = ShowcaseArt.CarBody();
-        sprite.SortingOrder = 10;
+        sprite.SortingOrder = Depth.Of(DepthBand.Actors);
 
         var driver = car.Add<ShowcaseDriver>();
         driver.body = body;
@@ -139,7 +139,7 @@ public static class ShowcaseScene
         smoke.EndColor = Color.Hex("#F4F1FA").WithAlpha(0);
         smoke.EmissionRate = 9;
         smoke.Gravity = -0.6f;
-        smoke.SortingOrder = 9;
+        smoke.SortingOrder = Depth.Of(DepthBand.Effects);
 
         var hum = car.Add<AudioSource>();
         hum.Clip = EngineHum();
@@ -165,7 +165,7 @@ public static class ShowcaseScene
         collider.Material = new PhysicsMaterial { Friction = 0.9f };
         var r = wheel.Add<SpriteRenderer>();
         r.Sprite = ShowcaseArt.Wheel(radius);
-        r.SortingOrder = 11;
+        r.SortingOrder = Depth.Of(DepthBand.Actors, 1);
 
         var joint = car.Add<WheelJoint>();
         joint.ConnectedBody = rb;

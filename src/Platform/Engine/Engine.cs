@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.Services;
@@ -51,6 +52,12 @@ public sealed class Engine
     public InputQueue Input { get; }
 
     public Scene? ActiveScene { get; private set; }
+
+    /// <summary>The UI canvas in canvas units: the reference 1920×1080 until a window says its shape.</summary>
+    public Vector2 CanvasSize { get; private set; } = Canvas.ReferenceSize;
+
+    /// <summary>The window's size in pixels; headless runs keep the reference shape.</summary>
+    public void SetWindowSize(Vector2 pixels) => CanvasSize = Canvas.Fit(pixels).Size;
 
     /// <summary>Benchmarks set this to count the bytes and time of hooks and world steps.</summary>
     public Diagnostics.StepProfile? Profile { get; set; }

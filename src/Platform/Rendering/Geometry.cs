@@ -106,9 +106,11 @@ public static class Geometry
     }
 
     /// <summary>
-    /// Ear-clipping triangulation of a simple polygon of either winding. Indices are appended
-    /// (offset by <paramref name="baseIndex"/>) as counter-clockwise triangles. Meant for art
-    /// outlines of up to a few hundred points; split long terrain into pieces.
+    /// Ear-clipping triangulation of a simple or self-touching polygon of either winding (a
+    /// hole reached through a zero-width cut, lobes that share a corner, repeated and collinear
+    /// points). Indices are appended (offset by <paramref name="baseIndex"/>) as
+    /// counter-clockwise triangles that cover the inside exactly once. Meant for art outlines
+    /// of up to a few hundred points; split long terrain into pieces.
     /// </summary>
     public static void Triangulate(ReadOnlySpan<Vector2> polygon, List<int> indices, int baseIndex = 0)
     {
@@ -127,18 +129,29 @@ public static class Geometry
 
         var guard = 0;
         var cursor = 0;
-        while (remaining.Count > 3 && guard < remaining.Count * 2)
+        while (remaining.Count >= 3 && guard < remaining.Count * 2)
         {
             var count = remaining.Count;
+            cursor %= count;
             var ia = remaining[(cursor + count - 1) % count];
-            var ib = remaining[cursor % count];
+            var ib = remaining[cursor];
             var ic = remaining[(cursor + 1) % count];
-            if (IsEar(polygon, remaining, ia, ib, ic))
+
+            // A corner with no area (a repeated point, a straight run, a spike that doubles
+            // back) is dropped without a triangle; left in, it can fool the ear test below.
+            if (IsFlat(polygon[ia], polygon[ib], polygon[ic]))
+            {
+                remaining.RemoveAt(cursor);
+                guard = 0;
+                continue;
+            }
+
+            if (IsEar(polygon, remaining, cursor))
             {
                 indices.Add(baseIndex + ia);
                 indices.Add(baseIndex + ib);
                 indices.Add(baseIndex + ic);
-                remaining.RemoveAt(cursor % count);
+                remaining.RemoveAt(cursor);
                 guard = 0;
             }
             else
@@ -146,19 +159,14 @@ public static class Geometry
                 cursor++;
                 guard++;
             }
-
-            cursor %= Math.Max(1, remaining.Count);
         }
 
-        if (remaining.Count == 3)
+        if (remaining.Count < 3)
         {
-            indices.Add(baseIndex + remaining[0]);
-            indices.Add(baseIndex + remaining[1]);
-            indices.Add(baseIndex + remaining[2]);
             return;
         }
 
-        // A self-touching outline leaves no clean ear: close the rest as a fan.
+        // Only a crossing (not merely touching) outline leaves no ear: close the rest as a fan.
         for (var i = 1; i + 1 < remaining.Count; i++)
         {
             indices.Add(baseIndex + remaining[0]);
@@ -167,31 +175,50 @@ public static class Geometry
         }
     }
 
-    private static bool IsEar(ReadOnlySpan<Vector2> p, List<int> remaining, int ia, int ib, int ic)
+    /// <summary>Whether the turn a → b → c has no area (relative to the edges' lengths).</summary>
+    private static bool IsFlat(Vector2 a, Vector2 b, Vector2 c)
     {
-        var a = p[ia];
-        var b = p[ib];
-        var c = p[ic];
-        if (Cross(b - a, c - b) <= 1e-9f)
+        var u = b - a;
+        var v = c - b;
+        var scale = u.LengthSquared() * v.LengthSquared();
+        var cross = Cross(u, v);
+        return scale <= 0 || cross * cross <= 1e-12f * scale;
+    }
+
+    private static bool IsEar(ReadOnlySpan<Vector2> p, List<int> remaining, int at)
+    {
+        var count = remaining.Count;
+        var a = p[remaining[(at + count - 1) % count]];
+        var b = p[remaining[at]];
+        var c = p[remaining[(at + 1) % count]];
+        if (Cross(b - a, c - b) <= 0)
         {
             return false;
         }
 
-        for (var k = 0; k < remaining.Count; k++)
+        for (var k = 0; k < count; k++)
         {
-            var idx = remaining[k];
-            if (idx == ia || idx == ib || idx == ic)
+            if (k == at || k == (at + 1) % count || k == (at + count - 1) % count)
             {
                 continue;
             }
 
-            var q = p[idx];
-            if (q == a || q == b || q == c)
+            var q = p[remaining[k]];
+            if (q != a && q != b && q != c)
             {
+                if (InTriangle(q, a, b, c))
+                {
+                    return false;
+                }
+
                 continue;
             }
 
-            if (InTriangle(q, a, b, c))
+            // The outline comes back to a corner of the candidate: the ear is bad when either
+            // edge at that visit heads into the triangle.
+            var prev = p[remaining[(k + count - 1) % count]];
+            var next = p[remaining[(k + 1) % count]];
+            if (EntersTriangle(q, prev, a, b, c) || EntersTriangle(q, next, a, b, c))
             {
                 return false;
             }
@@ -200,8 +227,24 @@ public static class Geometry
         return true;
     }
 
+    /// <summary>Whether the edge from corner <paramref name="q"/> toward <paramref name="to"/> starts inside the triangle.</summary>
+    private static bool EntersTriangle(Vector2 q, Vector2 to, Vector2 a, Vector2 b, Vector2 c)
+    {
+        var d = to - q;
+        if (d.LengthSquared() <= 0)
+        {
+            return false;
+        }
+
+        var probe = q + (d * 1e-3f);
+        return StrictlyInTriangle(probe, a, b, c);
+    }
+
     internal static float Cross(Vector2 u, Vector2 v) => (u.X * v.Y) - (u.Y * v.X);
 
     private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c) =>
         Cross(b - a, p - a) >= 0 && Cross(c - b, p - b) >= 0 && Cross(a - c, p - c) >= 0;
+
+    private static bool StrictlyInTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c) =>
+        Cross(b - a, p - a) > 0 && Cross(c - b, p - b) > 0 && Cross(a - c, p - c) > 0;
 }

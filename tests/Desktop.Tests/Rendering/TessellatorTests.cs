@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sundown.Desktop.Rendering;
+using Sundown.Game.Content.Art;
 using Sundown.Platform.Rendering;
 using Xunit;
 
@@ -42,6 +43,82 @@ public sealed class TessellatorTests
         foreach (var (a, b, c) in Solid(mesh))
         {
             Assert.True(Geometry.PointInPolygon(points, (a.Position + b.Position + c.Position) / 3), $"{name}: a triangle lies outside the outline");
+        }
+    }
+
+    /// <summary>Outlines that art produces: concave, self-touching (a hole reached through a zero-width cut, two lobes sharing a corner), with repeated and collinear points.</summary>
+    public static TheoryData<string, Vector2[]> Outlines() => new()
+    {
+        { "comb", [new(0, 0), new(9, 0), new(9, 4), new(8, 4), new(8, 1), new(7, 1), new(7, 4), new(6, 4), new(6, 1), new(5, 1), new(5, 4), new(4, 4), new(4, 1), new(3, 1), new(3, 4), new(2, 4), new(2, 1), new(1, 1), new(1, 4), new(0, 4)] },
+        { "keyhole", [new(0, 0), new(6, 0), new(6, 6), new(0, 6), new(0, 3), new(2, 3), new(2, 4), new(4, 4), new(4, 2), new(2, 2), new(2, 3), new(0, 3)] },
+        { "two lobes touching", [new(0, -1), new(2, 0), new(4, -1), new(4, 1), new(2, 0), new(0, 1)] },
+        { "notch touching the far side", [new(0, 0), new(4, 0), new(4, 3), new(2.5f, 3), new(2, 0), new(1.5f, 3), new(0, 3)] },
+        { "repeated and collinear points", [new(0, 0), new(1, 0), new(1, 0), new(2, 0), new(3, 0), new(3, 2), new(2, 0.5f), new(2, 0.5f), new(1, 2), new(0, 2), new(0, 0)] },
+        { "spiral", [new(0, 0), new(5, 0), new(5, 5), new(1, 5), new(1, 2), new(3, 2), new(3, 3), new(2, 3), new(2, 4), new(4, 4), new(4, 1), new(0, 1)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outlines))]
+    [MemberData(nameof(Concave))]
+    public void Every_pixel_inside_an_outline_is_filled_once_and_none_outside(string name, Vector2[] points)
+    {
+        var mesh = Tessellator.Build([new PolygonShape(points, new SolidFill(Color.Red))], 50);
+        var bounds = Geometry.BoundsOf(points);
+
+        // An odd grid, so no pixel centre sits exactly on an edge of the outline.
+        var raster = new MeshRaster(bounds.Min - new Vector2(0.5f), bounds.Max + new Vector2(0.5f), 0.0371f).Fill(mesh);
+
+        var wrong = new List<string>();
+        for (var j = 0; j < raster.Height; j++)
+        {
+            for (var i = 0; i < raster.Width; i++)
+            {
+                var p = raster.Centre(i, j);
+                var want = Geometry.PointInPolygon(points, p) ? 1 : 0;
+                if (raster[i, j] != want && wrong.Count < 5)
+                {
+                    wrong.Add($"({p.X:0.00}, {p.Y:0.00}) covered {raster[i, j]}x, want {want}");
+                }
+            }
+        }
+
+        Assert.True(wrong.Count == 0, $"{name}: " + string.Join("; ", wrong));
+    }
+
+    [Fact]
+    public void Mountain_snow_and_shading_lie_under_the_ridge_and_the_range_is_filled_solid()
+    {
+        var sprite = SceneryArt.Mountains(80);
+        var ridge = ((PolylineShape)sprite.Shapes[^1]).Points;
+        float RidgeAt(float x)
+        {
+            var i = Math.Clamp(Array.FindIndex(ridge, q => q.X >= x), 1, ridge.Length - 1);
+            var (a, b) = (ridge[i - 1], ridge[i]);
+            return a.Y + ((b.Y - a.Y) * (x - a.X) / (b.X - a.X));
+        }
+
+        var bounds = sprite.Bounds;
+        var polygons = sprite.Shapes.OfType<PolygonShape>().ToList();
+        var fill = Geometry.BoundsOf(polygons[0].Points);
+        Assert.True(polygons.Count > 3, "the range has its fill, shading and snow");
+        for (var k = 0; k < polygons.Count; k++)
+        {
+            var raster = new MeshRaster(bounds.Min, bounds.Max, 0.0613f).Fill(Tessellator.Build([polygons[k]], 20));
+            var (overSky, twice, holes) = (0, 0, 0);
+            for (var j = 0; j < raster.Height; j++)
+            {
+                for (var i = 0; i < raster.Width; i++)
+                {
+                    var p = raster.Centre(i, j);
+                    var sky = p.Y > RidgeAt(p.X) + 0.05f;
+                    overSky += sky && raster[i, j] > 0 ? 1 : 0;
+                    twice += raster[i, j] > 1 ? 1 : 0;
+                    var under = p.Y < RidgeAt(p.X) - 0.05f && fill.Inflate(-0.05f).Contains(p);
+                    holes += k == 0 && under && raster[i, j] == 0 ? 1 : 0;
+                }
+            }
+
+            Assert.True(overSky == 0 && twice == 0 && holes == 0, $"shape {k}: {overSky} pixels over the sky, {twice} filled twice, {holes} missing under the ridge");
         }
     }
 

@@ -111,6 +111,18 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [XvfbFact]
+    public void A_wide_window_shows_more_world_at_its_sides_instead_of_black_bars()
+    {
+        var (_, picture) = Capture("2560x1080", "30");
+
+        static bool Black((byte R, byte G, byte B, byte A) p) => p.R < 8 && p.G < 8 && p.B < 8;
+        var left = picture.Share(0, 0, 200, picture.Height, Black);
+        var right = picture.Share(picture.Width - 200, 0, picture.Width, picture.Height, Black);
+        Assert.True(left < 0.05 && right < 0.05, $"the sides are black ({left:P0} left, {right:P0} right)");
+        Assert.True(picture.Share(0, 0, 200, picture.Height / 30, SkyLike) > 0.4, "no sky at the far left");
+    }
+
+    [XvfbFact]
     public void A_very_small_window_keeps_running_and_says_so_once()
     {
         var (run, picture) = Capture("320x180", "30");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sundown.Game.Content.Art;
+using Sundown.Game.Content.Race;
 using Sundown.Platform.Rendering;
 using Xunit;
 
@@ -75,6 +76,30 @@ public sealed class SceneryArtTests
         Assert.Equal(0.5f - 30f, sprite.Bounds.Y, 0.05f);
         Assert.Same(sprite, SceneryArt.GroundFill((Vector2[])road.Clone(), 30));
         Assert.NotSame(sprite, SceneryArt.GroundFill(road, 20));
+    }
+
+    [Fact]
+    public void Neighbouring_pieces_of_ground_shade_alike_and_share_their_overlap_so_no_seam_shows()
+    {
+        var left = LevelLayout.Chunk(198, 402);
+        var right = LevelLayout.Chunk(398, 602);
+        var a = (PolygonShape)Assert.Single(SceneryArt.GroundFill(left, 30).Shapes);
+        var b = (PolygonShape)Assert.Single(SceneryArt.GroundFill(right, 30).Shapes);
+
+        // One shade for every piece: it depends on height alone, so overlapping bodies match.
+        Assert.Equal(a.Fill, b.Fill);
+
+        var edgeA = SceneryArt.GroundEdge(left, 200, 400).Shapes.OfType<PolylineShape>().ToList();
+        var edgeB = SceneryArt.GroundEdge(right, 400, 600).Shapes.OfType<PolylineShape>().ToList();
+        Assert.Equal(edgeA.Select(l => l.Stroke), edgeB.Select(l => l.Stroke));
+        for (var k = 0; k < edgeA.Count; k++)
+        {
+            // The last three points of one piece's strokes are the first three of the next.
+            Assert.Equal(edgeA[k].Points[^3..], edgeB[k].Points[..3]);
+        }
+
+        var stones = SceneryArt.GroundEdge(left, 200, 400).Shapes.OfType<EllipseShape>().Concat(SceneryArt.GroundEdge(right, 400, 600).Shapes.OfType<EllipseShape>()).Select(e => e.Centre).ToList();
+        Assert.Equal(stones.Count, stones.Distinct().Count());
     }
 
     [Fact]

@@ -25,7 +25,8 @@ internal sealed class RaceHarness
 
     public GameManager Manager => GameManager.instance!;
 
-    public static RaceHarness Start(int car = 0, IPreferences? prefs = null, Action<RaceHarness>? beforeFirstFrame = null, string? systemLanguage = null)
+    /// <param name="window">The window's size in pixels, when the test is about its shape.</param>
+    public static RaceHarness Start(int car = 0, IPreferences? prefs = null, Action<RaceHarness>? beforeFirstFrame = null, string? systemLanguage = null, System.Numerics.Vector2? window = null)
     {
         ResetStatics();
         SnapScrolling.selectedCarID = car;
@@ -33,6 +34,11 @@ internal sealed class RaceHarness
         if (systemLanguage != null)
         {
             engine.Services.Device = new FixedDevice(systemLanguage);
+        }
+
+        if (window is { } size)
+        {
+            engine.SetWindowSize(size);
         }
 
         engine.Register(RaceScene.BuildIndex, RaceScene.Name, RaceScene.Build);

@@ -193,15 +193,21 @@ public sealed class VectorArtTests
     }
 
     [Fact]
-    public void The_canvas_is_letterboxed_into_the_window()
+    public void The_canvas_fills_the_window_at_a_scale_set_by_its_height()
     {
-        // A 1280×1024 window shows the 16:9 canvas at 2/3 scale with bars above and below.
+        // A 1280×1024 window shows a canvas 1080 tall and 1350 wide... narrower than 4:3, so it
+        // keeps 1440 across and grows taller instead.
         var window = new Vector2(1280, 1024);
+        var fit = Sundown.Platform.UI.Canvas.Fit(window);
 
-        Assert.Equal(new CanvasViewport(new Vector2(0, 152), 2f / 3f), Sundown.Platform.UI.Canvas.Fit(window));
-        Assert.Equal(new Vector2(0, 540), Sundown.Platform.UI.Canvas.WindowToCanvas(new Vector2(640, 152), window));
-        Assert.Equal(new Vector2(-960, -540), Sundown.Platform.UI.Canvas.WindowToCanvas(new Vector2(0, 872), window));
+        Assert.Equal(1440f / 1280f, 1 / fit.Scale, 4);
+        Assert.Equal(new Vector2(1440, 1152), fit.Size);
+        Assert.Equal(new Vector2(0, 576), Sundown.Platform.UI.Canvas.WindowToCanvas(new Vector2(640, 0), window));
+        Assert.Equal(new Vector2(-720, -576), Sundown.Platform.UI.Canvas.WindowToCanvas(new Vector2(0, 1024), window));
         Assert.Equal(new Vector2(640, 512), Sundown.Platform.UI.Canvas.CanvasToWindow(Vector2.Zero, window));
+
+        // 32:9 is twice the reference wide at the same height.
+        Assert.Equal(new Vector2(3840, 1080), Sundown.Platform.UI.Canvas.Fit(new Vector2(3840, 1080)).Size);
     }
 
     [Fact]

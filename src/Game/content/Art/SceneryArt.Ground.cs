@@ -4,34 +4,78 @@ using static Sundown.Game.Content.Art.ArtKit;
 
 namespace Sundown.Game.Content.Art;
 
-/// <summary>The earth under the road.</summary>
+/// <summary>
+/// The earth under the road, in two sprites per piece of road: the dirt body, and its edge
+/// (the grass whose top is the road surface, a lighter band of dirt under it, the stones).
+/// Pieces of a long road overlap their neighbours a little; drawing every body before any
+/// edge, with a shade that depends on height alone, makes the joins invisible.
+/// </summary>
 public static partial class SceneryArt
 {
-    private static readonly Dictionary<int, List<(Vector2[] Surface, float Depth, VectorSprite Sprite)>> Grounds = [];
+    /// <summary>The dirt's shade runs from this height (and above) ...</summary>
+    private const float EarthShadeTop = -1.5f;
+
+    /// <summary>... down to its deepest colour at this height, the same for every piece.</summary>
+    private const float EarthShadeBottom = -36f;
+
+    /// <summary>Spacing of the stones' cells along the road, units.</summary>
+    private const float StoneCell = 7f;
+
+    private static readonly Dictionary<int, List<(bool Edge, Vector2[] Surface, float A, float B, VectorSprite Sprite)>> Grounds = [];
 
     /// <summary>
-    /// The earth under a road polyline: a dirt body reaching <paramref name="depth"/> below the
-    /// road's lowest point and darkening downward, a grass strip whose top edge is the road
-    /// surface, and a few stones. <paramref name="surface"/> runs left to right in the sprite's
-    /// own units (origin (0, 0)), so a road chain's points give a sprite for an object at the
+    /// The dirt body under a road polyline, reaching <paramref name="depth"/> below the road's
+    /// lowest point and darkening with depth. <paramref name="surface"/> runs left to right in
+    /// the sprite's own units, so a road chain's points give a sprite for an object at the
     /// origin. The same points and depth give the same shared sprite.
     /// </summary>
     public static VectorSprite GroundFill(ReadOnlySpan<Vector2> surface, float depth)
+    {
+        CheckSurface(surface);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(depth);
+        return CachedGround(edge: false, surface, depth, 0);
+    }
+
+    /// <summary>
+    /// The edge of the ground along the same polyline: the grass strip whose top is the road
+    /// surface, a band of lighter dirt, and stones whose cells lie in
+    /// [<paramref name="stonesFrom"/>, <paramref name="stonesTo"/>) (so that overlapping
+    /// pieces of one road never place a stone twice). Meant to draw over every body.
+    /// </summary>
+    public static VectorSprite GroundEdge(ReadOnlySpan<Vector2> surface, float stonesFrom = float.NegativeInfinity, float stonesTo = float.PositiveInfinity)
+    {
+        CheckSurface(surface);
+        return CachedGround(edge: true, surface, stonesFrom, stonesTo);
+    }
+
+    private static void CheckSurface(ReadOnlySpan<Vector2> surface)
     {
         if (surface.Length < 2)
         {
             throw new ArgumentException("A ground needs at least two surface points.", nameof(surface));
         }
+    }
 
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(depth);
-        var key = GroundKey(surface, depth);
+    /// <summary>One shared sprite per part, surface and its two numbers (depth, or the stones' span).</summary>
+    private static VectorSprite CachedGround(bool edge, ReadOnlySpan<Vector2> surface, float a, float b)
+    {
+        var hash = new HashCode();
+        hash.Add(edge);
+        hash.Add(a);
+        hash.Add(b);
+        foreach (var p in surface)
+        {
+            hash.Add(p);
+        }
+
+        var key = hash.ToHashCode();
         lock (Grounds)
         {
             if (Grounds.TryGetValue(key, out var list))
             {
                 foreach (var entry in list)
                 {
-                    if (entry.Depth == depth && surface.SequenceEqual(entry.Surface))
+                    if (entry.Edge == edge && entry.A.Equals(a) && entry.B.Equals(b) && surface.SequenceEqual(entry.Surface))
                     {
                         return entry.Sprite;
                     }
@@ -44,46 +88,36 @@ public static partial class SceneryArt
             }
 
             var points = surface.ToArray();
-            var sprite = BuildGround(points, depth);
-            list.Add((points, depth, sprite));
+            var sprite = edge ? BuildEdge(points, a, b) : BuildGround(points, a);
+            list.Add((edge, points, a, b, sprite));
             return sprite;
         }
-    }
-
-    private static int GroundKey(ReadOnlySpan<Vector2> surface, float depth)
-    {
-        var hash = new HashCode();
-        hash.Add(depth);
-        foreach (var p in surface)
-        {
-            hash.Add(p);
-        }
-
-        return hash.ToHashCode();
     }
 
     private static VectorSprite BuildGround(Vector2[] surface, float depth)
     {
         var minY = float.MaxValue;
-        var maxY = float.MinValue;
         foreach (var p in surface)
         {
             minY = MathF.Min(minY, p.Y);
-            maxY = MathF.Max(maxY, p.Y);
         }
 
         var bottom = minY - depth;
-        var first = surface[0];
-        var last = surface[^1];
         var body = new Vector2[surface.Length + 2];
         surface.CopyTo(body, 0);
-        body[^2] = new Vector2(last.X, bottom);
-        body[^1] = new Vector2(first.X, bottom);
+        body[^2] = new Vector2(surface[^1].X, bottom);
+        body[^1] = new Vector2(surface[0].X, bottom);
 
         var b = VectorSprite.Build("Ground");
-        b.Polygon(body, Vertical(Palette.Earth, Palette.EarthDeep, maxY - 1.5f, bottom));
+        b.Polygon(body, Vertical(Palette.Earth, Palette.EarthDeep, EarthShadeTop, EarthShadeBottom));
+        return b.Done();
+    }
+
+    private static VectorSprite BuildEdge(Vector2[] surface, float stonesFrom, float stonesTo)
+    {
+        var b = VectorSprite.Build("GroundEdge");
         b.Polyline(Translate(surface, V(0, -0.75f)), new Stroke(Color.Hex("#C4864A"), 0.55f));
-        Stones(b, surface);
+        Stones(b, surface, stonesFrom, stonesTo);
 
         // The grass: a dark edge whose top is the road surface, the blade green, a light tip.
         b.Polyline(Translate(surface, V(0, -0.23f)), new Stroke(Palette.GrassDark, 0.46f));
@@ -92,16 +126,16 @@ public static partial class SceneryArt
         return b.Done();
     }
 
-    private static void Stones(VectorSpriteBuilder b, Vector2[] surface)
+    private static void Stones(VectorSpriteBuilder b, Vector2[] surface, float from, float to)
     {
         var first = surface[0].X;
         var last = surface[^1].X;
 
         // Seeded by world position, so a stone lands in the same place however the road is cut.
-        var x = MathF.Ceiling(first / 7f) * 7f;
-        for (; x < last - 0.8f; x += 7f)
+        var x = MathF.Ceiling(MathF.Max(first, from) / StoneCell) * StoneCell;
+        for (; x < MathF.Min(last - 0.8f, to); x += StoneCell)
         {
-            var cell = (int)MathF.Round(x / 7f);
+            var cell = (int)MathF.Round(x / StoneCell);
             var at = new Vector2(x + (3f * Hash01(cell, 51)), 0);
             if (at.X < first + 0.8f || at.X > last - 0.8f || Hash01(cell, 52) < 0.3f)
             {

@@ -47,10 +47,13 @@ public static partial class SceneryArt
 
         if (kind == StripKind.Mountains)
         {
-            // Sample the summits exactly, so they stay sharp.
+            // Sample the summits exactly, so they stay sharp; a summit on a sample is not added twice.
             foreach (var p in MountainPeaks)
             {
-                us.Add(p.U);
+                if (!us.Exists(u => MathF.Abs(u - p.U) < 1e-5f))
+                {
+                    us.Add(p.U);
+                }
             }
 
             us.Sort();
@@ -152,15 +155,20 @@ public static partial class SceneryArt
                 continue;
             }
 
-            var summit = new Vector2((p.U - 0.5f) * width, h * RidgeAt(StripKind.Mountains, p.U));
-            var flank = new List<Vector2> { summit };
-            foreach (var q in ridge)
+            var top = Array.FindIndex(ridge, q => MathF.Abs(((q.X / width) + 0.5f) - p.U) < 1e-4f);
+            if (top < 0)
             {
-                var u = (q.X / width) + 0.5f;
-                if (u > p.U && u < p.U + (p.HalfWidth * 0.8f))
-                {
-                    flank.Add(q);
-                }
+                continue;
+            }
+
+            // The shaded right flank: the ridge down from the summit while it keeps falling, so
+            // the patch never reaches over the next peak and its edges never cross.
+            var summit = ridge[top];
+            var flank = new List<Vector2> { summit };
+            var limit = summit.X + (p.HalfWidth * width * 0.8f);
+            for (var i = top + 1; i < ridge.Length && ridge[i].X < limit && ridge[i].Y <= ridge[i - 1].Y; i++)
+            {
+                flank.Add(ridge[i]);
             }
 
             flank.Add(new Vector2(summit.X + (p.HalfWidth * width * 0.15f), h * 0.12f));
@@ -168,7 +176,7 @@ public static partial class SceneryArt
 
             if (p.Height > 0.78f)
             {
-                Snow(b, ridge, summit, p, width, h);
+                Snow(b, ridge, top, p, width, h);
             }
         }
 
@@ -176,25 +184,33 @@ public static partial class SceneryArt
         return b.Done();
     }
 
-    private static void Snow(VectorSpriteBuilder b, Vector2[] ridge, Vector2 summit, Peak p, float width, float h)
+    /// <summary>
+    /// A snow cap: the ridge around the summit as far as it stays above the snow line on either
+    /// side (one unbroken stretch, so the cap lies under the ridge and never bridges open sky
+    /// to a neighbouring peak), closed by a zigzag along the snow line.
+    /// </summary>
+    private static void Snow(VectorSpriteBuilder b, Vector2[] ridge, int top, Peak p, float width, float h)
     {
-        var line = summit.Y - (h * 0.2f);
-        var cap = new List<Vector2>();
-        foreach (var q in ridge)
+        var line = ridge[top].Y - (h * 0.2f);
+        var reach = p.HalfWidth * width;
+        var first = top;
+        while (first > 0 && ridge[first - 1].Y > line && ridge[top].X - ridge[first - 1].X < reach)
         {
-            var u = (q.X / width) + 0.5f;
-            if (MathF.Abs(u - p.U) < p.HalfWidth && q.Y > line)
-            {
-                cap.Add(q);
-            }
+            first--;
         }
 
-        if (cap.Count < 2)
+        var last = top;
+        while (last < ridge.Length - 1 && ridge[last + 1].Y > line && ridge[last + 1].X - ridge[top].X < reach)
+        {
+            last++;
+        }
+
+        if (last - first < 1)
         {
             return;
         }
 
-        // A zigzag lower edge from the right end of the cap back to the left.
+        var cap = new List<Vector2>(ridge[first..(last + 1)]);
         var right = cap[^1];
         var left = cap[0];
         const int Teeth = 5;

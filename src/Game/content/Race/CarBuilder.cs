@@ -106,7 +106,7 @@ public static class CarBuilder
         // Air drag and rolling losses, so a coasting car slows down and comes to rest.
         rb.LinearDamping = 0.15f;
         body.Add<SpriteRenderer>().Sprite = CarArt.Body(index);
-        body.GetComponent<SpriteRenderer>()!.SortingOrder = 20;
+        body.GetComponent<SpriteRenderer>()!.SortingOrder = Depth.Of(DepthBand.Actors);
 
         var engine = body.Add<AudioSource>();
         engine.Clip = SoundBank.Engine();
@@ -158,7 +158,7 @@ public static class CarBuilder
             wrb.AngularDamping = 0.1f;
             var sprite = wheel.Add<SpriteRenderer>();
             sprite.Sprite = CarArt.Wheel(index, ws.Radius);
-            sprite.SortingOrder = 21;
+            sprite.SortingOrder = Depth.Of(DepthBand.Actors, 1);
 
             var joint = body.Add<WheelJoint>();
             joint.ConnectedBody = wrb;
@@ -200,7 +200,7 @@ public static class CarBuilder
         var flame = scene.Create("Flame", Vector3.Zero, boostEffect);
         var flameSprite = flame.Add<SpriteRenderer>();
         flameSprite.Sprite = CarArt.Flame();
-        flameSprite.SortingOrder = 19;
+        flameSprite.SortingOrder = Depth.Of(DepthBand.Actors, -1);
         flame.SetActive(false);
         var flameFlicker = flame.Add<ObjectAnimation>();
         flameFlicker.Clips.Add(Effects.FlameFlicker());

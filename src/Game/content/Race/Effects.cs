@@ -18,6 +18,7 @@ public static class Effects
         ps.Direction = 150;
         ps.Gravity = -1.5f;
         ps.MaxParticles = 64;
+        ps.SortingOrder = Depth.Of(DepthBand.Effects);
         ps.Looping = true;
         ps.WorldSpace = true;
         ps.PlayOnActivate = true;
@@ -36,6 +37,7 @@ public static class Effects
         ps.Direction = 160;
         ps.Gravity = -0.6f;
         ps.MaxParticles = 32;
+        ps.SortingOrder = Depth.Of(DepthBand.Effects);
         ps.Looping = true;
         ps.WorldSpace = true;
         ps.PlayOnActivate = playNow;

@@ -35,7 +35,7 @@ public static class FinishBuilder
             var ps = o.Add<ParticleSystem>();
             Effects.Confetti(ps, bursts[i].Colour, bursts[i].Direction);
             ps.WorldSpace = false;
-            ps.SortingOrder = 30;
+            ps.SortingOrder = Depth.Of(DepthBand.Effects);
             systems[i] = ps;
         }
 

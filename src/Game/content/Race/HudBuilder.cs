@@ -9,11 +9,32 @@ using Sundown.Platform.UI;
 
 namespace Sundown.Game.Content.Race;
 
-/// <summary>The race's dashboard, controls and windows on the 1920×1080 canvas.</summary>
+/// <summary>
+/// The race's dashboard, controls and windows, laid out on the 1920×1080 canvas and anchored
+/// to the window's edges and corners. The dashboard keeps to the bottom corners, low, so the
+/// road ahead of the car is in the clear: the pedals in the corners, the nitro button beside
+/// the gas, the gauges beside the brake (behind the car, where the road has been), their faces
+/// see-through where they lie over the world.
+/// </summary>
 public static class HudBuilder
 {
     private static readonly Color Cream = Color.Hex("#FFF4D6");
     private static readonly Color Gold = Color.Hex("#FFD24A");
+
+    private static readonly Vector2 TopLeft = new(-1, 1);
+    private static readonly Vector2 Top = new(0, 1);
+    private static readonly Vector2 TopRight = new(1, 1);
+    private static readonly Vector2 BottomLeft = new(-1, -1);
+    private static readonly Vector2 BottomRight = new(1, -1);
+
+    /// <summary>Gauge faces let this much of the world through.</summary>
+    private static readonly Color SeeThrough = Color.White.WithAlpha(0.82f);
+
+    /// <summary>The highest any part of the dashboard reaches, canvas units: the clear part of the screen is above it.</summary>
+    public const float DashboardTop = -330;
+
+    /// <summary>The lowest the top bar (lives, daylight, progress, pause) reaches, canvas units.</summary>
+    public const float TopBarBottom = 330;
 
     public sealed class Hud
     {
@@ -52,6 +73,7 @@ public static class HudBuilder
 
         // Top left: lives and the daylight left.
         var lives = UiFactory.Group(scene, "Lives", canvas, new Vector2(-840, 480));
+        UiAnchor.To(lives, TopLeft);
         var icons = new UiImage[3];
         for (var i = 0; i < 3; i++)
         {
@@ -61,9 +83,11 @@ public static class HudBuilder
         gm.enableLifes = icons;
         DaylightDial(scene, canvas, gm, new Vector2(-840, 392));
         gm.remTimeText = UiFactory.OutlinedText(scene, "remTimeText", canvas, new Vector2(-706, 392), new Vector2(140, 70), "61", 56, Cream, TextAlign.Left);
+        UiAnchor.To(gm.remTimeText.Object, TopLeft);
 
         // Top centre: progress to the finish.
         var slider = scene.Create("sliderDistance", new Vector3(0, 490, 0), canvas);
+        UiAnchor.To(slider, Top);
         var bar = slider.Add<UiImage>();
         bar.Size = new Vector2(760, 26);
         bar.Sprite = UiArt.ProgressTrack(new Vector2(760, 26));
@@ -86,6 +110,7 @@ public static class HudBuilder
 
         // Race clock, shown once the level has been completed.
         var stopWatch = UiFactory.Group(scene, "stopWatch", canvas, new Vector2(0, 420), active: false);
+        UiAnchor.To(stopWatch, Top);
         UiFactory.Image(scene, "Back", stopWatch, Vector2.Zero, new Vector2(260, 64), UiArt.Pill(new Vector2(260, 64)));
         UiFactory.Image(scene, "ClockIcon", stopWatch, new Vector2(-96, 0), new Vector2(46, 46), UiArt.ClockIcon());
         gm.timeRacingText = UiFactory.OutlinedText(scene, "timeRacingText", stopWatch, new Vector2(22, 0), new Vector2(200, 60), "00:00.00", 42, Cream);
@@ -93,21 +118,27 @@ public static class HudBuilder
 
         // Top right: pause.
         var pause = UiFactory.Button(scene, "OpenMenuTrue", canvas, new Vector2(880, 470), new Vector2(110, 110), UiArt.PauseButton(), click: () => gm.OpenMenu(true));
+        UiAnchor.To(pause.Object, TopRight);
 
-        // Bottom: gauges between the pedals.
-        var dash = UiFactory.Group(scene, "Dashboard", canvas, new Vector2(0, -390));
-        var speedArrow = Gauge(scene, dash, "Speed", new Vector2(0, 0), 300, GaugeKind.Speed);
-        var fuelArrow = Gauge(scene, dash, "Fuel", new Vector2(-290, -30), 230, GaugeKind.Fuel);
-        var boostArrow = Gauge(scene, dash, "Nitro", new Vector2(290, -30), 230, GaugeKind.Nitro);
-        var endFuel = UiFactory.Image(scene, "endFuel", dash, new Vector2(-290, 100), new Vector2(54, 54), UiArt.WarningLamp(Color.Hex("#FF4A3A"))).Object;
+        // Bottom left: the brake in the corner, the gauges beside it.
+        var brake = UiFactory.Button(scene, "Brake", canvas, new Vector2(-860, -425), new Vector2(140, 190), UiArt.BrakePedal());
+        UiAnchor.To(brake.Object, BottomLeft);
+        var dash = UiFactory.Group(scene, "Dashboard", canvas, new Vector2(-520, -440));
+        UiAnchor.To(dash, BottomLeft);
+        var speedArrow = Gauge(scene, dash, "Speed", new Vector2(-145, 15), 190, GaugeKind.Speed);
+        var fuelArrow = Gauge(scene, dash, "Fuel", new Vector2(27, -15), 130, GaugeKind.Fuel);
+        var boostArrow = Gauge(scene, dash, "Nitro", new Vector2(169, -15), 130, GaugeKind.Nitro);
+        var endFuel = UiFactory.Image(scene, "endFuel", dash, new Vector2(27, 72), new Vector2(36, 36), UiArt.WarningLamp(Color.Hex("#FF4A3A"))).Object;
         endFuel.SetActive(false);
         endFuel.Add<ObjectAnimation>().Clips.Add(Effects.EndFuel2());
-        var endBoost = UiFactory.Image(scene, "endBoost", dash, new Vector2(290, 100), new Vector2(54, 54), UiArt.WarningLamp(Color.Hex("#3AB0FF"))).Object;
+        var endBoost = UiFactory.Image(scene, "endBoost", dash, new Vector2(169, 72), new Vector2(36, 36), UiArt.WarningLamp(Color.Hex("#3AB0FF"))).Object;
         endBoost.SetActive(false);
 
-        var gas = UiFactory.Button(scene, "Gas", canvas, new Vector2(810, -350), new Vector2(230, 310), UiArt.GasPedal());
-        var brake = UiFactory.Button(scene, "Brake", canvas, new Vector2(-810, -350), new Vector2(230, 310), UiArt.BrakePedal());
-        var nitro = UiFactory.Button(scene, "Nitro", canvas, new Vector2(590, -400), new Vector2(170, 170), UiArt.NitroButton());
+        // Bottom right: the gas in the corner, nitro beside it.
+        var gas = UiFactory.Button(scene, "Gas", canvas, new Vector2(860, -425), new Vector2(140, 190), UiArt.GasPedal());
+        UiAnchor.To(gas.Object, BottomRight);
+        var nitro = UiFactory.Button(scene, "Nitro", canvas, new Vector2(705, -455), new Vector2(130, 130), UiArt.NitroButton());
+        UiAnchor.To(nitro.Object, BottomRight);
 
         // Car 9's rocket launcher, shown with its second weapon.
         var rocket = UiFactory.Button(scene, "Rocket", canvas, new Vector2(590, -205), new Vector2(130, 130), UiArt.RocketButton());
@@ -149,6 +180,7 @@ public static class HudBuilder
     private static void DaylightDial(Scene scene, SceneObject canvas, GameManager gm, Vector2 position)
     {
         var dial = UiFactory.Group(scene, "SunIcon", canvas, position);
+        UiAnchor.To(dial, TopLeft);
         var alarm = UiFactory.Image(scene, "Alarm", dial, Vector2.Zero, new Vector2(132, 132), UiArt.DialAlarm()).Object;
         alarm.Add<ObjectAnimation>().Clips.Add(Effects.DaylightAlarm());
         alarm.GetComponent<ObjectAnimation>()!.PlayOnStart = "DaylightAlarm";
@@ -177,7 +209,7 @@ public static class HudBuilder
 
     private static UiImage Gauge(Scene scene, SceneObject parent, string name, Vector2 position, float size, GaugeKind kind)
     {
-        var face = UiFactory.Image(scene, name + "Gauge", parent, position, new Vector2(size, size), UiArt.GaugeFace(kind));
+        var face = UiFactory.Image(scene, name + "Gauge", parent, position, new Vector2(size, size), UiArt.GaugeFace(kind), SeeThrough);
         var needle = UiFactory.Image(scene, name + "Arrow", face.Object, Vector2.Zero, new Vector2(size * 0.1f, size * 0.46f), UiArt.Needle(size * 0.46f));
         needle.Pivot = new Vector2(0.5f, 0.12f);
         return needle;

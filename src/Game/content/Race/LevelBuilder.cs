@@ -32,9 +32,15 @@ public static class LevelBuilder
             chain.Material = road;
             first ??= chain;
 
-            var sprite = o.Add<SpriteRenderer>();
-            sprite.Sprite = SceneryArt.GroundFill(points, 30);
-            sprite.SortingOrder = 10;
+            // The sprites reach one road point into each neighbour, and every piece's body draws
+            // before any piece's grass: no seam shows where two pieces meet.
+            var drawn = LevelLayout.Chunk(from - LevelLayout.Resolution, to + LevelLayout.Resolution);
+            var body = o.Add<SpriteRenderer>();
+            body.Sprite = SceneryArt.GroundFill(drawn, 30);
+            body.SortingOrder = Depth.Of(DepthBand.Road);
+            var edge = scene.Create("Grass", Vector3.Zero, o).Add<SpriteRenderer>();
+            edge.Sprite = SceneryArt.GroundEdge(drawn, from, to);
+            edge.SortingOrder = Depth.Of(DepthBand.Road, 1);
         }
 
         BuildRamps(scene, level, road);
@@ -63,7 +69,7 @@ public static class LevelBuilder
             col.Material = road;
             var sprite = o.Add<SpriteRenderer>();
             sprite.Sprite = SceneryArt.Ramp(length, lip);
-            sprite.SortingOrder = 12;
+            sprite.SortingOrder = Depth.Of(DepthBand.Road, 3);
         }
     }
 
@@ -87,7 +93,7 @@ public static class LevelBuilder
         sprite.Sprite = SceneryArt.Overpass(length);
 
         // Behind the ground, so the pillars stand in the valley and not over its walls.
-        sprite.SortingOrder = 9;
+        sprite.SortingOrder = Depth.Of(DepthBand.NearScenery, 5);
     }
 
     private static void BuildFuelCans(Scene scene, SceneObject level)
@@ -102,7 +108,7 @@ public static class LevelBuilder
             trigger.IsTrigger = true;
             var sprite = o.Add<SpriteRenderer>();
             sprite.Sprite = SceneryArt.FuelCan();
-            sprite.SortingOrder = 18;
+            sprite.SortingOrder = Depth.Of(DepthBand.Road, 5);
             o.Add<FuelCanPickup>();
         }
     }
@@ -122,13 +128,13 @@ public static class LevelBuilder
         var flag = scene.Create("Flag", new Vector3(0, 0, 0), o);
         var sprite = flag.Add<SpriteRenderer>();
         sprite.Sprite = SceneryArt.CheckpointFlag();
-        sprite.SortingOrder = 8;
+        sprite.SortingOrder = Depth.Of(DepthBand.NearScenery, 3);
 
         // The cloth waves and a chime sounds as the car goes by.
         var cloth = scene.Create("Cloth", new Vector3(SceneryArt.ClothOnPole, 0), flag);
         var clothSprite = cloth.Add<SpriteRenderer>();
         clothSprite.Sprite = SceneryArt.CheckpointCloth();
-        clothSprite.SortingOrder = 8;
+        clothSprite.SortingOrder = Depth.Of(DepthBand.NearScenery, 3);
         var wave = cloth.Add<ObjectAnimation>();
         wave.Clips.Add(Effects.FlagWave());
         var marker = o.Add<CheckpointWave>();
@@ -150,7 +156,7 @@ public static class LevelBuilder
         backFinish.SetParent(level);
         var sprite = backFinish.Add<SpriteRenderer>();
         sprite.Sprite = SceneryArt.FinishBackdrop();
-        sprite.SortingOrder = 8;
+        sprite.SortingOrder = Depth.Of(DepthBand.NearScenery, 4);
         backFinish.SetActive(false);
     }
 
@@ -167,10 +173,10 @@ public static class LevelBuilder
             var sprite = o.Add<SpriteRenderer>();
             (sprite.Sprite, sprite.SortingOrder) = kind switch
             {
-                < 4 => (SceneryArt.Tree(n % 3), 5),
-                < 7 => (SceneryArt.Bush(), 9),
-                < 9 => (SceneryArt.Rock(), 11),
-                _ => (SceneryArt.Signpost(), 6),
+                < 4 => (SceneryArt.Tree(n % 3), Depth.Of(DepthBand.NearScenery)),
+                < 7 => (SceneryArt.Bush(), Depth.Of(DepthBand.NearScenery, 2)),
+                < 9 => (SceneryArt.Rock(), Depth.Of(DepthBand.Road, 2)),
+                _ => (SceneryArt.Signpost(), Depth.Of(DepthBand.NearScenery, 1)),
             };
             n++;
         }
@@ -184,7 +190,7 @@ public static class LevelBuilder
             o.Rotation = MathF.Atan(LevelLayout.Height(x + 1) - LevelLayout.Height(x)) * 180 / MathF.PI;
             var sprite = o.Add<SpriteRenderer>();
             sprite.Sprite = SceneryArt.Log();
-            sprite.SortingOrder = 7;
+            sprite.SortingOrder = Depth.Of(DepthBand.Road, 4);
         }
 
     }

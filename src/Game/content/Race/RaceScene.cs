@@ -55,7 +55,7 @@ public static class RaceScene
         managers.Add<RaceSound>().gameManager = gm;
 
         // Camera, sky and the parallax layers behind the level.
-        var cameraObject = scene.Create("Camera", new Vector3(Start.X + 5, Start.Y + 2, -100));
+        var cameraObject = scene.Create("Camera", new Vector3(Start.X + 7, Start.Y + 2, -100));
         cameraObject.Tag = "SceneCamera";
         // The view is a child, so the camera's animations move it about the point the camera follows.
         var view = scene.Create("View", Vector3.Zero, cameraObject);
@@ -66,9 +66,14 @@ public static class RaceScene
         camera.OrthographicSize = 7;
         camera.Background = Color.Hex("#7EC8F2");
         var follow = cameraObject.Add<CameraMoving>();
-        follow.smoothing = 6;
-        follow.camstartx = 5;
-        follow.camstarty = 0.6f;
+
+        // A stiff follow and the car left of centre and a little high: the road ahead and the
+        // landing spot stay in view above the dashboard. Narrow windows move the car in less,
+        // so its tail stays on screen.
+        var aspect = scene.Engine.CanvasSize.X / scene.Engine.CanvasSize.Y;
+        follow.smoothing = 10;
+        follow.camstartx = MathF.Min(7f, (camera.OrthographicSize * aspect) - 2.6f);
+        follow.camstarty = 0.5f;
         carManager.cameraMoving = follow;
         gm.cameraMoving = follow;
         Scenery.Build(scene, cameraObject, follow, gm);

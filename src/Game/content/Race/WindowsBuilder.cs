@@ -31,6 +31,7 @@ public static class WindowsBuilder
         var canvas = UiFactory.Canvas(scene, "Windows", 10);
 
         var lockWin = UiFactory.Image(scene, "lockWin", canvas, Vector2.Zero, Canvas.ReferenceSize, UiArt.Blocker(), raycast: true).Object;
+        UiAnchor.To(lockWin, Vector2.Zero, Vector2.One);
         lockWin.SetActive(false);
         gm.lockWin = lockWin;
 
@@ -143,6 +144,7 @@ public static class WindowsBuilder
 
         // The short fade of a scene change; it plays as it is switched on.
         var transaction = UiFactory.Image(scene, "transaction", canvas, Vector2.Zero, Canvas.ReferenceSize, null, new Color(0.02f, 0.01f, 0.04f, 0));
+        UiAnchor.To(transaction.Object, Vector2.Zero, Vector2.One);
         var fadeOut = transaction.Object.Add<ObjectAnimation>();
         fadeOut.Clips.Add(Effects.Transaction());
         fadeOut.PlayOnStart = "Transaction";
@@ -150,6 +152,7 @@ public static class WindowsBuilder
         flow.transaction = transaction.Object;
 
         var fade = UiFactory.Image(scene, "transiction", canvas, Vector2.Zero, Canvas.ReferenceSize, null, new Color(0.02f, 0.01f, 0.04f, 0));
+        UiAnchor.To(fade.Object, Vector2.Zero, Vector2.One);
         fade.Object.Add<ObjectAnimation>().Clips.Add(Effects.Transaction2());
         fade.Object.SetActive(false);
         gm.transiction = fade.Object;
