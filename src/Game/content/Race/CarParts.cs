@@ -14,9 +14,9 @@ namespace Sundown.Game.Content.Race;
 public static class CarParts
 {
     /// <summary>Sorting orders: the weapons stand behind the body, the guards in front of the wheels.</summary>
-    public const int WeaponOrder = 18;
+    public static readonly int WeaponOrder = Depth.Of(DepthBand.Actors, -2);
 
-    public const int GuardOrder = 22;
+    public static readonly int GuardOrder = Depth.Of(DepthBand.Actors, 2);
 
     public static CarComponent Mount(Scene scene, SceneObject body, int car, IReadOnlyList<SceneObject> wheels, SceneObject? boomButton)
     {
