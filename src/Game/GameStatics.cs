@@ -26,6 +26,7 @@ public static class GameStatics
         Ragdoll.ResetStatics();
         DestroyObj.ResetStatics();
         Weapon.ResetStatics();
+        TemplatePool.ResetStatics();
         Settings.ResetStatics();
         Localization.ResetStatics();
         LoadScene.ResetStatics();

@@ -24,11 +24,17 @@ public static class PhysicsLayers
     /// <summary>Level triggers that switch patterns on and off: the road never touches them.</summary>
     public const int LevelTriggers = 10;
 
+    /// <summary>Planks the brick boxes stand on: the boxes rest on them, the car and debris pass through.</summary>
+    public const int Ledges = 11;
+
     /// <summary>Ragdoll limbs: limbs of different zombies pass through each other.</summary>
     public const int Limbs = 13;
 
     /// <summary>Shots, bombs and rockets: they never hit the car that fired them.</summary>
     public const int Projectiles = 14;
+
+    /// <summary>The reach of a car's automatic weapon: it feels zombies only.</summary>
+    public const int Sights = 15;
 
     /// <summary>A layer mask of one layer, for overlap queries.</summary>
     public static int Mask(int layer) => 1 << layer;

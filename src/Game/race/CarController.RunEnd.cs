@@ -238,9 +238,9 @@ public sealed partial class CarController
         }
 
         var saw = Scene.FindFirst<Saw>();
-        if (saw?.audioSource != null)
+        if (saw?.sound != null)
         {
-            saw.audioSource.Volume = 0;
+            saw.sound.Volume = 0;
         }
 
         yield return Wait.Seconds(1f);

@@ -1,3 +1,7 @@
+using Sundown.Game.Garage;
+using Sundown.Platform.Audio;
+using Sundown.Platform.Physics;
+using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 
 namespace Sundown.Game.World;
@@ -27,5 +31,41 @@ public sealed class Ragdoll : Behaviour
         totalKillCount = 0;
         colTime = 1f;
         changeVoice = 0;
+    }
+
+    // Provisional: the members the weapons and the barrel call until the zombies arrive; the
+    // zombies' own version of this class replaces all of it.
+    public bool isRagdoll;
+    public bool isShot;
+    public bool isBoom;
+    public bool isDead;
+    public ParticleSystem? fire;
+#pragma warning disable CA1707 // the game's own name
+    public ParticleSystem? fire_add;
+#pragma warning restore CA1707
+    public AudioSource? audioSource;
+
+    /// <summary>Provisional: counts the kill once and marks the zombie as fallen.</summary>
+    public void ToggleRagdoll(bool ragdollOn)
+    {
+        if (ragdollOn && !isDead)
+        {
+            isDead = true;
+            raceKillCount++;
+            totalKillCount++;
+            Prefs.SetInt(PrefKeys.TotalZombie, totalKillCount);
+            Prefs.Save();
+        }
+
+        isRagdoll = ragdollOn;
+    }
+
+    /// <summary>Provisional: a barrel's blast reaching a walking zombie kills it first.</summary>
+    protected override void TriggerBegin(Collider other)
+    {
+        if (other.Object.Tag == "Barrel" && !isRagdoll)
+        {
+            ToggleRagdoll(true);
+        }
     }
 }
