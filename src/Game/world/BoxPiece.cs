@@ -40,6 +40,8 @@ public sealed class BoxPiece : Behaviour, IPooled
 
     protected override void FirstFrame()
     {
+        // Pieces fly off the car instead of piling up in front of it and shoving the next boxes away unbroken.
+        Scene.Physics.IgnoreLayerCollision(PhysicsLayers.Debris, PhysicsLayers.Car);
         rb = Object.GetComponent<RigidBody>();
         if (state == State.Fresh)
         {

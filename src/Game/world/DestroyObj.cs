@@ -87,6 +87,18 @@ public class DestroyObj : Behaviour
         totalCountBox++;
         Prefs.SetInt(PrefKeys.TotalBox, totalCountBox);
         Prefs.Save();
+
+        // Shapes off while the body is still in the world: taken off a body that has already
+        // left it, they would wait on a list made for the purpose, an allocation per box.
+        var parts = Object.Components;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts[i] is Collider c)
+            {
+                c.Enabled = false;
+            }
+        }
+
         Destroy(Object);
     }
 
