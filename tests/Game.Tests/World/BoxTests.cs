@@ -218,4 +218,32 @@ public sealed class BoxTests
         Assert.Null(notice.curEffect);
         Assert.Null(notice.curSpecEffect);
     }
+
+    [Fact]
+    public void A_barrel_blast_that_reaches_a_walking_zombie_kills_it_and_counts_the_kill()
+    {
+        BarrelDestroy barrel = null!;
+        Ragdoll near = null!, far = null!;
+        var prefs = new MemoryPreferences();
+        Ragdoll.totalKillCount = 7;
+        var engine = GameFixture.Start(
+            s =>
+            {
+                WorldRig.Ground(s);
+                WorldRig.Camera(s);
+                barrel = WorldRig.Barrel(s, 0, blastRadius: 3);
+                near = WorldRig.Zombie(s, new Vector2(2, 0.6f), "Near");
+                far = WorldRig.Zombie(s, new Vector2(8, 0.6f), "Far");
+                WorldRig.Car(s, new Vector2(-1.45f, 0.6f), new Vector2(3, 0));
+            },
+            prefs);
+
+        engine.Seconds(0.3f);
+
+        Assert.True(barrel.HasExploded);
+        Assert.True(near.isRagdoll && near.isDead);
+        Assert.False(far.isDead);
+        Assert.Equal(1, Ragdoll.raceKillCount);
+        Assert.Equal(8, prefs.GetInt(PrefKeys.TotalZombie));
+    }
 }

@@ -113,7 +113,7 @@ internal static class WorldRig
         return barrel;
     }
 
-    /// <summary>A walking zombie: a trigger body tagged "Monster" that floats where it is put.</summary>
+    /// <summary>A walking zombie: a trigger body tagged "Monster", its feet 0.6 below its origin and its head 1.8 above, floating where it is put.</summary>
     public static Ragdoll Zombie(Scene scene, Vector2 position, string name = "Zombie")
     {
         var o = scene.Create(name, new Vector3(position, 0));
@@ -122,8 +122,9 @@ internal static class WorldRig
         var rb = o.Add<RigidBody>();
         rb.GravityScale = 0;
         rb.SleepingAllowed = false;
-        var c = o.Add<CircleCollider>();
-        c.Radius = 0.4f;
+        var c = o.Add<BoxCollider>();
+        c.Size = new Vector2(0.6f, 2.4f);
+        c.Offset = new Vector2(0, 0.6f);
         c.IsTrigger = true;
         return o.Add<Ragdoll>();
     }
