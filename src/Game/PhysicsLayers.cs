@@ -27,6 +27,9 @@ public static class PhysicsLayers
     /// <summary>Planks the brick boxes stand on: the boxes rest on them, the car and debris pass through.</summary>
     public const int Ledges = 11;
 
+    /// <summary>Explosive barrels: apart from the boxes, so that the saw meets them and passes through the boxes.</summary>
+    public const int Barrels = 12;
+
     /// <summary>Ragdoll limbs: limbs of different zombies pass through each other.</summary>
     public const int Limbs = 13;
 
@@ -35,6 +38,9 @@ public static class PhysicsLayers
 
     /// <summary>The reach of a car's automatic weapon: it feels zombies only.</summary>
     public const int Sights = 15;
+
+    /// <summary>The saw on a car's bumper: it bites zombies and barrels and passes through the road and the boxes.</summary>
+    public const int Blades = 16;
 
     /// <summary>A layer mask of one layer, for overlap queries.</summary>
     public static int Mask(int layer) => 1 << layer;

@@ -61,7 +61,12 @@ public sealed class BarrelDestroy : Behaviour
             body.SleepingAllowed = false;
         }
 
-        explosion?.SetParent(null);
+        if (explosion != null)
+        {
+            explosion.SetParent(null);
+            explosion.GetComponent<ObjectAnimation>()?.Play("Boom");
+        }
+
         Scene.FindWithTag("SceneCamera")?.GetComponent<ObjectAnimation>()?.Play("CamExplosion");
         Destroy(Object, BlastTime);
     }

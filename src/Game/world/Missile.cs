@@ -42,6 +42,11 @@ public abstract class Missile : Behaviour, IPooled
         state = State.Live;
         age = 0;
         Show(true);
+        if (!Shell.Settings.noSound)
+        {
+            Object.GetComponent<Sundown.Platform.Audio.AudioSource>()?.Play();
+        }
+
         OnLaunch();
     }
 

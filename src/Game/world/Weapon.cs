@@ -73,9 +73,9 @@ public sealed class Weapon : Behaviour
 
     protected override void FirstFrame()
     {
-        // The reach feels zombies, not the road, the car, debris, ledges or shots.
+        // The reach feels zombies, not the road, the car, debris, ledges, barrels, shots or the saw.
         var physics = Scene.Physics;
-        foreach (var layer in (ReadOnlySpan<int>)[PhysicsLayers.Ground, PhysicsLayers.Debris, PhysicsLayers.Car, PhysicsLayers.CarZones, PhysicsLayers.LevelTriggers, PhysicsLayers.Ledges, PhysicsLayers.Projectiles, PhysicsLayers.Sights])
+        foreach (var layer in (ReadOnlySpan<int>)[PhysicsLayers.Ground, PhysicsLayers.Debris, PhysicsLayers.Car, PhysicsLayers.CarZones, PhysicsLayers.LevelTriggers, PhysicsLayers.Ledges, PhysicsLayers.Barrels, PhysicsLayers.Projectiles, PhysicsLayers.Sights, PhysicsLayers.Blades])
         {
             physics.IgnoreLayerCollision(PhysicsLayers.Sights, layer);
         }

@@ -100,6 +100,19 @@ public static class CarBuilder
         ballast.CollisionGroup = group;
         collider.Density = 1;
         ballast.Density = BallastShare / (1 - BallastShare) * Area(outline) / (ballast.Size.X * ballast.Size.Y);
+        // Where the front wheel stands out ahead of the body, a light bumper before it: a box on
+        // the road meets the car's body, which breaks it, instead of a wheel that only shoves it.
+        var fw = spec.Wheels[0];
+        var nose = outline.Max(p => p.X);
+        if (fw.Offset.X + fw.Radius > nose - 0.05f)
+        {
+            var bumper = body.Add<BoxCollider>();
+            bumper.Size = new Vector2(fw.Radius + 0.12f, fw.Radius * 0.9f);
+            bumper.Offset = new Vector2(fw.Offset.X + (fw.Radius * 0.5f) + 0.06f, fw.Offset.Y + (fw.Radius * 0.55f));
+            bumper.CollisionGroup = group;
+            bumper.Density = 0.01f;
+        }
+
         rb.Mass = spec.Mass;
         rb.AngularDamping = 0.6f;
 
@@ -186,6 +199,8 @@ public static class CarBuilder
         rolling.body = rb;
         rolling.totalMass = spec.Mass + spec.Wheels.Sum(w => w.Mass);
 
+        CarWeapons.Build(scene, body, index, group, refs.Weapons ?? new CarWeapons.Refs());
+
         var rear = spec.Wheels[1];
         var probe = scene.Create("GroundProbe", new Vector3(rear.Offset, 0), body);
         car.bWheel = probe;
@@ -251,4 +266,5 @@ public sealed class CarManagerRefs
 
     /// <summary>The rocket button, shown with car 9's second weapon.</summary>
     public SceneObject? RocketButton { get; init; }
+    public CarWeapons.Refs? Weapons { get; init; }
 }

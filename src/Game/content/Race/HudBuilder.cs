@@ -65,6 +65,14 @@ public static class HudBuilder
         public required UiButton Pause { get; init; }
 
         public required SceneObject Rocket { get; init; }
+        /// <summary>The weapon charge counter.</summary>
+        public required UiText PatronCount { get; init; }
+
+        /// <summary>The rocket button, shown with the rocket launcher.</summary>
+        public required UiButton BoomButton { get; init; }
+
+        /// <summary>The rocket button's reload shade.</summary>
+        public required UiImage RocketReload { get; init; }
     }
 
     public static Hud BuildDashboard(Scene scene, GameManager gm)
@@ -144,6 +152,15 @@ public static class HudBuilder
         var rocket = UiFactory.Button(scene, "Rocket", canvas, new Vector2(590, -205), new Vector2(130, 130), UiArt.RocketButton());
         rocket.Object.SetActive(false);
 
+        // The weapon: its charges at the top right, the rocket button over the nitro.
+        UiFactory.Image(scene, "ChargeIcon", canvas, new Vector2(660, 470), new Vector2(60, 60), UiArt.ChargeIcon());
+        var patronCount = UiFactory.OutlinedText(scene, "PatronCount", canvas, new Vector2(740, 470), new Vector2(110, 70), "0", 52, Cream, TextAlign.Left);
+        var boom = UiFactory.Button(scene, "boomButton", canvas, new Vector2(590, -205), new Vector2(170, 170), UiArt.RocketButton());
+        var reload = UiFactory.Image(scene, "recRocket", boom.Object, Vector2.Zero, new Vector2(170, 170), UiArt.ReloadShade());
+        reload.FillMethod = FillMethod.Radial360;
+        reload.FillAmount = 0;
+        boom.Object.SetActive(false);
+
         var rescue = UiFactory.Button(scene, "resButton", canvas, new Vector2(0, -120), new Vector2(190, 190), UiArt.RescueButton());
         rescue.Object.SetActive(false);
 
@@ -173,6 +190,9 @@ public static class HudBuilder
             Nitro = nitro,
             Pause = pause,
             Rocket = rocket.Object,
+            PatronCount = patronCount,
+            BoomButton = boom,
+            RocketReload = reload,
         };
     }
 

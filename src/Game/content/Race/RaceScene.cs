@@ -63,6 +63,7 @@ public static class RaceScene
         var cameraAnimation = cameraObject.Add<ObjectAnimation>();
         cameraAnimation.Clips.Add(Effects.CamDizzy());
         cameraAnimation.DefaultClip = "CamDizzy";
+        cameraAnimation.Clips.Add(WorldEffects.CamExplosion());
         camera.OrthographicSize = 7;
         camera.Background = Color.Hex("#7EC8F2");
         var follow = cameraObject.Add<CameraMoving>();
@@ -88,6 +89,7 @@ public static class RaceScene
         var sleepers = new List<CollisionDistance>();
         gm.roadCollider = LevelBuilder.Build(scene, roadMaterial, backFinish, sleepers);
         gm.backFinish = backFinish;
+        var objects = LevelObjects.Build(scene);
 
         FinishBuilder.Build(scene, cameraObject);
         var hud = HudBuilder.BuildDashboard(scene, gm);
@@ -108,6 +110,14 @@ public static class RaceScene
             Camera = camera,
             TireMaterial = tireMaterial,
             RocketButton = hud.Rocket,
+            Weapons = new CarWeapons.Refs
+            {
+                PatronCount = hud.PatronCount,
+                BoomButton = hud.BoomButton,
+                RocketReload = hud.RocketReload,
+                Objects = objects,
+                PoolHolder = scene.Create("WeaponPools"),
+            },
         };
 
         var cars = new CarController[CarCatalogue.Count];

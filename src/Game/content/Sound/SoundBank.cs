@@ -33,6 +33,11 @@ public static partial class SoundBank
     private static readonly AudioClip FanfareClip = Effect("FinishFanfare", 1, FanfareSeconds, BuildFinishFanfare);
     private static readonly AudioClip DeniedClip = Effect("Denied", 1, 0.45f, BuildDenied);
     private static readonly AudioClip RatchetClip = Effect("Ratchet", 1, 0.7f, BuildRatchet);
+    private static readonly AudioClip SawClip = Effect("Saw", 1, 1f, BuildSaw);
+    private static readonly AudioClip GunShotClip = Effect("GunShot", 1, GunShotSeconds, BuildGunShot);
+    private static readonly AudioClip FlameClip = Effect("Flame", 1, FlameSeconds, BuildFlame);
+    private static readonly AudioClip LaunchClip = Effect("Launch", 1, LaunchSeconds, BuildLaunch);
+    private static readonly AudioClip PrizeClip = Effect("Prize", 1, PrizeSeconds, BuildPrize);
     private static readonly AudioClip TrackAClip = Music("RaceTrackA", 1, TrackATempo, TrackABars, BuildRaceTrackA);
     private static readonly AudioClip TrackBClip = Music("RaceTrackB", 1, TrackBTempo, TrackBBars, BuildRaceTrackB);
     private static readonly AudioClip GarageClip = Music("GarageTheme", 1, GarageTempo, GarageBars, BuildGarageTheme);
@@ -43,10 +48,10 @@ public static partial class SoundBank
     private static readonly AudioClip[] Every =
     [
         EngineClip, NitroClip, TrackAClip, ScreamClip, HitClip, BoxBreakClip, ExplosionClip, ClickClip,
-        BeepClip, JingleClip, CoinsClip, ChimeClip, FanfareClip, .. VoiceClips, TrackBClip, GarageClip, EndingClip, DeniedClip, RatchetClip,
+        BeepClip, JingleClip, CoinsClip, ChimeClip, FanfareClip, SawClip, GunShotClip, FlameClip, LaunchClip, PrizeClip, .. VoiceClips, TrackBClip, GarageClip, EndingClip, DeniedClip, RatchetClip,
     ];
 
-    private static readonly HashSet<AudioClip> Loops = [EngineClip, NitroClip, TrackAClip, TrackBClip, GarageClip, EndingClip];
+    private static readonly HashSet<AudioClip> Loops = [EngineClip, NitroClip, SawClip, FlameClip, TrackAClip, TrackBClip, GarageClip, EndingClip];
 
     /// <summary>
     /// Every clip, the race's own first: what a host with a sound device gets ready in the
