@@ -33,7 +33,7 @@ internal static class ControlBindings
         new("Gas", ControlKind.Hold, [KeyboardKey.Right, KeyboardKey.D], [], GamepadAxis.RightTrigger),
         new("Brake", ControlKind.Hold, [KeyboardKey.Left, KeyboardKey.A], [], GamepadAxis.LeftTrigger),
         new("Nitro", ControlKind.Hold, [KeyboardKey.Space, KeyboardKey.LeftShift, KeyboardKey.RightShift], [GamepadButton.RightFaceDown]),
-        new("Rocket", ControlKind.Click, [KeyboardKey.F], [GamepadButton.RightFaceLeft]),
+        new("boomButton", ControlKind.Click, [KeyboardKey.F], [GamepadButton.RightFaceLeft]),
         new("resButton", ControlKind.Click, [KeyboardKey.R], [GamepadButton.RightFaceUp]),
         new("OpenMenuTrue", ControlKind.Click, [KeyboardKey.P, KeyboardKey.Escape], [GamepadButton.MiddleRight]),
         new("OpenMenuFalse", ControlKind.Click, [KeyboardKey.P, KeyboardKey.Escape], [GamepadButton.MiddleRight]),

@@ -64,7 +64,7 @@ public sealed class ControlRouterTests
     }
 
     [Theory]
-    [InlineData(KeyboardKey.F, "Rocket")]
+    [InlineData(KeyboardKey.F, "boomButton")]
     [InlineData(KeyboardKey.R, "resButton")]
     [InlineData(KeyboardKey.P, "OpenMenuTrue")]
     [InlineData(KeyboardKey.Escape, "OpenMenuTrue")]

@@ -1,0 +1,108 @@
+using Sundown.Game.Content.Race;
+using Sundown.Game.Garage;
+using Sundown.Game.Tests.Race;
+using Sundown.Game.World;
+using Sundown.Platform.Storage;
+using Xunit;
+
+namespace Sundown.Game.Tests.World;
+
+[Collection("Game statics")]
+public sealed class RaceWeaponTests
+{
+    private static MemoryPreferences WithWeapon(int car, int amount)
+    {
+        var prefs = new MemoryPreferences();
+        var data = new SaveData();
+        data.UpgradeInit(10);
+        data.upWeapon[car] = amount;
+        prefs.SetString(PrefKeys.Data, data.ToJson());
+        prefs.SetInt(PrefKeys.Car, car);
+        return prefs;
+    }
+
+    private static int Flying<T>(RaceHarness h) where T : Missile
+    {
+        var all = new List<T>();
+        h.Engine.ActiveScene!.FindAll(all);
+        return all.Count(m => m.IsFlying);
+    }
+
+    [Theory]
+    [InlineData(0, WeaponKind.Gun, false, false)]
+    [InlineData(2, WeaponKind.Gun, true, false)]
+    [InlineData(4, WeaponKind.Flamethrower, false, false)]
+    [InlineData(5, WeaponKind.Gun, true, false)]
+    [InlineData(7, WeaponKind.BombLauncher, true, false)]
+    [InlineData(9, WeaponKind.Gun, false, true)]
+    public void Each_car_carries_its_weapon_and_the_race_start_shows_its_charges(int car, WeaponKind kind, bool saw, bool rockets)
+    {
+        var h = RaceHarness.Start(car, WithWeapon(car, 6));
+        var body = h.Car.Object;
+        var weapon = body.Find("Weapon")!.GetComponent<Weapon>()!;
+
+        Assert.Equal(kind, Weapon.KindOf(car));
+        Assert.Equal(kind == WeaponKind.BombLauncher, weapon.projectile != null);
+        Assert.Equal(kind == WeaponKind.Flamethrower, weapon.gunShot!.GetComponent<Sundown.Platform.Rendering.ParticleSystem>() != null);
+        Assert.Equal(saw, body.Find("Saw") is { Tag: "Saw" });
+        Assert.Equal(saw, h.Engine.ActiveScene!.FindFirst<Saw>() != null);
+        Assert.Equal(rockets, body.Find("RocketGun") != null);
+        Assert.Equal(rockets, h.IsActive("boomButton"));
+        Assert.Equal(6, Weapon.patronCount);
+        Assert.Equal("6", h.Text("PatronCount"));
+    }
+
+    [Fact]
+    public void The_rocket_button_fires_once_per_reload_and_its_shade_empties_as_it_reloads()
+    {
+        var h = RaceHarness.Start(9, WithWeapon(9, 0));
+        var shade = h.Engine.ActiveScene!.FindAny("recRocket")!.GetComponent<Sundown.Platform.UI.UiImage>()!;
+        Assert.Equal(0, shade.FillAmount);
+
+        h.Tap("boomButton");
+        h.RunSeconds(0.1f);
+        Assert.Equal(1, Flying<Rocket>(h));
+        Assert.InRange(shade.FillAmount, 0.9f, 1f);
+
+        h.Tap("boomButton");
+        h.RunSeconds(1.5f);
+        Assert.Equal(1, Flying<Rocket>(h));
+        Assert.InRange(shade.FillAmount, 0.4f, 0.55f);
+
+        h.RunSeconds(1.5f);
+        Assert.Equal(0, shade.FillAmount);
+        h.Tap("boomButton");
+        h.RunSeconds(0.1f);
+        Assert.Equal(2, Flying<Rocket>(h));
+    }
+
+    [Fact]
+    public void Cars_without_the_launcher_have_no_rocket_button_to_press()
+    {
+        var h = RaceHarness.Start(3);
+        Assert.False(h.IsActive("boomButton"));
+        h.Tap("boomButton");
+        h.RunSeconds(0.2f);
+        Assert.Equal(0, Flying<Rocket>(h));
+    }
+
+    [Fact]
+    public void The_level_places_objects_of_every_kind_along_the_whole_road_the_same_every_time()
+    {
+        var plan = LevelObjects.Plan();
+        foreach (var kind in Enum.GetValues<ObjectKind>())
+        {
+            var xs = plan.Where(p => p.Kind == kind).Select(p => p.Position.X).ToList();
+            Assert.NotEmpty(xs);
+            Assert.True(xs.Min() < 1000, $"{kind} starts early");
+            Assert.True(xs.Max() > 3800, $"{kind} reaches the end");
+        }
+
+        Assert.InRange(plan.Count(p => p.Kind == ObjectKind.Crate), 150, 320);
+        Assert.Equal(plan, LevelObjects.Plan());
+
+        // Nothing stands in the valley under the overpass, nor sunk into the road.
+        Assert.DoesNotContain(plan, p => p.Position.X > LevelLayout.ValleyStart && p.Position.X < LevelLayout.ValleyEnd);
+        Assert.All(plan.Where(p => p.Kind == ObjectKind.Crate), p => Assert.True(p.Position.Y - 0.5f >= LevelObjects.Ground(p.Position.X - 0.5f, p.Position.X + 0.5f) - 0.02f));
+    }
+}
