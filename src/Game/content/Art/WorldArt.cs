@@ -63,10 +63,10 @@ public static class WorldArt
     /// <summary>A plank <paramref name="length"/> long and <see cref="PlankThickness"/> thick.</summary>
     public static VectorSprite Plank(float length) => Planks.Get(length);
 
-    /// <summary>A piece of a broken crate, about 0.4 × 0.14; kinds 0 to <see cref="PieceKinds"/> − 1.</summary>
+    /// <summary>A piece of a broken crate, about 0.6 × 0.2; kinds 0 to <see cref="PieceKinds"/> − 1.</summary>
     public static VectorSprite Splinter(int kind) => Splinters.Get(kind % PieceKinds);
 
-    /// <summary>A broken brick, about 0.3 × 0.18.</summary>
+    /// <summary>A broken brick, about 0.4 × 0.24.</summary>
     public static VectorSprite BrickChunk(int kind) => Bricks.Get(kind % PieceKinds);
 
     /// <summary>A fireball of radius 1.</summary>
@@ -215,7 +215,9 @@ public static class WorldArt
     }
 
     /// <summary>The outline of a piece, shared by its sprite and its collider.</summary>
-    public static Vector2[] SplinterOutline(int kind) => (kind % PieceKinds) switch
+    public static Vector2[] SplinterOutline(int kind) => Scale(SplinterShape(kind), V(1.4f, 1.4f));
+
+    private static Vector2[] SplinterShape(int kind) => (kind % PieceKinds) switch
     {
         0 => [V(-0.22f, -0.06f), V(0.2f, -0.07f), V(0.24f, 0.02f), V(0.16f, 0.07f), V(-0.2f, 0.06f)],
         1 => [V(-0.18f, -0.05f), V(0.18f, -0.08f), V(0.14f, 0.06f), V(-0.16f, 0.07f)],
@@ -232,7 +234,9 @@ public static class WorldArt
         return b.Done();
     }
 
-    public static Vector2[] BrickOutline(int kind) => (kind % PieceKinds) switch
+    public static Vector2[] BrickOutline(int kind) => Scale(BrickShape(kind), V(1.3f, 1.3f));
+
+    private static Vector2[] BrickShape(int kind) => (kind % PieceKinds) switch
     {
         0 => [V(-0.15f, -0.09f), V(0.15f, -0.09f), V(0.15f, 0.09f), V(-0.15f, 0.09f)],
         1 => [V(-0.12f, -0.08f), V(0.13f, -0.09f), V(0.1f, 0.08f), V(-0.14f, 0.06f)],
@@ -244,7 +248,7 @@ public static class WorldArt
     {
         var b = VectorSprite.Build("Brick" + kind.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var red = Color.Hex("#C2553A").Shade(0.9f + (0.1f * kind));
-        b.Polygon(BrickOutline(kind), Vertical(red.Shade(1.15f), red.Shade(0.8f), 0.09f, -0.09f), Ink(0.03f));
+        b.Polygon(BrickOutline(kind), Vertical(red.Shade(1.15f), red.Shade(0.8f), 0.12f, -0.12f), Ink(0.03f));
         return b.Done();
     }
 

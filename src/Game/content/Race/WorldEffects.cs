@@ -57,20 +57,22 @@ public static class WorldEffects
     /// <summary>The flamethrower's jet along +x while it plays.</summary>
     public static void FlameJet(ParticleSystem ps)
     {
-        ps.StartLifetime = 0.45f;
+        ps.StartLifetime = 0.42f;
         ps.LifetimeRandomness = 0.3f;
-        ps.StartSpeed = 11f;
-        ps.SpeedRandomness = 0.3f;
-        ps.StartSize = 0.25f;
-        ps.EndSize = 1.4f;
+        ps.StartSpeed = 15f;
+        ps.SpeedRandomness = 0.25f;
+        ps.StartSize = 0.3f;
+        ps.EndSize = 1.7f;
         ps.StartColor = new Color(1f, 0.85f, 0.3f, 1f);
         ps.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
-        ps.EmissionRate = 90;
-        ps.ConeAngle = 9;
-        ps.Direction = 0;
+        ps.EmissionRate = 140;
+        ps.ConeAngle = 7;
+
+        // A little down from the roof, toward the zombies on the road.
+        ps.Direction = -7;
         ps.Gravity = -3f;
-        ps.Drag = 1.5f;
-        ps.MaxParticles = 64;
+        ps.Drag = 1.2f;
+        ps.MaxParticles = 96;
         ps.Looping = true;
         ps.Duration = 1f;
         ps.WorldSpace = false;
@@ -83,14 +85,14 @@ public static class WorldEffects
     {
         ps.StartLifetime = 0.6f;
         ps.StartSpeed = 1f;
-        ps.StartSize = 0.2f;
-        ps.EndSize = 0.7f;
+        ps.StartSize = 0.3f;
+        ps.EndSize = 0.9f;
         ps.StartColor = new Color(1f, 0.8f, 0.5f, 0.8f);
         ps.EndColor = new Color(0.6f, 0.6f, 0.62f, 0f);
-        ps.EmissionRate = 50;
+        ps.EmissionRate = 180;
         ps.ConeAngle = 12;
         ps.Direction = 180;
-        ps.MaxParticles = 40;
+        ps.MaxParticles = 120;
         ps.Looping = true;
         ps.WorldSpace = true;
         ps.PlayOnActivate = false;
