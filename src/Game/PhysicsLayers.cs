@@ -42,6 +42,9 @@ public static class PhysicsLayers
     /// <summary>The saw on a car's bumper: it bites zombies and barrels and passes through the road and the boxes.</summary>
     public const int Blades = 16;
 
+    /// <summary>Shapes kept built but touching nothing (a barrel's blast zone before it goes off).</summary>
+    public const int Inert = 17;
+
     /// <summary>A layer mask of one layer, for overlap queries.</summary>
     public static int Mask(int layer) => 1 << layer;
 }

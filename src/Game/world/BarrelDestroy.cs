@@ -23,8 +23,21 @@ public sealed class BarrelDestroy : Behaviour
     public AudioSource? aus;
 
     private bool exploded;
+    private ObjectAnimation? cameraShake;
+
+    private static readonly List<Collider> Shapes = [];
 
     public bool HasExploded => exploded;
+
+    protected override void FirstFrame()
+    {
+        // Found once, and the explosion's animation bound once: going off allocates nothing.
+        cameraShake = Scene.FindWithTag("SceneCamera")?.GetComponent<ObjectAnimation>();
+        explosion?.GetComponent<ObjectAnimation>()?.Sample("Boom", float.MaxValue);
+        cameraShake?.Sample("CamExplosion", float.MaxValue);
+        Invoke(nameof(RemoveBarrel), BlastTime);
+        CancelInvoke();
+    }
 
     protected override void CollisionBegin(Collision collision)
     {
@@ -48,7 +61,15 @@ public sealed class BarrelDestroy : Behaviour
         aus?.Play();
         Object.GetComponent<SpriteRenderer>()?.Visible = false;
         Object.GetComponent<BoxCollider>()?.Enabled = false;
-        Object.GetComponent<CircleCollider>()?.Enabled = true;
+        var zone = BlastZone();
+        if (zone != null)
+        {
+            zone.Enable();
+        }
+        else
+        {
+            Object.GetComponent<CircleCollider>()?.Enabled = true;
+        }
 
         // Without its solid collider the barrel would drop through the road, zone and all:
         // the zone stays where the barrel stood, awake, for its second.
@@ -67,7 +88,22 @@ public sealed class BarrelDestroy : Behaviour
             explosion.GetComponent<ObjectAnimation>()?.Play("Boom");
         }
 
-        Scene.FindWithTag("SceneCamera")?.GetComponent<ObjectAnimation>()?.Play("CamExplosion");
-        Destroy(Object, BlastTime);
+        cameraShake?.Play("CamExplosion");
+        Invoke(nameof(RemoveBarrel), BlastTime);
     }
+
+    /// <summary>The second is over: the barrel goes, its shapes first, while its body is still in the world.</summary>
+    public void RemoveBarrel()
+    {
+        Object.GetComponentsInChildren(Shapes);
+        foreach (var shape in Shapes)
+        {
+            shape.Enabled = false;
+        }
+
+        Shapes.Clear();
+        Destroy(Object);
+    }
+
+    private BlastZone? BlastZone() => Object.GetComponentInChildren<BlastZone>(includeInactive: true);
 }

@@ -55,6 +55,7 @@ public abstract class Missile : Behaviour, IPooled
         pooled = true;
         state = State.Parked;
         Show(false);
+        Object.GetComponent<Sundown.Platform.Audio.AudioSource>()?.Stop();
     }
 
     protected override void PhysicsStep()

@@ -66,6 +66,29 @@ public sealed class TemplatePool : Behaviour
     }
 
     /// <summary>
+    /// Every copy comes out once where it waits and goes back, before the race: its scheduled
+    /// calls, its bodies' first visit to the world and the engine's lists for all of them in
+    /// play are made now, so no spawn of the race allocates.
+    /// </summary>
+    protected override void FirstFrame()
+    {
+        for (var i = 0; i < copies.Count; i++)
+        {
+            Take(copies[i].Position, 0);
+        }
+
+        for (var i = 0; i < parts.Count; i++)
+        {
+            foreach (var p in parts[i])
+            {
+                p.Park();
+            }
+        }
+
+        next = 0;
+    }
+
+    /// <summary>
     /// The template at <paramref name="position"/>, unturned, from the scene's pool of it, or a
     /// fresh clone when it has none.
     /// </summary>

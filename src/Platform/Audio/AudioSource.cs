@@ -24,7 +24,8 @@ public sealed class AudioSource : Component
     private float pitch = 1f;
     private float mixLevel = 1f;
     private float time;
-    private List<OneShotVoice> voices = [];
+    // Room for every one-shot from the start: a crowd of breaks at once grows no list mid-race.
+    private List<OneShotVoice> voices = new(MaxOneShots);
     private bool resumeMain;
 
     internal int MixerSlot = -1;
@@ -223,7 +224,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnCloned()
     {
-        voices = new List<OneShotVoice>(Math.Min(voices.Capacity, MaxOneShots));
+        voices = new List<OneShotVoice>(MaxOneShots);
         MixerSlot = -1;
         IsPlaying = false;
         IsPaused = false;

@@ -11,6 +11,7 @@ namespace Sundown.Platform.Rendering;
 public sealed class ObjectAnimation : Behaviour
 {
     private AnimationClip? current;
+    private AnimationClip? bound;
     private float clipTime;
     private Binding[] bindings = [];
 
@@ -171,13 +172,22 @@ public sealed class ObjectAnimation : Behaviour
         base.OnCloned();
         Clips = [.. Clips];
         bindings = [];
+        bound = null;
         current = null;
         clipTime = 0;
         IsPlaying = false;
     }
 
+    /// <summary>Finds the tracks' objects; a clip played again keeps them (finding them by path allocates).</summary>
     private void Bind(AnimationClip clip)
     {
+        if (clip == bound)
+        {
+            return;
+        }
+
+        // Kept only when every track found its object: one missing now may be there next time.
+        bound = clip;
         var tracks = clip.Tracks;
         if (bindings.Length < tracks.Count)
         {
@@ -191,6 +201,7 @@ public sealed class ObjectAnimation : Behaviour
             if (target == null)
             {
                 Engine.Log.Warn($"animation '{clip.Name}' on '{Object.Path}': no object at '{path}'");
+                bound = null;
             }
 
             bindings[i] = new Binding

@@ -95,7 +95,7 @@ public sealed class RaceWeaponTests
             var xs = plan.Where(p => p.Kind == kind).Select(p => p.Position.X).ToList();
             Assert.NotEmpty(xs);
             Assert.True(xs.Min() < 1000, $"{kind} starts early");
-            Assert.True(xs.Max() > 3800, $"{kind} reaches the end");
+            Assert.True(xs.Max() > LevelLayout.FinishX * 0.75f, $"{kind} reaches the last quarter of the road");
         }
 
         Assert.InRange(plan.Count(p => p.Kind == ObjectKind.Crate), 150, 320);

@@ -98,10 +98,13 @@ internal static class WorldRig
         var rb = o.Add<RigidBody>();
         rb.Mass = 6;
         o.Add<BoxCollider>().Size = new Vector2(0.8f, 1.2f);
-        var zone = o.Add<CircleCollider>();
+        var blast = scene.Create("BlastZone", Vector3.Zero, o);
+        blast.Tag = "Barrel";
+        blast.Layer = PhysicsLayers.Inert;
+        var zone = blast.Add<CircleCollider>();
         zone.Radius = blastRadius;
         zone.IsTrigger = true;
-        zone.Enabled = false;
+        blast.Add<BlastZone>();
         o.Add<SpriteRenderer>();
         var barrel = o.Add<BarrelDestroy>();
         var explosion = scene.Create("Explosion", Vector3.Zero, o);

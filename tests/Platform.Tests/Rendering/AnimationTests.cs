@@ -76,6 +76,28 @@ public sealed class AnimationTests
     }
 
     [Fact]
+    public void A_clip_played_again_finds_its_objects_once_and_allocates_nothing()
+    {
+        var (rig, w) = StartWindow();
+        w.Anim.Play("Show");
+        rig.Seconds(1.1f);
+
+        // A muzzle flash or an explosion plays its clip at every shot: the tracks' objects are kept.
+        var bytes = Sundown.Tests.Shared.SteadyAllocation.Measure(() => w.Anim.Play("Show"));
+        Assert.Equal(0, bytes);
+        Assert.Equal(0f, w.Root.LocalPosition.X);
+        Assert.False(w.Icon.ActiveSelf);
+
+        // A track whose object is missing is looked for again at the next play.
+        var late = w.Root.Scene.Create("Late", w.Root);
+        w.Anim.Add(new AnimationClip("Late", 0.5f, false, AnimationTrack.Create("Badge", AnimProperty.PositionX, 0, 3, 0.5f, 3)));
+        w.Anim.Play("Late");
+        late.Name = "Badge";
+        w.Anim.Play("Late");
+        Assert.Equal(3f, late.LocalPosition.X);
+    }
+
+    [Fact]
     public void A_looping_clip_wraps_and_keeps_playing()
     {
         var (rig, w) = StartWindow(loop: true);

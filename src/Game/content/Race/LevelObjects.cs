@@ -43,6 +43,13 @@ public static class LevelObjects
 
     public const int BrickDebrisSets = 10;
 
+    /// <summary>Masses, kg: light next to a car of 22 to 38 kg, so a smashed stack costs it little speed.</summary>
+    public const float CrateMass = 1.5f;
+
+    public const float BrickMass = 2.5f;
+
+    public const float BarrelMass = 4f;
+
     private const float Ledge = 3.6f;
     private const float LedgeHeight = 0.7f;
 
@@ -69,6 +76,12 @@ public static class LevelObjects
         physics.IgnoreLayerCollision(PhysicsLayers.Ledges, PhysicsLayers.Car);
         physics.IgnoreLayerCollision(PhysicsLayers.Ledges, PhysicsLayers.Debris);
         physics.IgnoreLayerCollision(PhysicsLayers.Ledges, PhysicsLayers.Projectiles);
+
+        // The barrels' blast zones wait built on a layer that touches nothing.
+        for (var layer = 0; layer <= 30; layer++)
+        {
+            physics.IgnoreLayerCollision(PhysicsLayers.Inert, layer);
+        }
 
         var holder = scene.Create("Objects");
         var pools = scene.Create("Pools", holder);
@@ -98,19 +111,19 @@ public static class LevelObjects
             switch (p.Kind)
             {
                 case ObjectKind.Crate:
-                    Box<DestroyObj>(scene, "Crate" + n, at, WorldArt.Crate(), 3, templates.CrateDebris, boxSound, breakClip);
+                    Box<DestroyObj>(scene, "Crate" + n, at, WorldArt.Crate(), CrateMass, templates.CrateDebris, boxSound, breakClip);
                     break;
                 case ObjectKind.BrickBox:
-                    var brick = Box<DestroyObj>(scene, "BrickBox" + n, at, WorldArt.BrickBox(), 5, templates.BrickDebris, boxSound, breakClip);
+                    var brick = Box<DestroyObj>(scene, "BrickBox" + n, at, WorldArt.BrickBox(), BrickMass, templates.BrickDebris, boxSound, breakClip);
                     brick.Object.Tag = "BrickBox";
                     break;
                 case ObjectKind.EffectBox:
-                    var effect = Box<DestroyEffectObj>(scene, "EffectBox" + n, at, WorldArt.EffectBox(), 3, templates.CrateDebris, null, breakClip);
+                    var effect = Box<DestroyEffectObj>(scene, "EffectBox" + n, at, WorldArt.EffectBox(), CrateMass, templates.CrateDebris, null, breakClip);
                     effect.effectable = templates.PrizeBurst;
                     effect.boxEffects = effects;
                     break;
                 case ObjectKind.SpecialBox:
-                    var box = Box<DestroySpecificObj>(scene, "SpecialBox" + n, at, WorldArt.SpecialBox(), 3, templates.CrateDebris, null, breakClip);
+                    var box = Box<DestroySpecificObj>(scene, "SpecialBox" + n, at, WorldArt.SpecialBox(), CrateMass, templates.CrateDebris, null, breakClip);
                     box.effectable = templates.PrizeBurst;
                     box.boxEffects = effects;
                     box.boxEffect = special[specials++ % special.Length];
@@ -230,17 +243,21 @@ public static class LevelObjects
     }
 
     /// <summary>
-    /// Moves x forward to the first place, within 40 units, where <paramref name="width"/> of
-    /// road is nearly flat and free of ramps, the valley, fuel cans, the checkpoint and other
-    /// objects; false when there is none.
+    /// Moves x to the nearest place, within 40 units either way, where <paramref name="width"/>
+    /// of road is nearly flat, with no steep slope or crest just before or after it, and free
+    /// of ramps, the valley, fuel cans, the checkpoint and other objects; false when there is none.
     /// </summary>
     private static bool FindFlat(List<(float From, float To)> taken, ref float x, float width)
     {
-        for (var tries = 0; tries < 20; tries++, x += 2)
+        var start = x;
+        for (var tries = 0; tries < 40; tries++)
         {
+            x = start + ((tries & 1) == 0 ? tries : -tries - 1);
             var from = x - (width / 2) - 1;
             var to = x + (width / 2) + 1;
-            if (x > LastX || !Free(from, to, taken) || LevelLayout.MaxSlope(from, to) > 6)
+
+            // Flat for a car's length either side too: a stack on a crest meets a car in the air.
+            if (x < FirstX || x > LastX || !Free(from, to, taken) || LevelLayout.MaxSlope(from, to) > 7 || LevelLayout.MaxSlope(from - 12, to + 12) > 10)
             {
                 continue;
             }
@@ -349,12 +366,15 @@ public static class LevelObjects
         o.Tag = "Barrel";
         o.Layer = PhysicsLayers.Barrels;
         var rb = o.Add<RigidBody>();
-        rb.Mass = 8;
+        rb.Mass = BarrelMass;
         o.Add<BoxCollider>().Size = WorldArt.BarrelSize;
-        var zone = o.Add<CircleCollider>();
+        var blast = scene.Create("BlastZone", Vector3.Zero, o);
+        blast.Tag = "Barrel";
+        blast.Layer = PhysicsLayers.Inert;
+        var zone = blast.Add<CircleCollider>();
         zone.Radius = BlastRadius;
         zone.IsTrigger = true;
-        zone.Enabled = false;
+        blast.Add<BlastZone>();
         var sprite = o.Add<SpriteRenderer>();
         sprite.Sprite = WorldArt.Barrel();
         sprite.SortingOrder = 14;

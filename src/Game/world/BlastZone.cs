@@ -1,0 +1,32 @@
+using Sundown.Platform.Physics;
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Game.World;
+
+/// <summary>
+/// A barrel's blast zone: a circle trigger on a child of the barrel, tagged "Barrel", built with
+/// the level and kept on a layer that touches nothing until the barrel goes off. Switching it
+/// on then is a change of layer, which creates nothing; a collider switched on builds its shapes.
+/// </summary>
+public sealed class BlastZone : Behaviour
+{
+    public CircleCollider Collider => Object.GetComponent<CircleCollider>()!;
+
+    public bool IsOn => Object.Layer == PhysicsLayers.Barrels;
+
+    protected override void FirstFrame()
+    {
+        var physics = Scene.Physics;
+        for (var layer = 0; layer <= 30; layer++)
+        {
+            physics.IgnoreLayerCollision(PhysicsLayers.Inert, layer);
+        }
+    }
+
+    /// <summary>The zone starts trigger contacts with what is inside it.</summary>
+    public void Enable()
+    {
+        Collider.Enabled = true;
+        Object.Layer = PhysicsLayers.Barrels;
+    }
+}
