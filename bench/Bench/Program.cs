@@ -36,6 +36,9 @@ switch (which)
         var limit = crowd.IndexOf("seconds") is var sec and >= 0 && sec + 1 < crowd.Count ? float.Parse(crowd[sec + 1], System.Globalization.CultureInfo.InvariantCulture) : 150f;
         CrowdBench.Run(Console.Out, budget: !crowd.Contains("nobudget"), sweepAll: crowd.Contains("sweep"), empty: crowd.Contains("empty"), maxSeconds: limit);
         return 0;
+    case "debris":
+        DebrisBench.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3);
+        return 0;
     case "trace":
         // --bench trace CAR [nonitro] [script] [from X]
         var rest = args.Skip(3).ToList();
@@ -43,6 +46,6 @@ switch (which)
         TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, !rest.Contains("nonitro"), rest.Contains("script"), from);
         return 0;
     default:
-        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | crowd [nobudget] [sweep] [empty] [seconds N] | micro [--quick] | input | saves | garage | trace CAR [nonitro] [script] [from X]   (the window's frame cost: bench/render)");
+        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | crowd [nobudget] [sweep] [empty] [seconds N] | micro [--quick] | input | saves | garage | debris [CAR] | trace CAR [nonitro] [script] [from X]   (the window's frame cost: bench/render)");
         return 2;
 }

@@ -169,7 +169,7 @@ public static class LevelObjects
         }
 
         var k = 0;
-        for (var x = FirstX; x < LastX; x += 46 + (34 * LevelBuilder.Hash(k * 13 + 5)))
+        for (var x = FirstX; x < LastX; x += 46 + (34 * LevelBuilder.Hash(k * 13 + 7)))
         {
             PlaceStack(list, taken, x, k++);
         }
@@ -271,9 +271,10 @@ public static class LevelObjects
 
     private static bool Free(float from, float to, List<(float From, float To)> taken)
     {
+        // Nothing where a car flying off a ramp comes down.
         foreach (var (x, length, _) in LevelLayout.Ramps)
         {
-            if (to > x - 8 && from < x + length + 30)
+            if (to > x - 8 && from < x + length + 60)
             {
                 return false;
             }
