@@ -66,6 +66,7 @@ public sealed class BoxPiece : Behaviour, IPooled
         Object.GetComponent<SpriteRenderer>()?.Visible = true;
         if (rb != null)
         {
+            rb.Simulated = false;
             rb.BodyType = RigidBodyType.Dynamic;
             rb.Velocity = Vector2.Zero;
             rb.AngularVelocity = 0;
@@ -101,8 +102,9 @@ public sealed class BoxPiece : Behaviour, IPooled
             return;
         }
 
-        rb.BodyType = RigidBodyType.Static;
+        // Out first: the type of a body out of the world is only noted, never sent to it.
         rb.Simulated = false;
+        rb.BodyType = RigidBodyType.Static;
     }
 
     /// <summary>The piece's time is up: back to the pool, or gone when it was cloned alone.</summary>

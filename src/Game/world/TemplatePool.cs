@@ -72,6 +72,10 @@ public sealed class TemplatePool : Behaviour
     /// </summary>
     protected override void FirstFrame()
     {
+        // The body budget would keep copies far from the car out of the world: it stands aside meanwhile.
+        var budget = Scene.Physics.Budget;
+        var reach = budget.Distance;
+        budget.Distance = float.PositiveInfinity;
         for (var i = 0; i < copies.Count; i++)
         {
             Take(copies[i].Position, 0);
@@ -85,6 +89,7 @@ public sealed class TemplatePool : Behaviour
             }
         }
 
+        budget.Distance = reach;
         next = 0;
     }
 

@@ -29,7 +29,17 @@ public sealed class BodyBudget
     private float margin = 5f;
     private int stamp;
 
-    internal BodyBudget(PhysicsWorld world) => this.world = world;
+    /// <summary>Strip lists made with the budget: debris and limbs left behind the car fill new strips all race long.</summary>
+    private const int SpareStrips = 128;
+
+    internal BodyBudget(PhysicsWorld world)
+    {
+        this.world = world;
+        for (var i = 0; i < SpareStrips; i++)
+        {
+            spareStrips.Push(new List<BodyHandle>(32));
+        }
+    }
 
     /// <summary>Metres from the focus beyond which bodies leave the world; infinity switches the budget off.</summary>
     public float Distance

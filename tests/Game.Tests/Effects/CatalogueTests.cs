@@ -150,7 +150,7 @@ public sealed class CatalogueTests
         var manager = h.Car.saveLoadManager!;
         manager.dataLoad.upWeapon[2] = level;
         Weapon.patronCount = 7;
-        var counter = h.Engine.ActiveScene!.Create("PatronCount").Add<UiText>();
+        var counter = h.Engine.ActiveScene!.Find("PatronCount")!.GetComponent<UiText>()!;
 
         EffectRig.Record("WeaponEffect").Use();
         Assert.Equal(charges, Weapon.patronCount);

@@ -338,6 +338,9 @@ public static class LevelObjects
         o.Layer = PhysicsLayers.Ground;
         var rb = o.Add<RigidBody>();
         rb.Mass = mass;
+
+        // A stack waits as built, costing nothing, until something hits it.
+        rb.StartAsleep = true;
         var h = WorldArt.BoxSize / 2;
         o.Add<PolygonCollider>().Points = [new(-h, -h), new(h, -h), new(h, h), new(-h, h)];
         var sprite0 = o.Add<SpriteRenderer>();
@@ -368,6 +371,7 @@ public static class LevelObjects
         o.Layer = PhysicsLayers.Barrels;
         var rb = o.Add<RigidBody>();
         rb.Mass = BarrelMass;
+        rb.StartAsleep = true;
         o.Add<BoxCollider>().Size = WorldArt.BarrelSize;
         var blast = scene.Create("BlastZone", Vector3.Zero, o);
         blast.Tag = "Barrel";
