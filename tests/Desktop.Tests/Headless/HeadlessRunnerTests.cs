@@ -111,7 +111,9 @@ public sealed class HeadlessRunnerTests : IDisposable
         // Gas held, three seconds of nitro every eight, and the rescue taken whenever it is offered.
         var script = "at 0.2 press Gas\n" + string.Concat(Enumerable.Range(0, 40).Select(i => $"at {1 + (i * 8)} press Nitro\nat {4 + (i * 8)} release Nitro\nat {6 + (i * 8)} tap resButton\n"));
         var trace = Path.Combine(dir, "trace.jsonl");
-        var report = Run(script, "--scene", "2", "--car", "9", "--seconds", "400", "--trace", trace, "--every", "5");
+        // One seed: the effect boxes on the way draw their effects from it, and heavy gravity on
+        // the last climbs can decide a run.
+        var report = Run(script, "--scene", "2", "--car", "9", "--seed", "3", "--seconds", "400", "--trace", trace, "--every", "5");
         var lines = File.ReadAllLines(trace);
         Assert.True(lines.Length > 10);
         var windows = report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()).ToList();

@@ -38,7 +38,9 @@ public sealed class ExitPathTests(ITestOutputHelper output) : IDisposable
         var script = Path.Combine(dir, "race.txt");
         File.WriteAllText(script, "at 0.2 press Gas\n" + string.Concat(Enumerable.Range(0, 40).Select(i => $"at {1 + (i * 8)} press Nitro\nat {4 + (i * 8)} release Nitro\n")));
         var analytics = Path.Combine(Data, "analytics.jsonl");
-        using var game = GameProcess.StartGame(["--headless", "--data-dir", Data, "--scene", "2", "--car", "9", "--set", "Car=int:9", "--set", "Data=string:" + Upgraded, "--script", script, "--seconds", "100000"]);
+        // One seed: the effect boxes on the way draw their effects from it, and some (super speed,
+        // heavy gravity) can keep a scripted run from the checkpoint.
+        using var game = GameProcess.StartGame(["--headless", "--data-dir", Data, "--seed", "2", "--scene", "2", "--car", "9", "--set", "Car=int:9", "--set", "Data=string:" + Upgraded, "--script", script, "--seconds", "100000"]);
         Assert.True(game.WaitFor(() => File.Exists(analytics) && File.ReadAllText(analytics).Contains("CheckPoint", StringComparison.Ordinal), 120), game.ErrorsSoFar);
 
         game.Signal(signal);

@@ -98,7 +98,7 @@ public sealed class RaceWeaponTests
             Assert.True(xs.Max() > LevelLayout.FinishX * 0.75f, $"{kind} reaches the last quarter of the road");
         }
 
-        Assert.InRange(plan.Count(p => p.Kind == ObjectKind.Crate), 150, 320);
+        Assert.InRange(plan.Count(p => p.Kind is ObjectKind.Crate or ObjectKind.BrickBox or ObjectKind.EffectBox or ObjectKind.SpecialBox), 180, 360);
         Assert.Equal(plan, LevelObjects.Plan());
 
         // Nothing stands in the valley under the overpass, nor sunk into the road.

@@ -43,12 +43,15 @@ public static class LevelObjects
 
     public const int BrickDebrisSets = 10;
 
-    /// <summary>Masses, kg: light next to a car of 22 to 38 kg, so a smashed stack costs it little speed.</summary>
-    public const float CrateMass = 1.5f;
+    /// <summary>
+    /// Masses, kg: light next to a car of 22 to 38 kg, so a smashed stack costs it little speed
+    /// and a car at full speed is not tipped over by it; stacks are two high at most for that too.
+    /// </summary>
+    public const float CrateMass = 0.8f;
 
-    public const float BrickMass = 2.5f;
+    public const float BrickMass = 1.2f;
 
-    public const float BarrelMass = 4f;
+    public const float BarrelMass = 2.5f;
 
     private const float Ledge = 3.6f;
     private const float LedgeHeight = 0.7f;
@@ -185,9 +188,9 @@ public static class LevelObjects
         (int Columns, int Rows, bool Pyramid) shape = pattern switch
         {
             0 => (2, 1, false),
-            1 => (1, 3, false),
+            1 => (1, 2, false),
             2 => (2, 2, true),
-            3 => (3, 3, true),
+            3 => (3, 2, true),
             4 => (2, 2, false),
             _ => (1, 1, false),
         };
