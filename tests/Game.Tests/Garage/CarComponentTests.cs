@@ -92,7 +92,7 @@ public sealed class CarComponentTests
         Assert.Equal(guards, States(c.defencePCar));
         Assert.Equal(weapon != 0, h.Car.Object.Find("Weapon")!.ActiveSelf);
         Assert.Equal(rocket, c.weaponPCar.Length > 1 && c.weaponPCar[1]!.ActiveSelf);
-        Assert.Equal(rocket, h.IsActive("Rocket"));
+        Assert.Equal(rocket, h.IsActive("boomButton"));
     }
 
     [Fact]
@@ -118,6 +118,6 @@ public sealed class CarComponentTests
         Assert.Same(c.wheelsPCarSprite[0], c.wheelsPCar[1]!.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.Equal([false, false], States(c.defencePCar));
         Assert.Equal([false, false], States(c.weaponPCar));
-        Assert.False(h.IsActive("Rocket"));
+        Assert.False(h.IsActive("boomButton"));
     }
 }

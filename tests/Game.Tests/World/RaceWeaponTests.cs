@@ -37,7 +37,8 @@ public sealed class RaceWeaponTests
     [InlineData(9, WeaponKind.Gun, false, true)]
     public void Each_car_carries_its_weapon_and_the_race_start_shows_its_charges(int car, WeaponKind kind, bool saw, bool rockets)
     {
-        var h = RaceHarness.Start(car, WithWeapon(car, 6));
+        // The top weapon level: car 9's rocket pod comes with it.
+        var h = RaceHarness.Start(car, WithWeapon(car, 21));
         var body = h.Car.Object;
         var weapon = body.Find("Weapon")!.GetComponent<Weapon>()!;
 
@@ -46,16 +47,16 @@ public sealed class RaceWeaponTests
         Assert.Equal(kind == WeaponKind.Flamethrower, weapon.gunShot!.GetComponent<Sundown.Platform.Rendering.ParticleSystem>() != null);
         Assert.Equal(saw, body.Find("Saw") is { Tag: "Saw" });
         Assert.Equal(saw, h.Engine.ActiveScene!.FindFirst<Saw>() != null);
-        Assert.Equal(rockets, body.Find("RocketGun") != null);
+        Assert.Equal(rockets, body.Find("Weapon2")?.GetComponent<RocketGun>() != null);
         Assert.Equal(rockets, h.IsActive("boomButton"));
-        Assert.Equal(6, Weapon.patronCount);
-        Assert.Equal("6", h.Text("PatronCount"));
+        Assert.Equal(21, Weapon.patronCount);
+        Assert.Equal("21", h.Text("PatronCount"));
     }
 
     [Fact]
     public void The_rocket_button_fires_once_per_reload_and_its_shade_empties_as_it_reloads()
     {
-        var h = RaceHarness.Start(9, WithWeapon(9, 0));
+        var h = RaceHarness.Start(9, WithWeapon(9, 21));
         var shade = h.Engine.ActiveScene!.FindAny("recRocket")!.GetComponent<Sundown.Platform.UI.UiImage>()!;
         Assert.Equal(0, shade.FillAmount);
 
@@ -76,10 +77,12 @@ public sealed class RaceWeaponTests
         Assert.Equal(2, Flying<Rocket>(h));
     }
 
-    [Fact]
-    public void Cars_without_the_launcher_have_no_rocket_button_to_press()
+    [Theory]
+    [InlineData(3, 21)]
+    [InlineData(9, 18)]
+    public void Cars_without_the_launcher_have_no_rocket_button_to_press(int car, int weapon)
     {
-        var h = RaceHarness.Start(3);
+        var h = RaceHarness.Start(car, WithWeapon(car, weapon));
         Assert.False(h.IsActive("boomButton"));
         h.Tap("boomButton");
         h.RunSeconds(0.2f);

@@ -6,8 +6,8 @@ namespace Sundown.Game.Content.Art;
 
 /// <summary>
 /// What stands on the road and what the cars fire, in world units, y up: boxes and their
-/// debris, barrels, planks, explosions, bombs and rockets, the weapons on the cars and the saw.
-/// Boxes, barrels and debris are centred on their origin; weapons sit on theirs as mounted.
+/// debris, barrels, planks, explosions, bombs and rockets, the muzzle flash and the saw.
+/// Boxes, barrels and debris are centred on their origin.
 /// </summary>
 public static class WorldArt
 {
@@ -34,10 +34,6 @@ public static class WorldArt
     private static readonly Lazy<VectorSprite> SparkleSprite = new(BuildSparkle);
     private static readonly Lazy<VectorSprite> BombSprite = new(BuildBomb);
     private static readonly Lazy<VectorSprite> RocketSprite = new(BuildRocket);
-    private static readonly Lazy<VectorSprite> GunSprite = new(BuildGun);
-    private static readonly Lazy<VectorSprite> FlamerSprite = new(BuildFlamethrower);
-    private static readonly Lazy<VectorSprite> MortarSprite = new(BuildMortar);
-    private static readonly Lazy<VectorSprite> LauncherSprite = new(BuildLauncher);
     private static readonly Lazy<VectorSprite> FlashSprite = new(BuildMuzzleFlash);
     private static readonly Lazy<VectorSprite> SawSprite = new(BuildSaw);
     private static readonly Lazy<VectorSprite> SawArmSprite = new(BuildSawArm);
@@ -80,18 +76,6 @@ public static class WorldArt
 
     /// <summary>A rocket 1 long pointing along +x, centred.</summary>
     public static VectorSprite Rocket() => RocketSprite.Value;
-
-    /// <summary>A roof gun on its mount, muzzle at (0.75, 0.22), foot at the origin.</summary>
-    public static VectorSprite Gun() => GunSprite.Value;
-
-    /// <summary>A flamethrower on its mount, nozzle at (0.8, 0.2), foot at the origin.</summary>
-    public static VectorSprite Flamethrower() => FlamerSprite.Value;
-
-    /// <summary>A bomb launcher tube aimed up and ahead, mouth at (0.45, 0.62), foot at the origin.</summary>
-    public static VectorSprite Mortar() => MortarSprite.Value;
-
-    /// <summary>A rocket pod, mouth at (0.85, 0.25), foot at the origin.</summary>
-    public static VectorSprite Launcher() => LauncherSprite.Value;
 
     /// <summary>A muzzle flash 0.6 long along +x, its root at the origin.</summary>
     public static VectorSprite MuzzleFlash() => FlashSprite.Value;
@@ -289,50 +273,6 @@ public static class WorldArt
         b.Polygon([V(-0.45f, -0.11f), V(0.25f, -0.11f), V(0.5f, 0), V(0.25f, 0.11f), V(-0.45f, 0.11f)], Vertical(Palette.Chrome, Palette.ChromeDark, 0.11f, -0.11f), Ink(0.03f));
         b.Polygon([V(0.25f, -0.11f), V(0.5f, 0), V(0.25f, 0.11f)], Color.Hex("#D8362A"));
         b.Rectangle(V(-0.05f, 0), V(0.08f, 0.22f), Color.Hex("#D8362A"));
-        return b.Done();
-    }
-
-    private static void Mount(VectorSpriteBuilder b)
-    {
-        b.Polygon([V(-0.3f, 0), V(0.3f, 0), V(0.18f, 0.14f), V(-0.18f, 0.14f)], Vertical(Palette.ChromeDark, Palette.Rubber, 0.14f, 0), Ink(0.04f));
-    }
-
-    private static VectorSprite BuildGun()
-    {
-        var b = VectorSprite.Build("Gun");
-        Mount(b);
-        b.Rectangle(V(0.35f, 0.22f), V(0.8f, 0.09f), Vertical(Palette.ChromeDark, Palette.Rubber, 0.27f, 0.17f), Ink(0.03f));
-        b.RoundedRect(V(-0.02f, 0.24f), V(0.44f, 0.22f), 0.05f, Vertical(Color.Hex("#5C6470"), Color.Hex("#343A44"), 0.35f, 0.13f), Ink(0.04f));
-        b.Rectangle(V(0.72f, 0.22f), V(0.08f, 0.13f), Palette.Rubber, Ink(0.02f));
-        return b.Done();
-    }
-
-    private static VectorSprite BuildFlamethrower()
-    {
-        var b = VectorSprite.Build("Flamethrower");
-        Mount(b);
-        b.RoundedRect(V(-0.1f, 0.3f), V(0.32f, 0.3f), 0.12f, Vertical(Color.Hex("#FF7A2A"), Color.Hex("#B8441A"), 0.45f, 0.15f), Ink(0.04f));
-        b.Rectangle(V(0.42f, 0.2f), V(0.7f, 0.1f), Vertical(Palette.Chrome, Palette.ChromeDark, 0.25f, 0.15f), Ink(0.03f));
-        b.Polygon([V(0.72f, 0.12f), V(0.84f, 0.1f), V(0.84f, 0.3f), V(0.72f, 0.28f)], Palette.ChromeDark, Ink(0.03f));
-        return b.Done();
-    }
-
-    private static VectorSprite BuildMortar()
-    {
-        var b = VectorSprite.Build("Mortar");
-        Mount(b);
-        b.Polygon([V(-0.05f, 0.08f), V(0.12f, 0.02f), V(0.55f, 0.55f), V(0.35f, 0.7f)], Vertical(Color.Hex("#6A7A4A"), Color.Hex("#3E4A2A"), 0.7f, 0), Ink(0.04f));
-        b.Polygon([V(0.33f, 0.68f), V(0.57f, 0.53f), V(0.6f, 0.58f), V(0.37f, 0.74f)], Palette.Rubber, Ink(0.02f));
-        return b.Done();
-    }
-
-    private static VectorSprite BuildLauncher()
-    {
-        var b = VectorSprite.Build("Launcher");
-        Mount(b);
-        b.RoundedRect(V(0.3f, 0.25f), V(1.1f, 0.26f), 0.06f, Vertical(Color.Hex("#56606E"), Color.Hex("#2E3440"), 0.38f, 0.12f), Ink(0.04f));
-        b.Rectangle(V(0.3f, 0.25f), V(0.3f, 0.26f), Color.Hex("#FFD24A"), Ink(0.02f));
-        b.Circle(V(0.85f, 0.25f), 0.09f, Palette.Rubber, Ink(0.02f));
         return b.Done();
     }
 

@@ -11,9 +11,10 @@ using Sundown.Platform.UI;
 namespace Sundown.Game.Content.Race;
 
 /// <summary>
-/// The weapons on the race cars: every car's automatic weapon on its roof (the gun; the
-/// flamethrower on car 4; the bomb launcher on car 7), the saw on the bumper of the cars that
-/// carry one and the rocket launcher of car 9, with their sounds, flashes and flames.
+/// What makes the race cars' weapons fire: the automatic weapon on the roof part "Weapon" (the
+/// gun; the flamethrower on car 4; the bomb launcher on car 7) and car 9's rocket launcher on
+/// "Weapon2", both shown once bought; the saw on the bumper of the cars that carry one; their
+/// sounds, flashes and flames.
 /// </summary>
 public static class CarWeapons
 {
@@ -51,39 +52,26 @@ public static class CarWeapons
     public static void Build(Scene scene, SceneObject body, int index, int group, Refs refs)
     {
         var outline = CarArt.BodyOutline(index);
-        var kind = Weapon.KindOf(index);
         var front = outline.Max(p => p.X);
-        var roofX = index == RocketCar ? 0.35f : 0.05f;
-        AutomaticWeapon(scene, body, kind, new Vector2(roofX, Roof(outline, roofX)), front, refs);
+        if (body.Find("Weapon") is { } weapon)
+        {
+            AutomaticWeapon(scene, weapon, Weapon.KindOf(index), front, refs);
+        }
+
         if (SawCars.Contains(index))
         {
             SawOn(scene, body, outline, front, group);
         }
 
-        if (index == RocketCar)
+        if (index == RocketCar && body.Find("Weapon2") is { } pod)
         {
-            RocketLauncher(scene, body, new Vector2(-0.75f, Roof(outline, -0.75f)), refs);
+            RocketLauncher(scene, pod, refs);
         }
     }
 
-    /// <summary>The top of the body outline near x.</summary>
-    private static float Roof(Vector2[] outline, float x)
+    private static void AutomaticWeapon(Scene scene, SceneObject mount, WeaponKind kind, float front, Refs refs)
     {
-        var top = float.MinValue;
-        foreach (var p in outline)
-        {
-            if (MathF.Abs(p.X - x) < 0.7f)
-            {
-                top = MathF.Max(top, p.Y);
-            }
-        }
-
-        return top == float.MinValue ? outline.Max(p => p.Y) : top - 0.04f;
-    }
-
-    private static void AutomaticWeapon(Scene scene, SceneObject body, WeaponKind kind, Vector2 at, float front, Refs refs)
-    {
-        var mount = scene.Create("Weapon", new Vector3(at, 0), body);
+        var at = new Vector2(mount.LocalPosition.X, mount.LocalPosition.Y);
         mount.Layer = PhysicsLayers.Sights;
         var reach = Reach(kind);
 
@@ -93,26 +81,16 @@ public static class CarWeapons
         zone.Size = new Vector2(reach, 4.2f);
         zone.Offset = new Vector2(front - at.X + 0.2f + (reach / 2), -at.Y - 0.4f);
 
-        var sprite = mount.Add<SpriteRenderer>();
-        sprite.SortingOrder = 22;
         var weapon = mount.Add<Weapon>();
         weapon.patronCountText = refs.PatronCount;
-        Vector2 muzzle;
-        switch (kind)
+
+        // The muzzles of the roof weapons as drawn: the gun's barrel, the flamethrower's nozzle, the mortar's mouth.
+        var muzzle = kind switch
         {
-            case WeaponKind.Flamethrower:
-                sprite.Sprite = WorldArt.Flamethrower();
-                muzzle = new Vector2(0.82f, 0.2f);
-                break;
-            case WeaponKind.BombLauncher:
-                sprite.Sprite = WorldArt.Mortar();
-                muzzle = new Vector2(0.47f, 0.64f);
-                break;
-            default:
-                sprite.Sprite = WorldArt.Gun();
-                muzzle = new Vector2(0.76f, 0.22f);
-                break;
-        }
+            WeaponKind.Flamethrower => new Vector2(0.62f, 0.2f),
+            WeaponKind.BombLauncher => new Vector2(0.24f, 0.37f),
+            _ => new Vector2(0.6f, 0.2f),
+        };
 
         var gunShot = scene.Create("GunShot", new Vector3(muzzle, 0), mount);
         weapon.gunShot = gunShot;
@@ -135,7 +113,7 @@ public static class CarWeapons
                 var flash = scene.Create("Flash", Vector3.Zero, gunShot);
                 var fs = flash.Add<SpriteRenderer>();
                 fs.Sprite = WorldArt.MuzzleFlash();
-                fs.SortingOrder = 23;
+                fs.SortingOrder = Depth.Of(DepthBand.Effects);
                 flash.SetActive(false);
                 gunShot.Add<ObjectAnimation>().Clips.Add(WorldEffects.Shot());
                 break;
@@ -154,20 +132,18 @@ public static class CarWeapons
         c.IsTrigger = true;
         var sprite = bomb.Add<SpriteRenderer>();
         sprite.Sprite = WorldArt.Bomb();
-        sprite.SortingOrder = 23;
+        sprite.SortingOrder = Depth.Of(DepthBand.Foreground, 5);
         bomb.Add<Projectile>().explosionGL = refs.Objects?.SmallExplosion;
         Pool(scene, refs, bomb, 3);
         return bomb;
     }
 
-    private static void RocketLauncher(Scene scene, SceneObject body, Vector2 at, Refs refs)
+    private static void RocketLauncher(Scene scene, SceneObject mount, Refs refs)
     {
-        var mount = scene.Create("RocketGun", new Vector3(at, 0), body);
-        var sprite = mount.Add<SpriteRenderer>();
-        sprite.Sprite = WorldArt.Launcher();
-        sprite.SortingOrder = 22;
         var gun = mount.Add<RocketGun>();
-        gun.startPoint = scene.Create("RocketStart", new Vector3(0.9f, 0.25f, 0), mount);
+
+        // Ahead of the pod's noses, so a rocket leaves from the pod as drawn.
+        gun.startPoint = scene.Create("RocketStart", new Vector3(0.36f, 0.24f, 0), mount);
         gun.recRocket = refs.RocketReload;
 
         var rocket = scene.CreateTemplate("Rocket");
@@ -180,7 +156,7 @@ public static class CarWeapons
         c.IsTrigger = true;
         var rs = rocket.Add<SpriteRenderer>();
         rs.Sprite = WorldArt.Rocket();
-        rs.SortingOrder = 23;
+        rs.SortingOrder = Depth.Of(DepthBand.Foreground, 5);
         var r = rocket.Add<Rocket>();
         r.speed = RocketSpeed;
         r.dir = Vector2.UnitX;
@@ -193,7 +169,6 @@ public static class CarWeapons
 
         if (refs.BoomButton != null)
         {
-            mount.Add<ShowWithObject>().target = refs.BoomButton.Object;
             refs.BoomButton.Click += gun.StartRocket;
         }
     }
@@ -213,11 +188,11 @@ public static class CarWeapons
         var arm = scene.Create("Arm", new Vector3(-0.7f, 0, 0), saw);
         var armSprite = arm.Add<SpriteRenderer>();
         armSprite.Sprite = WorldArt.SawArm();
-        armSprite.SortingOrder = 19;
+        armSprite.SortingOrder = Depth.Of(DepthBand.Actors, -2);
         var disc = scene.Create("Blade", Vector3.Zero, saw);
         var discSprite = disc.Add<SpriteRenderer>();
         discSprite.Sprite = WorldArt.SawBlade();
-        discSprite.SortingOrder = 19;
+        discSprite.SortingOrder = Depth.Of(DepthBand.Actors, 2);
         var spin = saw.Add<ObjectAnimation>();
         spin.Clips.Add(WorldEffects.SawSpin());
         spin.PlayOnStart = "Spin";

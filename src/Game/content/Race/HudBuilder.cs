@@ -68,9 +68,6 @@ public static class HudBuilder
         /// <summary>The weapon charge counter.</summary>
         public required UiText PatronCount { get; init; }
 
-        /// <summary>The rocket button, shown with the rocket launcher.</summary>
-        public required UiButton BoomButton { get; init; }
-
         /// <summary>The rocket button's reload shade.</summary>
         public required UiImage RocketReload { get; init; }
     }
@@ -148,18 +145,20 @@ public static class HudBuilder
         var nitro = UiFactory.Button(scene, "Nitro", canvas, new Vector2(705, -455), new Vector2(130, 130), UiArt.NitroButton());
         UiAnchor.To(nitro.Object, BottomRight);
 
-        // Car 9's rocket launcher, shown with its second weapon.
-        var rocket = UiFactory.Button(scene, "Rocket", canvas, new Vector2(590, -205), new Vector2(130, 130), UiArt.RocketButton());
-        rocket.Object.SetActive(false);
-
-        // The weapon: its charges at the top right, the rocket button over the nitro.
-        UiFactory.Image(scene, "ChargeIcon", canvas, new Vector2(660, 470), new Vector2(60, 60), UiArt.ChargeIcon());
-        var patronCount = UiFactory.OutlinedText(scene, "PatronCount", canvas, new Vector2(740, 470), new Vector2(110, 70), "0", 52, Cream, TextAlign.Left);
-        var boom = UiFactory.Button(scene, "boomButton", canvas, new Vector2(590, -205), new Vector2(170, 170), UiArt.RocketButton());
-        var reload = UiFactory.Image(scene, "recRocket", boom.Object, Vector2.Zero, new Vector2(170, 170), UiArt.ReloadShade());
+        // Car 9's rocket launcher, shown with its second weapon, named after its call; its
+        // reload shade sweeps over it.
+        var rocket = UiFactory.Button(scene, "boomButton", canvas, new Vector2(590, -205), new Vector2(130, 130), UiArt.RocketButton());
+        UiAnchor.To(rocket.Object, BottomRight);
+        var reload = UiFactory.Image(scene, "recRocket", rocket.Object, Vector2.Zero, new Vector2(130, 130), UiArt.ReloadShade());
         reload.FillMethod = FillMethod.Radial360;
         reload.FillAmount = 0;
-        boom.Object.SetActive(false);
+        rocket.Object.SetActive(false);
+
+        // The weapon's charges, left of the pause button.
+        var charges = UiFactory.Group(scene, "Charges", canvas, new Vector2(720, 470));
+        UiAnchor.To(charges, TopRight);
+        UiFactory.Image(scene, "ChargeIcon", charges, new Vector2(-50, 0), new Vector2(56, 56), UiArt.ChargeIcon());
+        var patronCount = UiFactory.OutlinedText(scene, "PatronCount", charges, new Vector2(25, 0), new Vector2(100, 64), "0", 48, Cream, TextAlign.Left);
 
         var rescue = UiFactory.Button(scene, "resButton", canvas, new Vector2(0, -120), new Vector2(190, 190), UiArt.RescueButton());
         rescue.Object.SetActive(false);
@@ -191,7 +190,6 @@ public static class HudBuilder
             Pause = pause,
             Rocket = rocket.Object,
             PatronCount = patronCount,
-            BoomButton = boom,
             RocketReload = reload,
         };
     }

@@ -348,7 +348,7 @@ public static class LevelObjects
         o.Add<PolygonCollider>().Points = [new(-h, -h), new(h, -h), new(h, h), new(-h, h)];
         var sprite0 = o.Add<SpriteRenderer>();
         sprite0.Sprite = sprite;
-        sprite0.SortingOrder = 14;
+        sprite0.SortingOrder = Depth.Of(DepthBand.Road, 12);
         var box = o.Add<T>();
         box.destractable = debris;
         box.clip = clip;
@@ -385,7 +385,7 @@ public static class LevelObjects
         blast.Add<BlastZone>();
         var sprite = o.Add<SpriteRenderer>();
         sprite.Sprite = WorldArt.Barrel();
-        sprite.SortingOrder = 14;
+        sprite.SortingOrder = Depth.Of(DepthBand.Road, 12);
         var barrel = o.Add<BarrelDestroy>();
         var explosion = ExplosionVisual(scene, "Explosion", o, 1.4f);
         barrel.explosion = explosion;
@@ -401,7 +401,7 @@ public static class LevelObjects
         o.Add<DestroyPlank>();
         var sprite = o.Add<SpriteRenderer>();
         sprite.Sprite = WorldArt.Plank(Ledge);
-        sprite.SortingOrder = 13;
+        sprite.SortingOrder = Depth.Of(DepthBand.Road, 11);
 
         // Two posts down to the road, drawn behind it.
         foreach (var dx in (ReadOnlySpan<float>)[-(Ledge / 2) + 0.35f, (Ledge / 2) - 0.35f])
@@ -410,7 +410,7 @@ public static class LevelObjects
             post.LocalRotation = 90;
             var ps = post.Add<SpriteRenderer>();
             ps.Sprite = WorldArt.Plank(LedgeHeight + 0.8f);
-            ps.SortingOrder = 9;
+            ps.SortingOrder = Depth.Of(DepthBand.NearScenery, 6);
         }
     }
 
@@ -430,7 +430,7 @@ public static class LevelObjects
             p.Add<PolygonCollider>().Points = outline(i);
             var sr = p.Add<SpriteRenderer>();
             sr.Sprite = sprite(i);
-            sr.SortingOrder = 15;
+            sr.SortingOrder = Depth.Of(DepthBand.Foreground, 2);
             var piece = p.Add<BoxPiece>();
 
             // Out and up from the box's centre, harder upward: newtons for one step, about
@@ -449,7 +449,7 @@ public static class LevelObjects
         var glow = scene.Create("Fireball", Vector3.Zero, o);
         var sprite = glow.Add<SpriteRenderer>();
         sprite.Sprite = WorldArt.Sparkle();
-        sprite.SortingOrder = 32;
+        sprite.SortingOrder = Depth.Of(DepthBand.Effects, 2);
         glow.SetActive(false);
         o.Add<ObjectAnimation>().Clips.Add(WorldEffects.Fireball(0.8f));
         o.Add<OneShotEffect>();
@@ -480,7 +480,7 @@ public static class LevelObjects
         var ball = scene.Create("Fireball", Vector3.Zero, o);
         var sprite = ball.Add<SpriteRenderer>();
         sprite.Sprite = WorldArt.Fireball();
-        sprite.SortingOrder = 32;
+        sprite.SortingOrder = Depth.Of(DepthBand.Effects, 2);
         ball.SetActive(false);
         o.Add<ObjectAnimation>().Clips.Add(WorldEffects.Fireball(size));
     }

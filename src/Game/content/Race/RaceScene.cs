@@ -113,7 +113,7 @@ public static class RaceScene
             Weapons = new CarWeapons.Refs
             {
                 PatronCount = hud.PatronCount,
-                BoomButton = hud.BoomButton,
+                BoomButton = hud.Rocket.GetComponent<Sundown.Platform.UI.UiButton>(),
                 RocketReload = hud.RocketReload,
                 Objects = objects,
                 PoolHolder = scene.Create("WeaponPools"),

@@ -28,7 +28,7 @@ public static class WorldEffects
         ps.Duration = 0.1f;
         ps.WorldSpace = true;
         ps.PlayOnActivate = false;
-        ps.SortingOrder = 31;
+        ps.SortingOrder = Depth.Of(DepthBand.Effects, 1);
     }
 
     /// <summary>Gold sparks of an effect box opening, one burst.</summary>
@@ -51,7 +51,7 @@ public static class WorldEffects
         ps.Duration = 0.1f;
         ps.WorldSpace = true;
         ps.PlayOnActivate = false;
-        ps.SortingOrder = 31;
+        ps.SortingOrder = Depth.Of(DepthBand.Effects, 1);
     }
 
     /// <summary>The flamethrower's jet along +x while it plays.</summary>
@@ -77,7 +77,7 @@ public static class WorldEffects
         ps.Duration = 1f;
         ps.WorldSpace = false;
         ps.PlayOnActivate = false;
-        ps.SortingOrder = 24;
+        ps.SortingOrder = Depth.Of(DepthBand.Effects);
     }
 
     /// <summary>A rocket's smoke trail.</summary>
@@ -96,7 +96,7 @@ public static class WorldEffects
         ps.Looping = true;
         ps.WorldSpace = true;
         ps.PlayOnActivate = false;
-        ps.SortingOrder = 21;
+        ps.SortingOrder = Depth.Of(DepthBand.Foreground, 4);
     }
 
     /// <summary>The camera's shake when a barrel goes off: a few quick, fading jolts of the view.</summary>
