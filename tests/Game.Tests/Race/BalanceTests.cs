@@ -15,7 +15,9 @@ public sealed class BalanceTests
     private static (float Distance, bool Finished, float Seconds) Drive(int car)
     {
         var h = RaceHarness.Start(car);
-        NoEffects(h);
+
+        // The cars are measured on the road, not by the effects the boxes on it happen to draw.
+        h.PlainEffectBoxes();
         var pilot = new Autopilot(h.Engine);
         var startX = h.Car.Position.X;
         var maxX = startX;
@@ -30,26 +32,6 @@ public sealed class BalanceTests
             },
             900);
         return (maxX - startX, h.Car.isStop, seconds);
-    }
-
-    /// <summary>
-    /// The cars are measured on the road: the effect boxes still break in their way, but grant
-    /// the effect that changes nothing instead of a draw (moon gravity before a fuel can decides
-    /// a run more than the car does).
-    /// </summary>
-    private static void NoEffects(RaceHarness h)
-    {
-        var nothing = EffectRecords.All.First(r => r is Sundown.Game.Effects.ResEffect);
-        var boxes = new List<Sundown.Game.World.DestroyEffectObj>();
-        h.Engine.ActiveScene!.FindAll(boxes);
-        foreach (var box in boxes)
-        {
-            box.boxEffects = [.. Enumerable.Repeat(nothing, EffectRecords.Drawn)];
-            if (box is Sundown.Game.World.DestroySpecificObj special)
-            {
-                special.boxEffect = nothing;
-            }
-        }
     }
 
     [Fact]

@@ -30,6 +30,9 @@ public sealed class FramingTests(ITestOutputHelper output)
     public void The_car_stays_above_the_dashboard_and_clear_of_every_control_for_a_whole_run(int width, int height, float ahead)
     {
         var h = RaceHarness.Start(car: 9, window: new Vector2(width, height));
+
+        // The framing of a drive on the road: moon gravity from a box would take the car off it.
+        h.PlainEffectBoxes();
         var pilot = new Autopilot(h.Engine);
         var canvas = h.Engine.CanvasSize;
         var scene = h.Engine.ActiveScene!;

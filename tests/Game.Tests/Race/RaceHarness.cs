@@ -128,6 +128,26 @@ internal sealed class RaceHarness
         return (least, perFrame);
     }
 
+    /// <summary>
+    /// The effect and special boxes still break in the car's way but grant the effect that
+    /// changes nothing: for tests of a drive, where a drawn effect (moon gravity before a fuel
+    /// can) would decide more than the car does.
+    /// </summary>
+    public void PlainEffectBoxes()
+    {
+        var nothing = Sundown.Game.Content.Race.EffectRecords.All.First(r => r is Sundown.Game.Effects.ResEffect);
+        var boxes = new List<DestroyEffectObj>();
+        Engine.ActiveScene!.FindAll(boxes);
+        foreach (var box in boxes)
+        {
+            box.boxEffects = [.. Enumerable.Repeat(nothing, Sundown.Game.Content.Race.EffectRecords.Drawn)];
+            if (box is DestroySpecificObj special)
+            {
+                special.boxEffect = nothing;
+            }
+        }
+    }
+
     /// <summary>Brings the car and its wheels to rest where they are.</summary>
     public void StopCar()
     {
