@@ -28,6 +28,10 @@ public sealed class HeadlessRunnerTests : IDisposable
     private static string TextAt(JsonElement report, string pathEnd) =>
         report.GetProperty("texts").EnumerateArray().First(t => t.GetProperty("path").GetString()!.EndsWith(pathEnd, StringComparison.Ordinal)).GetProperty("text").GetString()!;
 
+    /// <summary>The text at the path, or "" while nothing shows there.</summary>
+    private static string ShownText(JsonElement report, string pathEnd) =>
+        report.GetProperty("texts").EnumerateArray().FirstOrDefault(t => t.GetProperty("path").GetString()!.EndsWith(pathEnd, StringComparison.Ordinal)) is { ValueKind: JsonValueKind.Object } t ? t.GetProperty("text").GetString() ?? "" : "";
+
     [Fact]
     public void A_scripted_press_on_the_test_track_drives_the_car_and_the_report_shows_it()
     {
@@ -49,6 +53,24 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.StartsWith(name + " ", line, StringComparison.Ordinal);
         var left = int.Parse(line[(name.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(left, 1, record.action - 1);
+    }
+
+    [Fact]
+    public void Smashing_the_first_effect_box_of_the_level_shows_its_banner_and_countdown_in_the_reports()
+    {
+        // Car 9 from the start with the gas held; the trace catches the moment the box breaks.
+        var trace = Path.Combine(dir, "effect.jsonl");
+        Run("at 0.2 press Gas\n", "--scene", "2", "--car", "9", "--seconds", "40", "--trace", trace, "--every", "0.25");
+        var drawn = Sundown.Game.Content.Race.EffectRecords.All.Take(Sundown.Game.Content.Race.EffectRecords.Drawn).ToList();
+        var shown = File.ReadAllLines(trace)
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(r => (Name: ShownText(r, "Canvas/Notice/NoticeText"), Line: ShownText(r, "Canvas/effectText")))
+            .FirstOrDefault(t => drawn.Any(d => d.nameEffect![0] == t.Name) && t.Line.StartsWith(t.Name + " ", StringComparison.Ordinal));
+
+        Assert.False(shown.Name == null, "no effect banner with its countdown in 40 s of car 9's run");
+        var record = drawn.Single(d => d.nameEffect![0] == shown.Name);
+        var left = int.Parse(shown.Line[(shown.Name.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(left, 1, record.action);
     }
 
     [Fact]
