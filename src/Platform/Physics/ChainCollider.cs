@@ -13,6 +13,8 @@ public sealed class ChainCollider : Collider
 {
     private Vector2[] points = [];
     private bool loop;
+    private Vector2? previous;
+    private Vector2? next;
 
     /// <summary>The points in order; the collider keeps its own copy.</summary>
     public IReadOnlyList<Vector2> Points
@@ -32,6 +34,31 @@ public sealed class ChainCollider : Collider
         set
         {
             loop = value;
+            RequestRebuild();
+        }
+    }
+
+    /// <summary>
+    /// The point before the first one on a neighbouring piece of line (an open chain only): a
+    /// body sliding across the join onto this chain meets a smooth surface, not its first corner.
+    /// </summary>
+    public Vector2? PreviousPoint
+    {
+        get => previous;
+        set
+        {
+            previous = value;
+            RequestRebuild();
+        }
+    }
+
+    /// <summary>The point after the last one on a neighbouring piece of line; as <see cref="PreviousPoint"/>.</summary>
+    public Vector2? NextPoint
+    {
+        get => next;
+        set
+        {
+            next = value;
             RequestRebuild();
         }
     }
@@ -57,6 +84,17 @@ public sealed class ChainCollider : Collider
             closed = v.Count >= 3;
         }
 
-        builder.Shapes.Add(new ChainShape(new Vertices(v), closed));
+        var chain = new ChainShape(new Vertices(v), closed);
+        if (!closed && previous is Vector2 p)
+        {
+            chain.PrevVertex = builder.ToBody(p + Offset);
+        }
+
+        if (!closed && next is Vector2 n)
+        {
+            chain.NextVertex = builder.ToBody(n + Offset);
+        }
+
+        builder.Shapes.Add(chain);
     }
 }
