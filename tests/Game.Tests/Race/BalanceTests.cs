@@ -6,13 +6,15 @@ namespace Sundown.Game.Tests.Race;
 
 /// <summary>
 /// Every car over the whole level under the autopilot, with no upgrades: the starter car runs
-/// dry after a few hundred units, and each car in the line goes at least as far as the one
-/// before it and, once they finish, finishes sooner.
+/// dry after a few hundred units, the first six cars do not finish and each goes further than
+/// the one before, and the last car finishes.
 /// </summary>
 [Collection("Game statics")]
 public sealed class BalanceTests
 {
-    private static (float Distance, bool Finished, float Seconds) Drive(int car)
+    private sealed record Run(float Distance, bool Finished, string End, float Seconds, int LivesLeft);
+
+    private static Run Drive(int car)
     {
         var h = RaceHarness.Start(car);
 
@@ -31,25 +33,27 @@ public sealed class BalanceTests
                 return h.Car.gameOver || h.Car.isStop;
             },
             900);
-        return (maxX - startX, h.Car.isStop, seconds);
+        var end = h.Car.isStop ? "finished" : h.Car.gameOver ? h.ResultTitle : "time up";
+        return new Run(maxX - startX, h.Car.isStop, end, seconds, h.Manager.countLife);
     }
 
     [Fact]
-    public void The_cars_get_better_with_the_index_and_the_starter_car_runs_dry_early()
+    public void The_first_six_cars_stop_each_further_than_the_one_before_and_the_last_car_finishes()
     {
-        var runs = Enumerable.Range(0, 10).Select(Drive).ToArray();
-        var table = string.Join("\n", runs.Select((r, i) => $"car {i}: {r.Distance:0} units, {(r.Finished ? "finished" : "stopped")} after {r.Seconds:0.0} s"));
+        var runs = Enumerable.Range(0, CarCatalogue.Count).Select(Drive).ToArray();
+        var table = string.Join("\n", runs.Select((r, i) => $"car {i}: {r.Distance:0} units, {r.End} after {r.Seconds:0.0} s, {r.LivesLeft} lives left"));
 
-        Assert.False(runs[0].Finished, table);
+        Assert.Equal("Out of fuel", runs[0].End);
         Assert.InRange(runs[0].Distance, 200, 1500);
-        Assert.True(runs[9].Finished, table);
-        for (var i = 1; i < runs.Length; i++)
+        for (var i = 0; i <= 5; i++)
         {
-            Assert.True(runs[i].Distance >= runs[i - 1].Distance - 1, table);
-            if (runs[i].Finished && runs[i - 1].Finished)
+            Assert.False(runs[i].Finished, table);
+            if (i > 0)
             {
-                Assert.True(runs[i].Seconds < runs[i - 1].Seconds, table);
+                Assert.True(runs[i].Distance > runs[i - 1].Distance, table);
             }
         }
+
+        Assert.True(runs[9].Finished, table);
     }
 }

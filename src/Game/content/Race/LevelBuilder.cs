@@ -19,16 +19,25 @@ public static class LevelBuilder
     {
         var level = scene.Create("Level");
         ChainCollider? first = null;
-        var chunk = 0;
+        var chunks = new List<Vector2[]>();
         for (var from = LevelLayout.StartX; from < LevelLayout.EndX; from += LevelLayout.ChunkLength)
         {
-            var to = Math.Min(from + LevelLayout.ChunkLength, LevelLayout.EndX);
-            var points = LevelLayout.Chunk(from, to);
-            var o = scene.Create("Road" + chunk++, Vector3.Zero, level);
+            chunks.Add(LevelLayout.Chunk(from, Math.Min(from + LevelLayout.ChunkLength, LevelLayout.EndX)));
+        }
+
+        for (var chunk = 0; chunk < chunks.Count; chunk++)
+        {
+            var points = chunks[chunk];
+            var o = scene.Create("Road" + chunk, Vector3.Zero, level);
             o.Tag = "Ground";
             o.Layer = GroundLayer;
             var chain = o.Add<ChainCollider>();
             chain.Points = points;
+
+            // Joined smoothly to the neighbouring chains, so a wheel rolling over a seam does
+            // not catch on the next chain's first corner and hop.
+            chain.PreviousPoint = chunk > 0 ? chunks[chunk - 1][^2] : null;
+            chain.NextPoint = chunk + 1 < chunks.Count ? chunks[chunk + 1][1] : null;
             chain.Material = road;
             first ??= chain;
 
@@ -164,11 +173,16 @@ public static class LevelBuilder
     {
         var decor = scene.Create("Decor", Vector3.Zero, level);
 
-        // A fixed scatter: the same trees, bushes and rocks every run.
+        // A fixed scatter: the same trees, bushes and rocks every run, none in a pit or over a ramp.
         var n = 0;
-        for (var x = 20f; x < LevelLayout.EndX - 20; x += 17 + (11 * Hash(n)))
+        for (var x = 20f; x < LevelLayout.EndX - 20; x += 17 + (11 * Hash(n++)))
         {
             var kind = (int)(Hash(n + 101) * 10);
+            if (LevelLayout.OverPit(x))
+            {
+                continue;
+            }
+
             var o = scene.Create("Decor" + n, new Vector3(x, LevelLayout.Height(x) - 0.1f, 0), decor);
             var sprite = o.Add<SpriteRenderer>();
             (sprite.Sprite, sprite.SortingOrder) = kind switch
@@ -178,7 +192,41 @@ public static class LevelBuilder
                 < 9 => (SceneryArt.Rock(), Depth.Of(DepthBand.Road, 2)),
                 _ => (SceneryArt.Signpost(), Depth.Of(DepthBand.NearScenery, 1)),
             };
-            n++;
+        }
+
+        // Each rock of a rough stretch is drawn where the road humps over it, sunk to its crown.
+        var rocks = scene.Create("Rocks", Vector3.Zero, level);
+        for (var r = 0; r < LevelLayout.Rocks.Length; r++)
+        {
+            var rock = LevelLayout.Rocks[r];
+            var o = scene.Create("Rock" + r, new Vector3(rock.X, LevelLayout.Height(rock.X) - RockCrown * (rock.Height + 0.3f), 0), rocks);
+            o.LocalScale = new Vector3(rock.Width / RockWidth, (rock.Height + 0.3f), 1);
+            var sprite = o.Add<SpriteRenderer>();
+            sprite.Sprite = SceneryArt.Rock();
+            sprite.SortingOrder = 11;
+        }
+
+        // Signs well before each pit and ledge, and posts at a pit's two edges, so the player
+        // reads the jump, and how wide it is, before reaching it.
+        var signs = scene.Create("Signs", Vector3.Zero, level);
+        var s = 0;
+        foreach (var (x, hazard) in LevelLayout.HazardSigns())
+        {
+            var o = scene.Create("Sign" + s++, new Vector3(x, LevelLayout.Height(x) - 0.1f, 0), signs);
+            var sprite = o.Add<SpriteRenderer>();
+            sprite.Sprite = SceneryArt.HazardSign(hazard);
+            sprite.SortingOrder = 6;
+        }
+
+        foreach (var pit in LevelLayout.Pits)
+        {
+            foreach (var edge in (ReadOnlySpan<Vector2>)[new(pit.X - 0.15f, LevelLayout.Height(pit.X) + pit.RampHeight), new(pit.Crest, LevelLayout.Height(pit.Crest))])
+            {
+                var o = scene.Create("GapPost" + s++, new Vector3(edge.X, edge.Y - 0.1f, 0), signs);
+                var sprite = o.Add<SpriteRenderer>();
+                sprite.Sprite = SceneryArt.GapPost();
+                sprite.SortingOrder = 8;
+            }
         }
 
         // Logs lie beside the road as scenery.
@@ -194,6 +242,10 @@ public static class LevelBuilder
         }
 
     }
+
+    /// <summary>The rock sprite's width and its crown's height above its origin, units.</summary>
+    private const float RockWidth = 1.4f;
+    private const float RockCrown = 0.86f;
 
     /// <summary>A fixed pseudo-random number in 0..1 for scenery placement.</summary>
     public static float Hash(int n)
