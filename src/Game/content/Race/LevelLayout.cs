@@ -37,9 +37,9 @@ public static class LevelLayout
 
     /// <summary>
     /// A hill: it starts at <paramref name="X"/>, climbs <paramref name="Height"/> at up to
-    /// <paramref name="Climb"/> degrees and runs level for <paramref name="Top"/>. A ledge
-    /// (<paramref name="Drop"/> above 0) then drops that far at once onto a landing slope; the
-    /// rest comes down at up to <paramref name="Descent"/> degrees.
+    /// <paramref name="Climb"/> degrees, runs level for <paramref name="Top"/> and comes down at
+    /// up to <paramref name="Descent"/> degrees. A ledge (<paramref name="Drop"/> above 0) drops
+    /// that far at once a third of the way down.
     /// </summary>
     public readonly record struct Hill(float X, float Height, float Climb, float Top, float Descent, float Drop = 0)
     {
@@ -50,7 +50,10 @@ public static class LevelLayout
 
         public float DownLength => MathF.PI * (Height - Drop) / (2 * Tan(Descent));
 
-        public float End => TopEnd + (Drop > 0 ? WallWidth : 0) + DownLength;
+        /// <summary>A ledge's edge, a third of the way down: most of the slope lies below it to land on.</summary>
+        public float Edge => TopEnd + (DownLength * 0.3f);
+
+        public float End => TopEnd + DownLength;
 
         private static float Tan(float degrees) => MathF.Tan(degrees * MathF.PI / 180);
     }
@@ -87,20 +90,20 @@ public static class LevelLayout
     /// </summary>
     public static readonly Hill[] Hills =
     [
-        new(230, 3, 8, 12, 8),
-        new(540, 5, 11, 10, 10),
-        new(790, 6, 13, 16, 12, 2),
-        new(1040, 7, 14, 8, 14),
+        new(220, 2.5f, 6, 12, 6),
+        new(540, 4, 9, 10, 9),
+        new(790, 6, 13, 30, 14, 1.5f),
+        new(1040, 6, 12, 8, 12),
         new(1420, 9, 16, 14, 15),
-        new(1600, 9, 17, 12, 14, 2.5f),
+        new(1590, 10, 17, 30, 16, 2.5f),
         new(1860, 10, 18, 10, 17),
         new(2345, 12, 19, 12, 18),
-        new(2620, 11, 20, 10, 15, 3),
+        new(2615, 12, 20, 30, 18, 3),
         new(2955, 14, 21, 10, 20),
         new(3260, 15, 22, 10, 21),
-        new(3520, 13, 23, 14, 16, 3.5f),
+        new(3500, 13, 23, 30, 20, 3.5f),
         new(3800, 16, 24, 6, 22),
-        new(4140, 16, 25, 12, 23),
+        new(4140, 16, 25, 20, 23),
     ];
 
     /// <summary>
@@ -127,11 +130,10 @@ public static class LevelLayout
         new(400, 440, 0.12f),
         new(735, 775, 0.14f),
         new(1150, 1190, 0.15f),
-        new(1720, 1780, 0.16f),
         new(2490, 2570, 0.18f),
         new(3095, 3190, 0.2f),
         new(3690, 3780, 0.21f),
-        new(4272, 4314, 0.22f),
+        new(4280, 4316, 0.22f),
     ];
 
     /// <summary>
@@ -141,7 +143,7 @@ public static class LevelLayout
     public static readonly (float From, float To)[] Stands =
     [
         (150, 220), (330, 380), (640, 690), (900, 950), (1215, 1250), (1280, 1330),
-        (1540, 1580), (2010, 2060), (2230, 2270), (2580, 2610), (2735, 2772), (2845, 2900),
+        (1540, 1580), (1715, 1770), (2010, 2060), (2230, 2270), (2580, 2610), (2745, 2775), (2845, 2900),
         (3200, 3240), (3395, 3422), (3645, 3675), (3930, 3965), (4320, 4378), (4450, 4590),
     ];
 
@@ -150,7 +152,7 @@ public static class LevelLayout
     /// (the gas off in the air and downhill), the car meant for each stretch reaches the next
     /// can on one tank; a weaker car, or a careless driver, runs dry on the way.
     /// </summary>
-    public static readonly float[] FuelCanX = [318, 720, 1260, 1980, 2930, 4200];
+    public static readonly float[] FuelCanX = [318, 720, 1260, 1980, 2930, 4208];
 
     /// <summary>Whether x is over a pit or its ramp, where nothing stands beside the road.</summary>
     public static bool OverPit(float x)
@@ -241,7 +243,7 @@ public static class LevelLayout
         {
             if (hill.Drop > 0)
             {
-                yield return (hill.TopEnd - SignLead, Art.Hazard.Ledge);
+                yield return (hill.Edge - SignLead, Art.Hazard.Ledge);
             }
         }
     }
@@ -307,8 +309,8 @@ public static class LevelLayout
         {
             if (hill.Drop > 0)
             {
-                yield return hill.TopEnd;
-                yield return hill.TopEnd + WallWidth;
+                yield return hill.Edge;
+                yield return hill.Edge + WallWidth;
             }
         }
 
@@ -344,7 +346,7 @@ public static class LevelLayout
         {
             if (hill.Drop > 0)
             {
-                calm = MathF.Max(calm, Plateau(x, hill.TopEnd, hill.End + 10, 10));
+                calm = MathF.Max(calm, Plateau(x, hill.Edge, hill.End + 10, 10));
             }
         }
 
@@ -385,20 +387,16 @@ public static class LevelLayout
             return hill.Height;
         }
 
-        if (hill.Drop <= 0)
+        // The way down; a ledge drops early on it, onto the same slope further down, so a car
+        // that goes over the edge lands along the slope it flies parallel to.
+        var t = Math.Clamp((x - hill.TopEnd) / hill.DownLength, 0f, 1f);
+        var slope = (hill.Height - hill.Drop) * (1 - Rise(t));
+        if (hill.Drop <= 0 || x >= hill.Edge + WallWidth)
         {
-            return hill.Height * (1 - Rise((x - hill.TopEnd) / hill.DownLength));
+            return slope;
         }
 
-        // The ledge's wall, then a landing slope steepest at its middle, where a fast car comes down.
-        var below = hill.Height - hill.Drop;
-        var wallEnd = hill.TopEnd + WallWidth;
-        if (x < wallEnd)
-        {
-            return hill.Height - (hill.Drop * (x - hill.TopEnd) / WallWidth);
-        }
-
-        return below * (1 - Rise((x - wallEnd) / hill.DownLength));
+        return x <= hill.Edge ? slope + hill.Drop : slope + (hill.Drop * (hill.Edge + WallWidth - x) / WallWidth);
     }
 
     private static float PitDepth(Pit pit, float x)
