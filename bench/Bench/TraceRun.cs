@@ -27,10 +27,11 @@ public static class TraceRun
         {
             if (script)
             {
-                // Gas held, three seconds of nitro every eight: the headless test's script.
+                // Gas held, three seconds of nitro every eight and the rescue tapped every two: the headless test's script.
                 if (f == 12) engine.Input.Press("Gas");
                 if (f >= 60 && (f - 60) % 480 == 0) engine.Input.Press("Nitro");
                 if (f >= 240 && (f - 240) % 480 == 0) engine.Input.Release("Nitro");
+                if (f > 0 && f % 120 == 0) engine.Input.Tap("resButton");
             }
             else
             {

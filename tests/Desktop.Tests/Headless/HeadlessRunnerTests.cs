@@ -130,8 +130,12 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void Car_9_with_gas_nitro_and_rescues_reaches_the_end_zone()
     {
-        // Gas held, three seconds of nitro every eight, and the rescue taken whenever it is offered.
-        var script = "at 0.2 press Gas\n" + string.Concat(Enumerable.Range(0, 40).Select(i => $"at {1 + (i * 8)} press Nitro\nat {4 + (i * 8)} release Nitro\nat {6 + (i * 8)} tap resButton\n"));
+        // Gas held, three seconds of nitro every eight, and the rescue taken whenever it is offered:
+        // a tap every two seconds, as the button shows two seconds into a rest on the roof and a
+        // standstill ends the run after seven.
+        var script = "at 0.2 press Gas\n"
+            + string.Concat(Enumerable.Range(0, 40).Select(i => $"at {1 + (i * 8)} press Nitro\nat {4 + (i * 8)} release Nitro\n"))
+            + string.Concat(Enumerable.Range(1, 160).Select(i => $"at {i * 2} tap resButton\n"));
         var trace = Path.Combine(dir, "trace.jsonl");
         // One seed: the effect boxes on the way draw their effects from it, and heavy gravity on
         // the last climbs can decide a run.

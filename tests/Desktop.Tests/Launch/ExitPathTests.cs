@@ -36,7 +36,10 @@ public sealed class ExitPathTests(ITestOutputHelper output) : IDisposable
     public void A_signal_ends_the_game_as_a_quit_does_and_saves_what_was_pending(int signal, string name)
     {
         var script = Path.Combine(dir, "race.txt");
-        File.WriteAllText(script, "at 0.2 press Gas\n" + string.Concat(Enumerable.Range(0, 40).Select(i => $"at {1 + (i * 8)} press Nitro\nat {4 + (i * 8)} release Nitro\n")));
+        // Gas, nitro bursts and the rescue taken whenever it is offered, on to the checkpoint.
+        File.WriteAllText(script, "at 0.2 press Gas\n"
+            + string.Concat(Enumerable.Range(0, 40).Select(i => $"at {1 + (i * 8)} press Nitro\nat {4 + (i * 8)} release Nitro\n"))
+            + string.Concat(Enumerable.Range(1, 160).Select(i => $"at {i * 2} tap resButton\n")));
         var analytics = Path.Combine(Data, "analytics.jsonl");
         // One seed: the effect boxes on the way draw their effects from it, and some (super speed,
         // heavy gravity) can keep a scripted run from the checkpoint.
