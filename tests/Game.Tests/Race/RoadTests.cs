@@ -104,6 +104,15 @@ public sealed class RoadTests
         }
     }
 
+    [Fact]
+    public void A_car_thrown_backwards_at_the_start_stays_on_the_road()
+    {
+        var h = RaceHarness.Start(car: 9);
+        h.Car.rb.Velocity = new Vector2(-25, 0);
+        h.RunSeconds(4);
+        Assert.True(h.Car.Position.X > LevelLayout.StartX && h.Car.Position.Y > -2, $"the car is at {h.Car.Position}");
+    }
+
     [Theory]
     [MemberData(nameof(PitIndices))]
     public void A_car_that_rolls_into_a_pit_drives_out_over_the_far_side_except_at_the_last_pit(int index)

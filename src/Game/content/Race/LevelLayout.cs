@@ -199,7 +199,8 @@ public static class LevelLayout
             return Height(RunOutX) + (0.08f * (x - RunOutX));
         }
 
-        var h = BaseHeight(x);
+        // A bank at the very start, so a car driven backwards stays on the road.
+        var h = BaseHeight(x) + (x < StartX + BankLength ? BankHeight * Rise((StartX + BankLength - x) / BankLength) : 0);
         foreach (var hill in Hills)
         {
             h += HillHeight(hill, x);
@@ -293,6 +294,9 @@ public static class LevelLayout
     }
 
     private const float RunOutX = EndZoneX + EndZoneWidth + 60;
+
+    private const float BankLength = 14;
+    private const float BankHeight = 8;
 
     /// <summary>Where walls and floors of the pits and ledges begin and end: the road's exact corners.</summary>
     private static IEnumerable<float> Corners()
