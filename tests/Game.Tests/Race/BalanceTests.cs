@@ -1,6 +1,7 @@
 using Sundown.DevTools;
 using Sundown.Game.Content.Race;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Sundown.Game.Tests.Race;
 
@@ -10,7 +11,7 @@ namespace Sundown.Game.Tests.Race;
 /// the one before, and the last car finishes.
 /// </summary>
 [Collection("Game statics")]
-public sealed class BalanceTests
+public sealed class BalanceTests(ITestOutputHelper output)
 {
     private sealed record Run(float Distance, bool Finished, string End, float Seconds, int LivesLeft);
 
@@ -42,6 +43,7 @@ public sealed class BalanceTests
     {
         var runs = Enumerable.Range(0, CarCatalogue.Count).Select(Drive).ToArray();
         var table = string.Join("\n", runs.Select((r, i) => $"car {i}: {r.Distance:0} units, {r.End} after {r.Seconds:0.0} s, {r.LivesLeft} lives left"));
+        output.WriteLine(table);
 
         Assert.Equal("Out of fuel", runs[0].End);
         Assert.InRange(runs[0].Distance, 200, 1500);
