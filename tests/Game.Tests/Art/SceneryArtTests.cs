@@ -94,8 +94,12 @@ public sealed class SceneryArtTests
         Assert.Equal(edgeA.Select(l => l.Stroke), edgeB.Select(l => l.Stroke));
         for (var k = 0; k < edgeA.Count; k++)
         {
-            // The last three points of one piece's strokes are the first three of the next.
-            Assert.Equal(edgeA[k].Points[^3..], edgeB[k].Points[..3]);
+            // Where the pieces overlap (one road point each side of the seam, and the rocks' finer
+            // points between), one piece's strokes run through the same points as the next one's.
+            var first = edgeA[k].Points;
+            var second = edgeB[k].Points;
+            Assert.Equal(first.Where(p => p.X >= second[0].X), second.Where(p => p.X <= first[^1].X));
+            Assert.True(first.Count(p => p.X >= second[0].X) >= 3);
         }
 
         var stones = SceneryArt.GroundEdge(left, 200, 400).Shapes.OfType<EllipseShape>().Concat(SceneryArt.GroundEdge(right, 400, 600).Shapes.OfType<EllipseShape>()).Select(e => e.Centre).ToList();

@@ -13,8 +13,8 @@ namespace Sundown.Game.Tests.Race;
 /// shows it: the car stays in the clear part of the screen (under the top bar, above the
 /// dashboard, inside the sides, behind no control) in every frame, and so does the road ahead
 /// of it (15 units at 16:9 and wider, 10 on a 4:3 window, which shows less of the sides) in all
-/// but a few frames: the view is 14 units tall, and the road can drop or climb more than that
-/// within 15 units, which no fixed camera offset can frame.
+/// but a few frames wherever a fixed camera offset can frame it: the road climbs and drops more
+/// within 15 units than the clear part of the view is tall, on the steep hills and into the pits.
 /// </summary>
 [Collection("Game statics")]
 public sealed class FramingTests(ITestOutputHelper output)
@@ -65,11 +65,14 @@ public sealed class FramingTests(ITestOutputHelper output)
                     worst = $"frame {frames}: car at x {car.Position.X:0.0} drawn at {onScreen}";
                 }
 
-                // The road ahead counts while the car is on the road: in the air it is the landing
-                // spot that matters, and it comes into view as the car comes down.
-                if (car.grounded)
+                // The road ahead counts while the car is on the road (in the air it is the landing
+                // spot that matters, and it comes into view as the car comes down) and where it
+                // lies within half the clear view's height of the road under the car: a steeper
+                // climb or drop, or a pit's floor, no fixed camera offset can frame.
+                var x = car.Position.X + ahead;
+                var frameable = MathF.Abs(Surface(x) - Surface(car.Position.X)) * ppu < (HudBuilder.TopBarBottom - HudBuilder.DashboardTop) / 2;
+                if (car.grounded && frameable)
                 {
-                    var x = car.Position.X + ahead;
                     var road = ToCanvas(new Vector2(x, Surface(x)));
                     var visible = road.X < canvas.X / 2 && road.Y > -canvas.Y / 2 && road.Y < HudBuilder.TopBarBottom && !controls.Any(c => c.Contains(road));
                     (roadSeen, roadHidden) = (roadSeen + 1, roadHidden + (visible ? 0 : 1));

@@ -27,6 +27,8 @@ public static class LevelBuilder
 
         for (var chunk = 0; chunk < chunks.Count; chunk++)
         {
+            var from = LevelLayout.StartX + (chunk * LevelLayout.ChunkLength);
+            var to = Math.Min(from + LevelLayout.ChunkLength, LevelLayout.EndX);
             var points = chunks[chunk];
             var o = scene.Create("Road" + chunk, Vector3.Zero, level);
             o.Tag = "Ground";
@@ -203,7 +205,7 @@ public static class LevelBuilder
             o.LocalScale = new Vector3(rock.Width / RockWidth, (rock.Height + 0.3f), 1);
             var sprite = o.Add<SpriteRenderer>();
             sprite.Sprite = SceneryArt.Rock();
-            sprite.SortingOrder = 11;
+            sprite.SortingOrder = Depth.Of(DepthBand.Road, 2);
         }
 
         // Signs well before each pit and ledge, and posts at a pit's two edges, so the player
@@ -215,7 +217,7 @@ public static class LevelBuilder
             var o = scene.Create("Sign" + s++, new Vector3(x, LevelLayout.Height(x) - 0.1f, 0), signs);
             var sprite = o.Add<SpriteRenderer>();
             sprite.Sprite = SceneryArt.HazardSign(hazard);
-            sprite.SortingOrder = 6;
+            sprite.SortingOrder = Depth.Of(DepthBand.NearScenery, 1);
         }
 
         foreach (var pit in LevelLayout.Pits)
@@ -225,7 +227,7 @@ public static class LevelBuilder
                 var o = scene.Create("GapPost" + s++, new Vector3(edge.X, edge.Y - 0.1f, 0), signs);
                 var sprite = o.Add<SpriteRenderer>();
                 sprite.Sprite = SceneryArt.GapPost();
-                sprite.SortingOrder = 8;
+                sprite.SortingOrder = Depth.Of(DepthBand.NearScenery, 3);
             }
         }
 
