@@ -12,7 +12,9 @@ public static class GameScenes
     public static void Register(Engine engine, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        _ = settings;
+        ArgumentNullException.ThrowIfNull(settings);
+        Shell.PageAddresses.StorePage = settings.StorePageUrl;
+        Shell.PageAddresses.PrivacyPolicy = settings.PrivacyPolicyUrl;
         engine.StartingAnew += GameStatics.Reset;
         engine.Register(Garage.MenuScene.BuildIndex, Garage.MenuScene.Name, Garage.MenuScene.Build);
         engine.Register(Race.RaceScene.BuildIndex, Race.RaceScene.Name, Race.RaceScene.Build);

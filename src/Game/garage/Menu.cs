@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Sundown.Game.Shell;
 using Sundown.Game.World;
 using Sundown.Platform;
@@ -18,6 +19,9 @@ public sealed partial class Menu : Behaviour
 {
     /// <summary>What <see cref="curComponentUp"/> holds when no visible component was bought.</summary>
     public const int NoComponent = 3;
+
+    /// <summary>Feet of a run past which the garage asks once for a rating.</summary>
+    public const int OrderDistance = 8000;
 
     public static Menu? instance;
 
@@ -68,18 +72,67 @@ public sealed partial class Menu : Behaviour
         {
             Windows.Blocker = lockWin;
         }
+
+        // The back key closes the top window; with none open it leaves the game.
+        Windows.BackWithNothingOpen += Exit;
     }
 
-    /// <summary>The garage start: fresh earnings factor, the record, the money, the cars kills unlock, the totals.</summary>
+    /// <summary>
+    /// The garage start: the rating request once after a long run, fresh earnings factor, the
+    /// record, the longest run and the money, the one-time windows, the cars kills unlock, the totals.
+    /// </summary>
     protected override void FirstFrame()
     {
         Ragdoll.raceKillCount = 0;
+        if (Prefs.HasKey(PrefKeys.RecordDistance) && Prefs.GetInt(PrefKeys.RecordDistance) > OrderDistance && Prefs.GetInt(PrefKeys.Order) != 1)
+        {
+            OpenOrder(true);
+            Prefs.SetInt(PrefKeys.Order, 1);
+            Prefs.Save();
+        }
+
         Prefs.SetInt(PrefKeys.X2Money, 1);
         Prefs.Save();
+        if (x2mon != null)
+        {
+            x2mon.Color = Color.White;
+        }
+
         saveLoadManager?.LoadData();
+        if (distanceRec != null)
+        {
+            var run = Prefs.HasKey(PrefKeys.RecordDistance) ? Prefs.GetInt(PrefKeys.RecordDistance) : 0;
+            distanceRec.Text = run.ToString(CultureInfo.InvariantCulture) + " " + foot.Current;
+        }
+
         if (playerMoney != null)
         {
             playerMoney.Text = Resources.MoneyText(Resources.money);
+        }
+
+        if (!Prefs.HasKey(PrefKeys.PP))
+        {
+            AcceptPP(true);
+        }
+
+        if (Prefs.GetString(PrefKeys.GameDone) == PrefKeys.Yes && recordTime != null)
+        {
+            recordTime.SetActive(true);
+            if (Prefs.HasKey(PrefKeys.TimeRecord) && recordTime.ChildCount > 1)
+            {
+                SetText(recordTime.GetChild(1), Prefs.GetString(PrefKeys.TimeRecord));
+            }
+        }
+
+        if (Prefs.GetString(PrefKeys.FirstDone) == PrefKeys.Yes)
+        {
+            Show(endWin, true, blocks: false);
+            if (endWin is { ChildCount: > 1 })
+            {
+                SetText(endWin.GetChild(1), Prefs.GetString(PrefKeys.TimeRecord));
+            }
+
+            Prefs.SetString(PrefKeys.FirstDone, PrefKeys.No);
         }
 
         var kills = Prefs.GetInt(PrefKeys.TotalZombie);
@@ -191,7 +244,7 @@ public sealed partial class Menu : Behaviour
         Engine.LoadSceneInBackground(SceneIndex.Race);
     }
 
-    private void Show(SceneObject? window, bool open, bool blocks)
+    private void Show(SceneObject? window, bool open, bool blocks, Action? onBack = null)
     {
         if (window == null)
         {
@@ -200,7 +253,7 @@ public sealed partial class Menu : Behaviour
 
         if (open)
         {
-            Windows.Open(window, null, blocks);
+            Windows.Open(window, onBack, blocks);
         }
         else
         {

@@ -78,6 +78,12 @@ public static class PrefKeys
     /// <summary>The text a "Yes" flag holds.</summary>
     public const string Yes = "Yes";
 
+    /// <summary>The value of "PP" once the privacy policy is accepted.</summary>
+    public const string Accept = "Accept";
+
+    /// <summary>The value of "FirstDone" once the completion window was shown.</summary>
+    public const string No = "No";
+
     /// <summary>
     /// The ownership key of a car: "Car2" … "Car10" mark car index 1 … 9 as owned; car 0 needs none.
     /// </summary>

@@ -92,7 +92,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     public void From_the_result_to_the_garage_and_back_the_next_run_earns_its_money()
     {
         var script = "at 0.2 press Gas\nat 94 release Gas\nat 95 tap GarageLoad\nat 97 tap LoadGame\nat 98 press Gas\n";
-        var report = Run(script, "--scene", "2", "--car", "0", "--seconds", "220");
+        var report = Run(script, "--scene", "2", "--car", "0", "--seconds", "220", "--set", "PP=string:Accept");
         Assert.Equal("MainScene", report.GetProperty("scene").GetString());
         Assert.Contains("resultWin", report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
         var prefs = report.GetProperty("prefs");
@@ -107,7 +107,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     {
         // 5000 − 1500 for the car − 27 and 73 for the levels (24 and 64 times car 1's factor 1.15).
         var script = "at 1.5 tap rightBut\nat 3 tap buyBut\nat 3.5 tap OpenUpgradeTrue\nat 4 tap OpenUpWin0\nat 4.5 tap UpgradeDone\nat 5 tap OpenUpWin0\nat 5.5 tap UpgradeDone\n";
-        var report = Run(script, "--set", "Money=int:5000", "--seconds", "6");
+        var report = Run(script, "--set", "Money=int:5000", "--set", "PP=string:Accept", "--seconds", "6");
 
         Assert.Equal("Menu", report.GetProperty("scene").GetString());
         var prefs = report.GetProperty("prefs");

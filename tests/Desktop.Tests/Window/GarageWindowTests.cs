@@ -39,7 +39,7 @@ public sealed class GarageWindowTests(ITestOutputHelper output) : IDisposable
         var scriptFile = Path.Combine(dir, "script.txt");
         File.WriteAllText(scriptFile, script);
         var shot = Path.Combine(dir, name + ".png");
-        var run = GameProcess.RunInXvfb(["--frames", "200", "--size", "1280x720", "--screenshot", shot, "--script", scriptFile, "--set", "Money=int:5000", "--data-dir", Path.Combine(dir, "data"), "--seed", "7"]);
+        var run = GameProcess.RunInXvfb(["--frames", "200", "--size", "1280x720", "--screenshot", shot, "--script", scriptFile, "--set", "Money=int:5000", "--set", "PP=string:Accept", "--data-dir", Path.Combine(dir, "data"), "--seed", "7"]);
         output.WriteLine(run.All);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.All}");
         var keep = Path.Combine(Path.GetTempPath(), $"sundown-garage-{name}.png");

@@ -27,11 +27,19 @@ internal sealed class GarageHarness
 
     public SnapScrolling Strip => Scene.FindFirst<SnapScrolling>()!;
 
-    /// <summary>Opens the garage on a store prepared by <paramref name="prepare"/>, past its first second of placement.</summary>
-    public static GarageHarness Open(Action<IPreferences>? prepare = null, IPreferences? prefs = null, bool settle = true)
+    /// <summary>
+    /// Opens the garage on a store prepared by <paramref name="prepare"/>, past its first second
+    /// of placement; a returning player's, who accepted the privacy policy, unless <paramref name="firstStart"/>.
+    /// </summary>
+    public static GarageHarness Open(Action<IPreferences>? prepare = null, IPreferences? prefs = null, bool settle = true, bool firstStart = false)
     {
         GameStatics.Reset();
         prefs ??= new MemoryPreferences();
+        if (!firstStart)
+        {
+            prefs.SetString(PrefKeys.PP, PrefKeys.Accept);
+        }
+
         prepare?.Invoke(prefs);
         var engine = new Engine(prefs, GameLog.Memory(), 5);
         engine.Register(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build);

@@ -62,7 +62,7 @@ public static partial class UiArt
         nameof(LoadingWheel) => BuildLoadingWheel(),
         nameof(SoftShadow) => BuildSoftShadow(),
         nameof(IconDisc) => BuildIconDisc(),
-        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no such sprite"),
+        _ => BuildMenuFixed(name),
     };
 
     private static VectorSprite BuildCellSlot(Vector2 size)

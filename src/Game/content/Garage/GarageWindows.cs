@@ -155,7 +155,7 @@ public static class GarageWindows
         menu.upWin = win;
     }
 
-    private static SceneObject Notice(Scene scene, SceneObject canvas, string name, LocalizedText text, VectorSprite icon, string closeName, Action close)
+    internal static SceneObject Notice(Scene scene, SceneObject canvas, string name, LocalizedText text, VectorSprite icon, string closeName, Action close)
     {
         var win = UiFactory.Image(scene, name, canvas, new Vector2(0, 0), new Vector2(760, 420), UiArt.Panel(new Vector2(760, 420)), raycast: true).Object;
         UiFactory.Image(scene, "Icon", win, new Vector2(0, 90), new Vector2(130, 130), icon);

@@ -29,10 +29,14 @@ public static class MenuScene
         managers.Add<Localization>();
         var resources = managers.Add<Resources>();
         var saveLoad = managers.Add<SaveLoadManager>();
-        managers.Add<Settings>();
         managers.Add<LoadScene>();
+        var championship = managers.Add<Championship.Championship>();
+        var settings = managers.Add<Settings>();
         var menu = managers.Add<Menu>();
+        menu.settings = settings;
         menu.saveLoadManager = saveLoad;
+        menu.storePage = PageAddresses.StorePage;
+        menu.privacyPage = PageAddresses.PrivacyPolicy;
 
         // The interface's sound source (the sound switch sets its volume) and the garage's tune.
         var interfaceSound = scene.Create("Sound", Vector3.Zero, managers).Add<AudioSource>();
@@ -58,6 +62,7 @@ public static class MenuScene
 
         var strip = CarouselBuilder.Build(scene, canvas, menu, interfaceSound);
         GarageWindows.Build(scene, menu, strip);
+        GarageDialogs.Build(scene, canvas, menu, championship);
 
         var upgrade = menu.upgrade!;
         upgrade.saveLoadManager = saveLoad;

@@ -1,0 +1,265 @@
+using System.Globalization;
+using System.Numerics;
+using Sundown.Game.Championship;
+using Sundown.Game.Content.Art;
+using Sundown.Game.Content.Ui;
+using Sundown.Game.Garage;
+using Sundown.Game.Shell;
+using Sundown.Platform.Rendering;
+using Sundown.Platform.Scenes;
+using Sundown.Platform.UI;
+
+namespace Sundown.Game.Content.Garage;
+
+/// <summary>
+/// The garage's buttons along the top and the windows they open: shop, championship and
+/// profile, records, settings, roulette, thanks, leaving, completion, the rating request,
+/// the privacy policy and the start window; the longest run, the best time and the
+/// double-earnings label under the money.
+/// </summary>
+public static class GarageDialogs
+{
+    private static readonly Color Cream = Palette.Cream;
+    private static readonly Color Gold = Palette.Gold;
+    private static readonly Color Green = Color.Hex("#3DBB4E");
+    private static readonly Color Grey = Color.Hex("#7A8494");
+
+    public static void Build(Scene scene, SceneObject screen, Menu menu, Championship.Championship championship)
+    {
+        BuildTopBar(scene, screen, menu);
+        var canvas = scene.FindAny("Windows")!;
+        menu.championship = championship;
+        menu.shopWin = BuildShop(scene, canvas, menu);
+        BuildChampionship(scene, canvas, menu, championship);
+        BuildProfile(scene, canvas, menu);
+        BuildStage(scene, canvas, menu);
+        menu.inDeveloping = GarageWindows.Notice(scene, canvas, "inDeveloping", WindowTexts.InDeveloping, UiArt.ComponentIcon(1), "OpenInDevelopingFalse", () => menu.OpenInDeveloping(false));
+        menu.thanksWin = GarageWindows.Notice(scene, canvas, "thanksWin", WindowTexts.Thanks, UiArt.Coin(), "OpenThanksWinFalse", () => menu.OpenThanksWin(false));
+        BuildSettings(scene, canvas, menu);
+        BuildRoulette(scene, canvas, menu);
+        BuildExit(scene, canvas, menu);
+        BuildCompletion(scene, canvas, menu);
+        BuildOrder(scene, canvas, menu);
+        BuildPrivacy(scene, canvas, menu);
+        BuildStart(scene, canvas, menu);
+    }
+
+    /// <summary>The window buttons in a row over the cars, leaving on the left; the records under the money.</summary>
+    private static void BuildTopBar(Scene scene, SceneObject screen, Menu menu)
+    {
+        var bar = UiFactory.Group(scene, "TopBar", screen, new Vector2(-120, 462));
+        RoundButton(scene, bar, "OpenShopTrue", -240, UiArt.ShopButton(), WindowTexts.Shop, () => menu.OpenShop(true));
+        RoundButton(scene, bar, "OpenChampTrue", -80, UiArt.ChampButton(), WindowTexts.Championship, () => menu.OpenChamp(true));
+        RoundButton(scene, bar, "OpenStageWinTrue", 80, UiArt.StageButton(), WindowTexts.Stage, () => menu.OpenStageWin(true));
+        RoundButton(scene, bar, "OpenSettingsTrue", 240, UiArt.SettingsButton(), WindowTexts.SettingsTitle, () => menu.OpenSettings(true));
+        UiFactory.Button(scene, "OpenExitWinTrue", screen, new Vector2(-880, 478), new Vector2(100, 100), UiArt.ExitButton(), click: () => menu.OpenExitWin(true));
+
+        var run = UiFactory.Group(scene, "LongestRun", screen, new Vector2(720, 378));
+        UiFactory.Image(scene, "Back", run, Vector2.Zero, new Vector2(400, 80), UiArt.Pill(new Vector2(400, 80)));
+        UiFactory.Image(scene, "Icon", run, new Vector2(-150, 0), new Vector2(60, 60), UiArt.DistanceIcon());
+        menu.distanceRec = UiFactory.OutlinedText(scene, "distanceRec", run, new Vector2(30, 0), new Vector2(300, 70), "0 ft", 44, Cream);
+
+        var best = UiFactory.Image(scene, "recordTime", screen, new Vector2(720, 292), new Vector2(400, 80), UiArt.Pill(new Vector2(400, 80))).Object;
+        UiFactory.Image(scene, "Icon", best, new Vector2(-150, 0), new Vector2(60, 60), UiArt.ClockIcon());
+        UiFactory.OutlinedText(scene, "Time", best, new Vector2(30, 0), new Vector2(300, 70), "", 44, Gold);
+        best.SetActive(false);
+        menu.recordTime = best;
+
+        var x2 = UiFactory.OutlinedText(scene, "x2mon", screen, new Vector2(720, 222), new Vector2(360, 50), WindowTexts.DoubleMoney.Current, 36, Color.White);
+        UiFactory.Localize(x2, WindowTexts.DoubleMoney);
+        menu.x2mon = x2;
+    }
+
+    private static void RoundButton(Scene scene, SceneObject bar, string name, float x, VectorSprite face, LocalizedText caption, Action click)
+    {
+        var button = UiFactory.Button(scene, name, bar, new Vector2(x, 0), new Vector2(120, 120), face, click: click);
+        var t = UiFactory.OutlinedText(scene, "Caption", button.Object, new Vector2(0, -76), new Vector2(170, 40), caption.Current, 28, Cream);
+        t.BestFit = true;
+        UiFactory.Localize(t, caption);
+    }
+
+    /// <summary>A rounded panel with a ribbon title and, when <paramref name="closeName"/> is given, a close button in its corner.</summary>
+    private static SceneObject Window(Scene scene, SceneObject canvas, string name, Vector2 size, LocalizedText title, string? closeName, Action? close)
+    {
+        var win = UiFactory.Image(scene, name, canvas, Vector2.Zero, size, UiArt.Panel(size), raycast: true).Object;
+        var ribbon = new Vector2(Math.Min(720, size.X - 120), 130);
+        UiFactory.Image(scene, "Ribbon", win, new Vector2(0, (size.Y / 2) - 10), ribbon, UiArt.TitleRibbon(ribbon));
+        var t = UiFactory.OutlinedText(scene, "Title", win, new Vector2(0, (size.Y / 2) + 1), ribbon - new Vector2(160, 40), title.Current, 56, Cream);
+        t.BestFit = true;
+        UiFactory.Localize(t, title);
+        if (closeName != null && close != null)
+        {
+            UiFactory.Button(scene, closeName, win, new Vector2((size.X / 2) - 40, (size.Y / 2) - 40), new Vector2(100, 100), UiArt.CloseButton(), click: close);
+        }
+
+        win.SetActive(false);
+        return win;
+    }
+
+    private static UiText Body(Scene scene, SceneObject win, string name, Vector2 at, Vector2 size, LocalizedText text, float fontSize, Color colour)
+    {
+        var t = UiFactory.OutlinedText(scene, name, win, at, size, text.Current, fontSize, colour);
+        t.Wrap = true;
+        t.BestFit = true;
+        UiFactory.Localize(t, text);
+        return t;
+    }
+
+    /// <summary>A wide labelled button of <paramref name="colour"/>.</summary>
+    private static UiButton Action(Scene scene, SceneObject parent, string name, Vector2 at, LocalizedText label, Color colour, Action click)
+    {
+        var size = new Vector2(380, 120);
+        var button = UiFactory.Button(scene, name, parent, at, size, UiArt.ButtonFace(size, colour), click: click);
+        var t = UiFactory.OutlinedText(scene, "Label", button.Object, new Vector2(0, 4), size - new Vector2(40, 30), label.Current, 50, Cream);
+        t.BestFit = true;
+        UiFactory.Localize(t, label);
+        return button;
+    }
+
+    private static SceneObject BuildShop(Scene scene, SceneObject canvas, Menu menu)
+    {
+        var win = Window(scene, canvas, "shopWin", new Vector2(1200, 720), WindowTexts.Shop, "OpenShopFalse", () => menu.OpenShop(false));
+        for (var i = 0; i < 3; i++)
+        {
+            var x = -360 + (i * 360);
+            var card = UiFactory.Image(scene, "Pack" + i.ToString(CultureInfo.InvariantCulture), win, new Vector2(x, 60), new Vector2(300, 330), UiArt.RowStripe(new Vector2(300, 330))).Object;
+            for (var c = 0; c <= i; c++)
+            {
+                UiFactory.Image(scene, "Coin", card, new Vector2((c - (i / 2f)) * 60, 40 + (c * 12)), new Vector2(110, 110), UiArt.Coin());
+            }
+
+            UiFactory.Image(scene, "Lock", card, new Vector2(0, -100), new Vector2(72, 90), UiArt.LockIcon());
+        }
+
+        Body(scene, win, "Info", new Vector2(0, -220), new Vector2(1000, 110), WindowTexts.ShopSoon, 44, Gold);
+        return win;
+    }
+
+    private static void BuildChampionship(Scene scene, SceneObject canvas, Menu menu, Championship.Championship championship)
+    {
+        var win = Window(scene, canvas, "champWin", new Vector2(1200, 760), WindowTexts.Championship, "OpenChampFalse", () => menu.OpenChamp(false));
+        UiFactory.Image(scene, "Cup", win, new Vector2(0, 140), new Vector2(200, 200), UiArt.ChampButton());
+        championship.notCompleteInfo = Body(scene, win, "notCompleteInfo", new Vector2(0, -120), new Vector2(1000, 200), WindowTexts.NotComplete, 52, Gold).Object;
+        championship.playerRatingInfo = UiFactory.Group(scene, "playerRatingInfo", win, new Vector2(0, -120), active: false);
+        var create = UiFactory.Group(scene, "createInfo", win, new Vector2(0, -120), active: false);
+        Action(scene, create, "CreateProfileTrue", Vector2.Zero, WindowTexts.Profile, Green, () => menu.CreateProfile(true));
+        championship.createInfo = create;
+        championship.notCompleteInfo.SetActive(false);
+        menu.champWin = win;
+    }
+
+    private static void BuildProfile(Scene scene, SceneObject canvas, Menu menu)
+    {
+        var win = Window(scene, canvas, "profileWin", new Vector2(1000, 640), WindowTexts.Profile, "CreateProfileFalse", () => menu.CreateProfile(false));
+        menu.flagCountry = UiFactory.Group(scene, "flagCountry", win, new Vector2(0, 0));
+        menu.profileWin = win;
+    }
+
+    private static void BuildStage(Scene scene, SceneObject canvas, Menu menu)
+    {
+        var win = Window(scene, canvas, "stageWin", new Vector2(900, 640), WindowTexts.Stage, "OpenStageWinFalse", () => menu.OpenStageWin(false));
+        var rows = new (string Name, VectorSprite Icon, LocalizedText Caption)[]
+        {
+            ("totalZombieText", UiArt.ZombieIcon(), WindowTexts.TotalZombies),
+            ("totalBoxText", UiArt.BoxIcon(), WindowTexts.TotalBoxes),
+            ("distanceText", UiArt.DistanceIcon(), WindowTexts.LongestRun),
+        };
+        var texts = new UiText[3];
+        for (var r = 0; r < 3; r++)
+        {
+            var row = UiFactory.Group(scene, "Row" + r.ToString(CultureInfo.InvariantCulture), win, new Vector2(0, 120 - (r * 150)));
+            UiFactory.Image(scene, "Stripe", row, Vector2.Zero, new Vector2(760, 130), UiArt.RowStripe(new Vector2(760, 130)));
+            UiFactory.Image(scene, "Icon", row, new Vector2(-310, 0), new Vector2(90, 90), rows[r].Icon);
+            var caption = UiFactory.OutlinedText(scene, "Caption", row, new Vector2(-90, 0), new Vector2(320, 70), rows[r].Caption.Current, 44, Cream, TextAlign.Left);
+            caption.BestFit = true;
+            UiFactory.Localize(caption, rows[r].Caption);
+            texts[r] = UiFactory.OutlinedText(scene, rows[r].Name, row, new Vector2(240, 0), new Vector2(240, 80), "0", 56, Gold, TextAlign.Right);
+        }
+
+        menu.totalZombieText = texts[0];
+        menu.totalBoxText = texts[1];
+        menu.distanceText = texts[2];
+        menu.stageWin = win;
+    }
+
+    private static void BuildSettings(Scene scene, SceneObject canvas, Menu menu)
+    {
+        var win = Window(scene, canvas, "settingsWin", new Vector2(900, 640), WindowTexts.SettingsTitle, "OpenSettingsFalse", () => menu.OpenSettings(false));
+        Action(scene, win, "OpenPrivacyPage", new Vector2(0, 60), WindowTexts.PrivacyPolicy, Color.Hex("#3B7BE0"), menu.OpenPrivacyPage);
+        Action(scene, win, "ClearProgress", new Vector2(0, -120), WindowTexts.ClearProgress, Color.Hex("#D6453A"), menu.ClearProgress);
+        menu.settingsWin = win;
+    }
+
+    private static void BuildRoulette(Scene scene, SceneObject canvas, Menu menu)
+    {
+        var win = Window(scene, canvas, "ruletWin", new Vector2(900, 720), WindowTexts.Roulette, "CloseExitWin", menu.CloseExitWin);
+        var wheel = UiFactory.Image(scene, "Wheel", win, new Vector2(0, 60), new Vector2(340, 340), UiArt.LoadingWheel()).Object;
+        var spin = wheel.Add<ObjectAnimation>();
+        spin.Clips.Add(new AnimationClip("Spin", 6, true, AnimationTrack.Create("", AnimProperty.Rotation, 0, 0, 6, -360)));
+        spin.PlayOnStart = "Spin";
+        spin.UseUnscaledTime = true;
+        UiFactory.Image(scene, "Pointer", win, new Vector2(0, 250), new Vector2(70, 70), UiArt.StarIcon(lit: true));
+        Body(scene, win, "Info", new Vector2(0, -220), new Vector2(760, 100), WindowTexts.RouletteSoon, 46, Gold);
+        menu.ruletWin = win;
+    }
+
+    private static void BuildExit(Scene scene, SceneObject canvas, Menu menu)
+    {
+        var win = Window(scene, canvas, "exitWin", new Vector2(900, 480), WindowTexts.ExitQuestion, null, null);
+        Body(scene, win, "Question", new Vector2(0, 60), new Vector2(760, 120), WindowTexts.ExitQuestion, 52, Gold);
+        Action(scene, win, "OpenExitWinFalse", new Vector2(-210, -110), WindowTexts.No, Green, () => menu.OpenExitWin(false));
+        Action(scene, win, "Exit", new Vector2(210, -110), WindowTexts.Yes, Color.Hex("#D6453A"), menu.Exit);
+        menu.exitWin = win;
+    }
+
+    private static void BuildCompletion(Scene scene, SceneObject canvas, Menu menu)
+    {
+        // Child 1 is the time.
+        var win = UiFactory.Image(scene, "endWin", canvas, Vector2.Zero, new Vector2(1000, 600), UiArt.Panel(new Vector2(1000, 600)), raycast: true).Object;
+        Body(scene, win, "Text", new Vector2(0, 140), new Vector2(860, 160), WindowTexts.Completed, 54, Cream);
+        UiFactory.OutlinedText(scene, "Time", win, new Vector2(60, -20), new Vector2(500, 110), "", 90, Gold);
+        UiFactory.Image(scene, "Flag", win, new Vector2(-260, -20), new Vector2(120, 120), UiArt.FinishFlagIcon());
+        Action(scene, win, "CloseEndWin", new Vector2(0, -190), WindowTexts.Go, Green, menu.CloseEndWin);
+        win.SetActive(false);
+        menu.endWin = win;
+    }
+
+    private static void BuildOrder(Scene scene, SceneObject canvas, Menu menu)
+    {
+        var win = Window(scene, canvas, "orderWin", new Vector2(1000, 620), WindowTexts.Rate, "OpenOrderFalse", () => menu.OpenOrder(false));
+        Body(scene, win, "Question", new Vector2(0, 150), new Vector2(860, 100), WindowTexts.RateQuestion, 50, Cream);
+        var stars = new SceneObject[5];
+        for (var i = 0; i < 5; i++)
+        {
+            var k = i + 1;
+            var s = UiFactory.Button(scene, "GetStar" + k.ToString(CultureInfo.InvariantCulture), win, new Vector2(-260 + (i * 130), 10), new Vector2(120, 120), UiArt.StarIcon(lit: false), click: () => menu.GetStar(k)).Object;
+            UiFactory.Image(scene, "Lit", s, Vector2.Zero, new Vector2(120, 120), UiArt.StarIcon(lit: true)).Enabled = false;
+            stars[i] = s;
+        }
+
+        var buttons = UiFactory.Group(scene, "orderButtons", win, new Vector2(0, -170), active: false);
+        Action(scene, buttons, "OpenMarket", new Vector2(-210, 0), WindowTexts.Rate, Green, menu.OpenMarket);
+        Action(scene, buttons, "OpenOrderFalseLater", new Vector2(210, 0), WindowTexts.Later, Grey, () => menu.OpenOrder(false));
+        menu.star = stars;
+        menu.orderButtons = buttons;
+        menu.orderWin = win;
+    }
+
+    private static void BuildPrivacy(Scene scene, SceneObject canvas, Menu menu)
+    {
+        // No close button: the window leaves by its acceptance.
+        var win = Window(scene, canvas, "pp", new Vector2(1100, 620), WindowTexts.PrivacyPolicy, null, null);
+        Body(scene, win, "Text", new Vector2(0, 90), new Vector2(960, 240), WindowTexts.Privacy, 48, Cream);
+        Action(scene, win, "OpenPrivacyPage", new Vector2(-220, -180), WindowTexts.PrivacyPolicy, Color.Hex("#3B7BE0"), menu.OpenPrivacyPage);
+        Action(scene, win, "AcceptPPFalse", new Vector2(220, -180), WindowTexts.Accept, Green, () => menu.AcceptPP(false));
+        menu.pp = win;
+    }
+
+    private static void BuildStart(Scene scene, SceneObject canvas, Menu menu)
+    {
+        var win = Window(scene, canvas, "startWin", new Vector2(1000, 560), WindowTexts.Go, null, null);
+        Body(scene, win, "Text", new Vector2(0, 70), new Vector2(860, 200), WindowTexts.Welcome, 50, Cream);
+        Action(scene, win, "CloseStartWin", new Vector2(0, -160), WindowTexts.Go, Green, menu.CloseStartWin);
+        menu.startWin = win;
+    }
+}

@@ -1,0 +1,233 @@
+using Sundown.Platform.Scenes;
+using Sundown.Platform.Storage;
+using Sundown.Platform.UI;
+
+namespace Sundown.Game.Garage;
+
+/// <summary>The garage's windows around the cars: shop, championship, records, settings, the one-time windows, leaving.</summary>
+public sealed partial class Menu
+{
+    public SceneObject? shopWin;
+    public SceneObject? champWin;
+    public SceneObject? profileWin;
+
+    /// <summary>Holder of the profile window's flag images.</summary>
+    public SceneObject? flagCountry;
+
+    /// <summary>The records window with the all-time totals.</summary>
+    public SceneObject? stageWin;
+    public SceneObject? inDeveloping;
+    public SceneObject? settingsWin;
+    public SceneObject? ruletWin;
+
+    /// <summary>Shown after a rewarded video watched in the shop.</summary>
+    public SceneObject? thanksWin;
+    public SceneObject? exitWin;
+
+    /// <summary>The completion window; child 1 is the time.</summary>
+    public SceneObject? endWin;
+
+    /// <summary>The best-time panel on the garage screen; child 1 is the time.</summary>
+    public SceneObject? recordTime;
+
+    /// <summary>The rating request, and its buttons that show once a star is chosen.</summary>
+    public SceneObject? orderWin;
+    public SceneObject? orderButtons;
+
+    /// <summary>The five rating stars; the first child of each is its lit image.</summary>
+    public SceneObject[] star = [];
+
+    public UiText? totalZombieText;
+    public UiText? totalBoxText;
+    public UiText? distanceText;
+
+    /// <summary>The longest run, on the garage screen.</summary>
+    public UiText? distanceRec;
+
+    /// <summary>True exactly while the shop is open; the rewarded video pays shop coins then.</summary>
+    public bool isShop;
+
+    /// <summary>The double-earnings label: white unless a video doubled the next run.</summary>
+    public UiText? x2mon;
+
+    public Championship.Championship? championship;
+    public Shell.Settings? settings;
+
+    /// <summary>The privacy-policy window.</summary>
+    public SceneObject? pp;
+    public SceneObject? startWin;
+
+    /// <summary>The app store's page of the game, from the settings file.</summary>
+    public string storePage = "";
+
+    /// <summary>The privacy-policy page, from the settings file.</summary>
+    public string privacyPage = "";
+
+    private readonly Shell.LocalizedText foot = WindowTexts.Foot;
+
+    public void OpenShop(bool open)
+    {
+        Close(upgradeWin);
+        Close(upWin);
+        Close(noMoneyWin);
+        Show(shopWin, open, blocks: true, () => OpenShop(false));
+        isShop = open;
+    }
+
+    /// <summary>The world table; without a finished level it only says how to get there.</summary>
+    public void OpenChamp(bool open)
+    {
+        Show(champWin, open, blocks: true, () => OpenChamp(false));
+        var c = championship;
+        if (c == null)
+        {
+            return;
+        }
+
+        if (!open)
+        {
+            c.sortRating.Clear();
+            c.sortCountry.Clear();
+            return;
+        }
+
+        var done = Prefs.GetString(PrefKeys.GameDone) == PrefKeys.Yes;
+        var profile = Prefs.GetString(PrefKeys.Profile) == PrefKeys.Yes;
+        c.notCompleteInfo?.SetActive(!done);
+        c.playerRatingInfo?.SetActive(done && profile);
+        c.createInfo?.SetActive(done && !profile);
+        c.LoadRating();
+    }
+
+    public void CreateProfile(bool open)
+    {
+        Show(profileWin, open, blocks: false);
+        if (!open || flagCountry == null || championship == null)
+        {
+            return;
+        }
+
+        var flags = championship.collectionFlag;
+        var images = new List<UiImage>();
+        flagCountry.GetComponentsInChildren(images);
+        for (var i = 0; i < images.Count && i < flags.Length; i++)
+        {
+            images[i].Sprite = flags[i];
+        }
+    }
+
+    /// <summary>The records: all-time zombies and boxes, and the longest run (the last run's before any record).</summary>
+    public void OpenStageWin(bool open)
+    {
+        Show(stageWin, open, blocks: true);
+        if (!open)
+        {
+            return;
+        }
+
+        SetNumber(totalBoxText, Prefs.GetInt(PrefKeys.TotalBox));
+        SetNumber(totalZombieText, Prefs.GetInt(PrefKeys.TotalZombie));
+        SetNumber(distanceText, Prefs.GetInt(Prefs.HasKey(PrefKeys.RecordDistance) ? PrefKeys.RecordDistance : PrefKeys.Distance));
+    }
+
+    public void OpenInDeveloping(bool open) => Show(inDeveloping, open, blocks: false);
+
+    public void OpenSettings(bool open) => Show(settingsWin, open, blocks: true);
+
+    /// <summary>The privacy window; closing it is the acceptance, kept with the next save.</summary>
+    public void AcceptPP(bool open)
+    {
+        if (open)
+        {
+            // The back key puts the window away without accepting: it comes back next time.
+            Show(pp, true, blocks: true);
+            return;
+        }
+
+        Show(pp, false, blocks: true);
+        Prefs.SetString(PrefKeys.PP, PrefKeys.Accept);
+    }
+
+    /// <summary>Opens the privacy policy in the browser.</summary>
+    public void OpenPrivacyPage() => OpenPage(privacyPage, "privacy policy");
+
+    public void CloseStartWin() => Close(startWin);
+
+    public void CloseEndWin() => Close(endWin);
+
+    /// <summary>The roulette's close button.</summary>
+    public void CloseExitWin() => Close(ruletWin);
+
+    /// <summary>Closes the shop and the upgrade window, and with them the blocker.</summary>
+    public void CloseAll()
+    {
+        OpenShop(false);
+        if (upgradeWin is { ActiveSelf: true })
+        {
+            OpenUpgrade(false);
+        }
+    }
+
+    /// <summary>
+    /// Empties the store, then opens the garage again: money, the selected car and the totals
+    /// held in memory are read anew, so the next purchase cannot write the old money back.
+    /// </summary>
+    public void ClearProgress()
+    {
+        Prefs.DeleteAll();
+        Prefs.Save();
+        Resources.money = 0;
+        SnapScrolling.selectedCarID = 0;
+        Engine.LoadScene(SceneIndex.Garage);
+    }
+
+    public void OpenThanksWin(bool open) => Show(thanksWin, open, blocks: false);
+
+    public void OpenExitWin(bool open) => Show(exitWin, open, blocks: false);
+
+    public void OpenRulet(bool open) => Show(ruletWin, open, blocks: true);
+
+    public void OpenOrder(bool open) => Show(orderWin, open, blocks: false);
+
+    /// <summary>Lights the first <paramref name="k"/> stars and shows the request's buttons.</summary>
+    public void GetStar(int k)
+    {
+        for (var i = 0; i < star.Length; i++)
+        {
+            if (star[i].ChildCount > 0)
+            {
+                if (star[i].GetChild(0).GetComponent<UiImage>() is { } lit)
+                {
+                    lit.Enabled = i < k;
+                }
+            }
+        }
+
+        orderButtons?.SetActive(true);
+    }
+
+    /// <summary>The game's page in the app store; only an https address is opened.</summary>
+    public void OpenMarket() => OpenPage(storePage, "store page");
+
+    public void Exit() => Engine.Quit();
+
+    private void OpenPage(string address, string what)
+    {
+        // Only https: a settings file that points elsewhere is refused, not followed.
+        if (!address.StartsWith("https://", StringComparison.Ordinal) || !SafeAddress.IsOpenable(address))
+        {
+            Log.Warn($"{what}: '{address}' is not an https address; not opened");
+            return;
+        }
+
+        Engine.Services.Device.OpenUrl(address);
+    }
+
+    private static void SetNumber(UiText? text, int value)
+    {
+        if (text != null)
+        {
+            text.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+}
