@@ -13,10 +13,20 @@ internal enum ControlKind
 
     /// <summary>The back key: closes the top window of the scene's modal stack; it names no button.</summary>
     Back,
+
+    /// <summary>Moves the scene's button focus one step toward the binding's direction; it names no button.</summary>
+    Navigate,
+
+    /// <summary>Clicks the focused button; it names no button.</summary>
+    Activate,
 }
 
 /// <summary>Keys, gamepad buttons and triggers bound to the button whose scene object bears <see cref="Control"/>.</summary>
-internal sealed record ControlBinding(string Control, ControlKind Kind, KeyboardKey[] Keys, GamepadButton[] Buttons, GamepadAxis? Trigger = null);
+internal sealed record ControlBinding(string Control, ControlKind Kind, KeyboardKey[] Keys, GamepadButton[] Buttons, GamepadAxis? Trigger = null)
+{
+    /// <summary>For <see cref="ControlKind.Navigate"/>: the step, x right and y up.</summary>
+    public (int X, int Y) Direction { get; init; }
+}
 
 /// <summary>
 /// The one table from keys to controls. Controls are named after the scene objects of their
@@ -39,10 +49,16 @@ internal static class ControlBindings
         new("OpenMenuFalse", ControlKind.Click, [KeyboardKey.P, KeyboardKey.Escape], [GamepadButton.MiddleRight]),
         new("leftBut", ControlKind.Click, [KeyboardKey.Left], [GamepadButton.LeftFaceLeft]),
         new("rightBut", ControlKind.Click, [KeyboardKey.Right], [GamepadButton.LeftFaceRight]),
-        new("LoadGame", ControlKind.Click, [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.RightFaceDown]),
         new("NewStartLoad", ControlKind.Click, [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.LeftFaceUp]),
         new("GarageLoad", ControlKind.Click, [KeyboardKey.G], [GamepadButton.LeftFaceDown]),
         new("back", ControlKind.Back, [KeyboardKey.Escape], [GamepadButton.RightFaceRight]),
+
+        // The garage's focus: the play button holds it at first, so Enter and A start the race.
+        new("focus up", ControlKind.Navigate, [KeyboardKey.Up], [GamepadButton.LeftFaceUp]) { Direction = (0, 1) },
+        new("focus down", ControlKind.Navigate, [KeyboardKey.Down], [GamepadButton.LeftFaceDown]) { Direction = (0, -1) },
+        new("focus left", ControlKind.Navigate, [KeyboardKey.Left], [GamepadButton.LeftFaceLeft]) { Direction = (-1, 0) },
+        new("focus right", ControlKind.Navigate, [KeyboardKey.Right], [GamepadButton.LeftFaceRight]) { Direction = (1, 0) },
+        new("focus press", ControlKind.Activate, [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.RightFaceDown]),
     ];
 
     /// <summary>A trigger counts as held past this much travel (axis −1 at rest, 1 fully in).</summary>

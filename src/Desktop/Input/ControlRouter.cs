@@ -25,6 +25,10 @@ internal interface IControlSink
     void Tap(string control);
 
     void Back();
+
+    void Navigate(int x, int y);
+
+    void Activate();
 }
 
 /// <summary>
@@ -74,6 +78,18 @@ internal sealed class ControlRouter
             down[i] = now;
             if (now && !was)
             {
+                if (b.Kind == ControlKind.Navigate)
+                {
+                    sink.Navigate(b.Direction.X, b.Direction.Y);
+                    continue;
+                }
+
+                if (b.Kind == ControlKind.Activate)
+                {
+                    sink.Activate();
+                    continue;
+                }
+
                 if (b.Kind == ControlKind.Back)
                 {
                     if (!backTaken)

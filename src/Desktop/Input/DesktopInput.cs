@@ -173,4 +173,8 @@ internal sealed class DesktopInput : IInputDevice, IControlSink
     public void Tap(string control) => queue?.Tap(control);
 
     public void Back() => queue?.Back();
+
+    public void Navigate(int x, int y) => queue?.Navigate(x, y);
+
+    public void Activate() => queue?.Activate();
 }

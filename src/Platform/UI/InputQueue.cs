@@ -27,6 +27,8 @@ public sealed class InputQueue
         Backspace,
         Submit,
         Back,
+        Navigate,
+        Activate,
     }
 
     public readonly record struct InputEvent(Kind Kind, string? Control, float X, float Y, char Character, float Amount = 0);
@@ -56,6 +58,12 @@ public sealed class InputQueue
 
     /// <summary>The back key (Escape, the pad's B): closes the top window of the scene's <see cref="ModalStack"/>.</summary>
     public void Back() => pending.Add(new InputEvent(Kind.Back, null, 0, 0, '\0'));
+
+    /// <summary>Moves the scene's <see cref="UiFocus"/> one button toward (x, y): arrows, the d-pad.</summary>
+    public void Navigate(float x, float y) => pending.Add(new InputEvent(Kind.Navigate, null, x, y, '\0'));
+
+    /// <summary>Clicks the focused button: Enter, the pad's A.</summary>
+    public void Activate() => pending.Add(new InputEvent(Kind.Activate, null, 0, 0, '\0'));
 
     internal void Dispatch(Scene scene)
     {

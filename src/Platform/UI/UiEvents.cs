@@ -77,6 +77,12 @@ internal sealed class UiEvents
             case InputQueue.Kind.Back:
                 ModalStack.Of(scene).Back();
                 break;
+            case InputQueue.Kind.Navigate:
+                UiFocus.Of(scene).Move(new Vector2(e.X, e.Y));
+                break;
+            case InputQueue.Kind.Activate:
+                UiFocus.Of(scene).Activate();
+                break;
         }
     }
 

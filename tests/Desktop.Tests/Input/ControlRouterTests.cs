@@ -32,6 +32,13 @@ public sealed class ControlRouterTests
         public void Tap(string control) => Events.Add("tap " + control);
 
         public void Back() => Events.Add("back");
+
+        /// <summary>Focus steps, kept apart: they go out with every arrow, beside whatever button the arrow drives.</summary>
+        public readonly List<string> Focus = [];
+
+        public void Navigate(int x, int y) => Focus.Add($"move {x} {y}");
+
+        public void Activate() => Focus.Add("press");
     }
 
     private readonly FakeDevice device = new();
@@ -42,6 +49,7 @@ public sealed class ControlRouterTests
     private List<string> Frame(bool typing = false)
     {
         sink.Events.Clear();
+        sink.Focus.Clear();
         router.Update(device, onScreen.Contains, sink, typing);
         return [.. sink.Events];
     }
@@ -70,7 +78,6 @@ public sealed class ControlRouterTests
     [InlineData(KeyboardKey.Escape, "OpenMenuTrue")]
     [InlineData(KeyboardKey.Left, "leftBut")]
     [InlineData(KeyboardKey.Right, "rightBut")]
-    [InlineData(KeyboardKey.Enter, "LoadGame")]
     [InlineData(KeyboardKey.Enter, "NewStartLoad")]
     [InlineData(KeyboardKey.G, "GarageLoad")]
     public void Action_keys_click_their_button_once_per_press(KeyboardKey key, string control)
@@ -81,6 +88,35 @@ public sealed class ControlRouterTests
         Assert.Empty(Frame());
         device.Keys.Remove(key);
         Assert.Empty(Frame());
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Up, "move 0 1")]
+    [InlineData(KeyboardKey.Down, "move 0 -1")]
+    [InlineData(KeyboardKey.Left, "move -1 0")]
+    [InlineData(KeyboardKey.Right, "move 1 0")]
+    [InlineData(KeyboardKey.Enter, "press")]
+    public void Arrows_step_the_focus_and_Enter_presses_it_once_per_press_whatever_is_on_screen(KeyboardKey key, string step)
+    {
+        onScreen = [];
+        device.Keys.Add(key);
+        Frame();
+        Assert.Equal([step], sink.Focus);
+        Frame();
+        Assert.Empty(sink.Focus);
+        device.Keys.Remove(key);
+        Frame();
+        Assert.Empty(sink.Focus);
+    }
+
+    [Fact]
+    public void In_the_garage_Enter_presses_the_focus_rather_than_the_play_button_by_name()
+    {
+        // The focus starts on the play button, so Enter still starts the race, and never twice.
+        onScreen = ["LoadGame"];
+        device.Keys.Add(KeyboardKey.Enter);
+        Assert.Empty(Frame());
+        Assert.Equal(["press"], sink.Focus);
     }
 
     [Fact]

@@ -25,8 +25,12 @@ public static partial class UiArt
     /// <summary>A rating star 110 px across: the dark slot, or the lit star drawn over it.</summary>
     public static VectorSprite StarIcon(bool lit) => Fixed.Get(lit ? "StarLit" : "StarDark");
 
+    /// <summary>The keyboard focus: a bright rounded frame, 200 × 200, stretched over the focused button.</summary>
+    public static VectorSprite FocusRing() => Fixed.Get(nameof(FocusRing));
+
     private static VectorSprite BuildMenuFixed(string name) => name switch
     {
+        nameof(FocusRing) => BuildFocusRing(),
         nameof(ShopButton) => BuildShopButton(),
         nameof(ChampButton) => BuildChampButton(),
         nameof(StageButton) => BuildStageButton(),
@@ -93,6 +97,15 @@ public static partial class UiArt
         b.RoundedRect(V(-8, 0), V(34, 52), 4, Palette.Cream, Ink(4));
         b.Line(V(2, 0), V(32, 0), Ink(6));
         b.Polygon([V(34, 0), V(22, 11), V(22, -11)], Palette.Ink);
+        return b.Done();
+    }
+
+    private static VectorSprite BuildFocusRing()
+    {
+        var b = VectorSprite.Build("FocusRing");
+        b.Add(Frame(V(200, 200)));
+        b.RoundedRect(Vector2.Zero, V(192, 192), 40, Color.Clear, new Stroke(Palette.Ink, 14));
+        b.RoundedRect(Vector2.Zero, V(192, 192), 40, Color.Clear, new Stroke(Color.Hex("#FFE45C"), 8));
         return b.Done();
     }
 

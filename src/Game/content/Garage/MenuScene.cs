@@ -63,10 +63,44 @@ public static class MenuScene
         var strip = CarouselBuilder.Build(scene, canvas, menu, interfaceSound);
         GarageWindows.Build(scene, menu, strip);
         GarageDialogs.Build(scene, canvas, menu, championship);
+        BuildFocus(scene, canvas);
 
         var upgrade = menu.upgrade!;
         upgrade.saveLoadManager = saveLoad;
         upgrade.carUI = [.. strip.carTemplates.Select(t => t.GetComponent<CarComponent>())];
         saveLoad.upgrade = upgrade;
     }
+
+    /// <summary>The keyboard and gamepad focus: on the play button at first, Left and Right left to the cars.</summary>
+    private static void BuildFocus(Scene scene, SceneObject canvas)
+    {
+        var focus = UiFocus.Of(scene);
+        focus.Enabled = true;
+        focus.HorizontalNeedsWindow = true;
+        focus.ScreenMain = canvas.FindPath("acceptPanel/LoadGame")?.GetComponent<UiButton>();
+        var top = UiFactory.Canvas(scene, "Focus", 20);
+        var ring = UiFactory.Image(scene, "focusRing", top, Vector2.Zero, new Vector2(200, 200), UiArt.FocusRing());
+        ring.Enabled = false;
+        top.Add<FocusRing>().ring = ring;
+        foreach (var (window, main) in MainActions)
+        {
+            if (scene.FindAny(window) is { } w && w.FindPath(main)?.GetComponent<UiButton>() is { } b)
+            {
+                focus.SetMain(w, b);
+            }
+        }
+    }
+
+    /// <summary>Where the focus starts in each window that has more than a close button.</summary>
+    private static readonly (string Window, string Button)[] MainActions =
+    [
+        ("upgradeWin", "Component0/OpenUpWin0"),
+        ("upWin", "UpgradeDone"),
+        ("pp", "AcceptPPFalse"),
+        ("orderWin", "GetStar5"),
+        ("exitWin", "OpenExitWinFalse"),
+        ("endWin", "CloseEndWin"),
+        ("startWin", "CloseStartWin"),
+        ("champWin", "createInfo/CreateProfileTrue"),
+    ];
 }

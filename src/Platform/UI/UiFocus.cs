@@ -1,0 +1,194 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Platform.UI;
+
+/// <summary>
+/// The keyboard and gamepad focus of one scene's buttons: arrows move it between the buttons
+/// of the top window of the <see cref="ModalStack"/> (or of the screen when none is open),
+/// the accept key clicks it. Only buttons a pointer at their centre would press can hold it
+/// (<see cref="UiReach"/>), so it never rests on a covered button. A scene that never turns
+/// it on (<see cref="Enabled"/>) ignores the navigation keys.
+/// </summary>
+public sealed class UiFocus
+{
+    private static readonly ConditionalWeakTable<Scene, UiFocus> ByScene = new();
+
+    private readonly Scene scene;
+    private readonly Dictionary<SceneObject, UiButton> mainActions = [];
+    private readonly List<UiButton> buttons = [];
+    private SceneObject? lastTop;
+    private bool topKnown;
+
+    private UiFocus(Scene scene) => this.scene = scene;
+
+    public static UiFocus Of(Scene scene) => ByScene.GetValue(scene, static s => new UiFocus(s));
+
+    public bool Enabled { get; set; }
+
+    /// <summary>With no window open, Left and Right belong to something else (the garage's cars), not to the focus.</summary>
+    public bool HorizontalNeedsWindow { get; set; }
+
+    /// <summary>Where the focus goes on the screen when no window is open.</summary>
+    public UiButton? ScreenMain { get; set; }
+
+    public UiButton? Focused { get; private set; }
+
+    /// <summary>The button that takes the focus when <paramref name="window"/> comes to the top.</summary>
+    public void SetMain(SceneObject window, UiButton button) => mainActions[window] = button;
+
+    /// <summary>
+    /// Follows the window stack: a new top window (or the screen again) puts the focus on its
+    /// main action; a focused button that became covered or hidden gives the focus back to it.
+    /// </summary>
+    public void Refresh()
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+
+        var top = ModalStack.Of(scene).Top;
+        if (!topKnown || top != lastTop)
+        {
+            topKnown = true;
+            lastTop = top;
+            Focused = null;
+        }
+
+        if (Focused != null && UiReach.IsReachable(Focused))
+        {
+            return;
+        }
+
+        var main = top != null ? mainActions.GetValueOrDefault(top) : ScreenMain;
+        Focused = main != null && UiReach.IsReachable(main) ? main : FirstReachable(top);
+    }
+
+    /// <summary>Moves the focus to the nearest reachable button in the direction (x right, y up).</summary>
+    public void Move(Vector2 direction)
+    {
+        if (!Enabled || direction == Vector2.Zero)
+        {
+            return;
+        }
+
+        Refresh();
+        var top = lastTop;
+        if (top == null && HorizontalNeedsWindow)
+        {
+            Cycle(direction.Y < 0 ? 1 : direction.Y > 0 ? -1 : 0);
+            return;
+        }
+
+        var from = Focused?.Centre ?? Vector2.Zero;
+        var dir = Vector2.Normalize(direction);
+        UiButton? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var b in Candidates(top))
+        {
+            var d = b.Centre - from;
+            var along = Vector2.Dot(d, dir);
+            var across = MathF.Abs((d.X * dir.Y) - (d.Y * dir.X));
+            if (b == Focused || along <= 1f || across > along * 2)
+            {
+                continue;
+            }
+
+            // Straight ahead wins over a nearer button off to the side.
+            var score = along + (across * 2);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+
+        if (best != null)
+        {
+            Focused = best;
+        }
+    }
+
+    /// <summary>
+    /// Steps through the screen's buttons in reading order (top to bottom, then left to right),
+    /// round at the ends: with Left and Right taken, Up and Down reach every button.
+    /// </summary>
+    private void Cycle(int step)
+    {
+        if (step == 0)
+        {
+            return;
+        }
+
+        var order = new List<UiButton>(Candidates(null));
+        if (order.Count == 0)
+        {
+            return;
+        }
+
+        order.Sort(static (a, b) =>
+        {
+            var ay = MathF.Round(a.Centre.Y / 40);
+            var by = MathF.Round(b.Centre.Y / 40);
+            return ay != by ? by.CompareTo(ay) : a.Centre.X.CompareTo(b.Centre.X);
+        });
+        var at = Focused != null ? order.IndexOf(Focused) : -1;
+        Focused = at < 0 ? order[0] : order[(at + step + order.Count) % order.Count];
+    }
+
+    /// <summary>Clicks the focused button; true when one took the click.</summary>
+    public bool Activate()
+    {
+        if (!Enabled)
+        {
+            return false;
+        }
+
+        Refresh();
+        if (Focused == null || !UiReach.IsReachable(Focused))
+        {
+            return false;
+        }
+
+        Focused.PerformClick();
+        return true;
+    }
+
+    private UiButton? FirstReachable(SceneObject? top)
+    {
+        foreach (var b in Candidates(top))
+        {
+            return b;
+        }
+
+        return null;
+    }
+
+    /// <summary>The interactable, reachable buttons under the top window, or anywhere when none is open.</summary>
+    private IEnumerable<UiButton> Candidates(SceneObject? top)
+    {
+        buttons.Clear();
+        if (top != null)
+        {
+            top.GetComponentsInChildren(buttons);
+        }
+        else
+        {
+            foreach (var root in scene.Roots)
+            {
+                root.GetComponentsInChildren(buttons);
+            }
+        }
+
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (b.Interactable && UiReach.IsReachable(b))
+            {
+                yield return b;
+            }
+        }
+    }
+}
