@@ -196,6 +196,28 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1, run.Count("input: \"Gas\" is covered by \"lockWin\""));
     }
 
+    private static readonly string[] GarageKeys = ["Return", "Up", "Return", "Return", "Return", "Escape", "Right", "Return"];
+
+    [NeedsFact(Need.Window | Need.Xdotool)]
+    public void The_keyboard_alone_accepts_the_privacy_policy_buys_a_level_picks_another_car_and_starts_the_race()
+    {
+        // Enter accepts, Up brings the focus from the play button to the upgrade button, Enter
+        // opens the window on the speed level and its detail, Enter buys, Escape closes, Right
+        // shows car 1, Enter starts the race with it.
+        var keys = string.Join("; sleep 0.5; ", GarageKeys.Select(k => "xdotool key --window $w " + k));
+        var report = Path.Combine(dir, "garage.json");
+        var run = WithXdotool("sleep 2; xdotool windowfocus --sync $w; " + keys, "--seconds", "9", "--set", "Money=int:5000", "--set", "Car2=string:Yes", "--report", report, "--data-dir", Path.Combine(dir, "data"));
+        Assert.Equal(0, run.ExitCode);
+
+        var r = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal("MainScene", r.GetProperty("scene").GetString());
+        var prefs = r.GetProperty("prefs");
+        Assert.Equal("string:Accept", prefs.GetProperty("PP").GetString());
+        Assert.Equal("int:1", prefs.GetProperty("Car").GetString());
+        Assert.Equal("int:4976", prefs.GetProperty("Money").GetString());
+        Assert.Contains("\"upSpeed\":[100,", prefs.GetProperty("Data").GetString(), StringComparison.Ordinal);
+    }
+
     [NeedsFact(Need.Window | Need.Xdotool)]
     public void F12_saves_a_screenshot_into_the_data_folder_and_nowhere_else()
     {
