@@ -11,15 +11,15 @@ public static class WindowTexts
     public static readonly LocalizedText Shop = new("Shop", "Boutique", "Laden", "Negozio", "ショップ", "Sklep", "Loja", "Магазин", "Tienda");
 
     public static readonly LocalizedText ShopSoon = new(
-        "Coin packs are coming soon. Watch a video for 64 coins!",
-        "Des packs de pièces arrivent bientôt. Regardez une vidéo pour 64 pièces !",
-        "Münzpakete kommen bald. Sieh dir ein Video an und erhalte 64 Münzen!",
-        "I pacchetti di monete arriveranno presto. Guarda un video per 64 monete!",
-        "コインパックは近日登場。動画を見て64コインをゲット！",
-        "Pakiety monet już wkrótce. Obejrzyj film i zdobądź 64 monety!",
-        "Pacotes de moedas em breve. Assista a um vídeo por 64 moedas!",
-        "Наборы монет скоро появятся. Посмотрите видео и получите 64 монеты!",
-        "Los paquetes de monedas llegarán pronto. ¡Mira un vídeo y gana 64 monedas!");
+        "Coin packs are coming soon: for now, money comes from the road",
+        "Les packs de pièces arrivent bientôt : pour l'instant, l'argent se gagne sur la route",
+        "Münzpakete kommen bald: bis dahin gibt es Geld nur auf der Straße",
+        "I pacchetti di monete arriveranno presto: per ora i soldi si guadagnano in strada",
+        "コインパックは近日登場。今はレースでお金を稼ごう",
+        "Pakiety monet już wkrótce: na razie pieniądze zdobywasz na drodze",
+        "Pacotes de moedas em breve: por enquanto, o dinheiro vem da estrada",
+        "Наборы монет скоро появятся: пока деньги зарабатываются в дороге",
+        "Los paquetes de monedas llegarán pronto: por ahora, el dinero se gana en la carretera");
 
     public static readonly LocalizedText Championship = new("Championship", "Championnat", "Meisterschaft", "Campionato", "選手権", "Mistrzostwa", "Campeonato", "Чемпионат", "Campeonato");
 

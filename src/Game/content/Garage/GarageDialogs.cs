@@ -67,6 +67,9 @@ public static class GarageDialogs
 
         var x2 = UiFactory.OutlinedText(scene, "x2mon", screen, new Vector2(720, 222), new Vector2(360, 50), WindowTexts.DoubleMoney.Current, 36, Color.White);
         UiFactory.Localize(x2, WindowTexts.DoubleMoney);
+
+        // Shown by a rewarded video that doubles the next run; a garage start always ends the doubling.
+        x2.Enabled = false;
         menu.x2mon = x2;
     }
 
