@@ -1,0 +1,90 @@
+using Sundown.Game.Content.Garage;
+using Sundown.Game.Content.Race;
+using Sundown.Game.Garage;
+using Sundown.Game.Race;
+using Sundown.Platform;
+using Sundown.Platform.Diagnostics;
+using Sundown.Platform.Storage;
+using Xunit;
+
+namespace Sundown.Game.Tests.Garage;
+
+/// <summary>The whole round: garage, race, result, garage again, a purchase, and the next race with it.</summary>
+[Collection("Game statics")]
+public sealed class GarageRaceLoopTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static void Run(Engine engine, float seconds)
+    {
+        for (var i = 0; i < (int)(seconds / Frame); i++)
+        {
+            engine.Frame(Frame);
+        }
+    }
+
+    private static bool RunUntil(Engine engine, Func<bool> done, float seconds)
+    {
+        for (var i = 0; i < (int)(seconds / Frame) && !done(); i++)
+        {
+            engine.Frame(Frame);
+        }
+
+        return done();
+    }
+
+    private static void Tap(Engine engine, string control)
+    {
+        engine.Input.Tap(control);
+        engine.Frame(Frame);
+    }
+
+    private static string Text(Engine engine, string name) =>
+        engine.ActiveScene!.FindAny(name)!.GetComponent<Sundown.Platform.UI.UiText>()!.Text;
+
+    [Fact]
+    public void The_money_of_a_run_buys_a_tank_level_that_the_next_race_carries()
+    {
+        GameStatics.Reset();
+        var prefs = new MemoryPreferences();
+        prefs.SetString(PrefKeys.PP, PrefKeys.Accept);
+        var engine = new Engine(prefs, GameLog.Memory(), 3);
+        engine.Register(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build);
+        engine.Register(RaceScene.BuildIndex, RaceScene.Name, RaceScene.Build);
+        engine.LoadScene(MenuScene.BuildIndex);
+        Run(engine, 1.2f);
+
+        Tap(engine, "LoadGame");
+        Assert.True(RunUntil(engine, () => engine.ActiveScene!.Name == RaceScene.Name, 2));
+        engine.Frame(Frame);
+        var spec = CarCatalogue.Cars[0];
+        Assert.Equal(spec.Fuel, CarManager.instance!.currentCar!.startFuel);
+
+        engine.Input.Press("Gas");
+        Assert.True(RunUntil(engine, () => GameManager.instance!.resultWin!.ActiveSelf, 200), "no result within 200 s");
+        engine.Input.Release("Gas");
+        Run(engine, 1);
+        var earned = Resources.money;
+        Assert.True(earned > 36, $"a first run earned {earned}");
+
+        Tap(engine, "GarageLoad");
+        Assert.True(RunUntil(engine, () => engine.ActiveScene!.Name == MenuScene.Name, 3));
+        Run(engine, 1.2f);
+        Assert.Equal("$ " + earned, Text(engine, "playerMoney"));
+        Assert.Equal(earned, prefs.GetInt(PrefKeys.Money));
+
+        // Tank: $ 36 for car 0.
+        Tap(engine, "OpenUpgradeTrue");
+        Tap(engine, "OpenUpWin4");
+        Tap(engine, "UpgradeDone");
+        Tap(engine, "OpenUpgradeFalse");
+        Assert.Equal(earned - 36, prefs.GetInt(PrefKeys.Money));
+
+        Tap(engine, "LoadGame");
+        Assert.True(RunUntil(engine, () => engine.ActiveScene!.Name == RaceScene.Name, 2));
+        engine.Frame(Frame);
+        var car = CarManager.instance!.currentCar!;
+        Assert.Equal(spec.Fuel + 7, car.startFuel);
+        Assert.Equal(spec.Consumption - (7 * 0.0017f), car.consuption, 5);
+    }
+}
