@@ -30,6 +30,8 @@ public sealed class GarageWindowTests(ITestOutputHelper output) : IDisposable
         { "locked", "at 1.5 tap rightBut\n", 580, 600, 700, 612, nameof(Orange) },
         { "upgrade", "at 1.5 tap OpenUpgradeTrue\n", 300, 645, 980, 665, nameof(PanelBlue) },
         { "detail", "at 1.5 tap OpenUpgradeTrue\nat 2 tap OpenUpWin2\n", 600, 460, 700, 470, nameof(Green) },
+        { "shop", "at 1.5 tap OpenShopTrue\n", 400, 545, 880, 560, nameof(PanelBlue) },
+        { "stage", "at 1.5 tap OpenStageWinTrue\n", 360, 250, 380, 500, nameof(PanelBlue) },
     };
 
     [NeedsTheory(Need.Window | Need.TextFont)]
