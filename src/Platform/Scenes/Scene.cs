@@ -184,27 +184,62 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The first active object with the tag, depth first.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        SceneObject? found = null;
-        Walk(o =>
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (found == null && o.ActiveInHierarchy && o.Tag == tag)
+            var found = FindTagged(roots[i], tag, null);
+            if (found != null)
             {
-                found = o;
+                return found;
             }
-        });
-        return found;
+        }
+
+        return null;
     }
 
-    public void FindAllWithTag(string tag, List<SceneObject> into) =>
-        Walk(o =>
+    /// <summary>
+    /// Adds every active object with the tag, depth first. Switched-off trees are skipped
+    /// whole, so a level whose far parts are off costs only its awake parts; nothing is allocated.
+    /// </summary>
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (o.ActiveInHierarchy && o.Tag == tag)
+            FindTagged(roots[i], tag, into);
+        }
+    }
+
+    // With a list, collects every match and returns null; without, returns the first.
+    private static SceneObject? FindTagged(SceneObject o, string tag, List<SceneObject>? into)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (o.Tag == tag)
+        {
+            if (into == null)
             {
-                into.Add(o);
+                return o;
             }
-        });
+
+            into.Add(o);
+        }
+
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            var found = FindTagged(o.GetChild(i), tag, into);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The first active and enabled component of a type.</summary>
     public T? FindFirst<T>() where T : class
