@@ -14,6 +14,10 @@ internal sealed class Scheduler
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
+    // One call per behaviour type and method name, taking the behaviour: scheduling on a new
+    // behaviour (a zombie of a crowd) allocates nothing.
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> Calls = new();
+
     private readonly List<Entry> entries = [];
     private readonly Stack<Entry> pool = new();
     private readonly GameLog? log;
@@ -24,7 +28,7 @@ internal sealed class Scheduler
     {
         public Behaviour Target = null!;
         public string Name = "";
-        public Action Call = null!;
+        public Action<Behaviour> Call = null!;
         public double Due;
         public float Repeat;
         public bool Dead;
@@ -34,7 +38,7 @@ internal sealed class Scheduler
 
     public void Schedule(Behaviour target, string name, double due, float repeat)
     {
-        var call = target.ResolveCall(name);
+        var call = ResolveCall(target.GetType(), name);
         if (call == null)
         {
             log?.Warn($"scheduled call '{name}' does not exist on {target.GetType().Name}; ignored");
@@ -113,7 +117,7 @@ internal sealed class Scheduler
                 entry.Dead = true;
             }
 
-            entry.Call();
+            entry.Call(entry.Target);
         }
 
         Compact();
@@ -143,6 +147,25 @@ internal sealed class Scheduler
     public void Clear()
     {
         entries.Clear();
+    }
+
+    private static Action<Behaviour>? ResolveCall(Type type, string name) =>
+        Calls.GetOrAdd((type, name), static key =>
+        {
+            var method = FindMethod(key.Item1, key.Item2);
+            if (method == null || method.ReturnType != typeof(void) || method.DeclaringType == null)
+            {
+                return null;
+            }
+
+            var open = typeof(Scheduler).GetMethod(nameof(OpenCall), BindingFlags.Static | BindingFlags.NonPublic)!;
+            return (Action<Behaviour>)open.MakeGenericMethod(method.DeclaringType).Invoke(null, [method])!;
+        });
+
+    private static Action<Behaviour> OpenCall<T>(MethodInfo method) where T : class
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return b => call((T)(object)b);
     }
 
     internal static MethodInfo? FindMethod(Type type, string name) =>

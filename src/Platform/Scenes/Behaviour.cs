@@ -15,8 +15,6 @@ public abstract class Behaviour : Component
 {
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Step, bool Frame)> OwnHooks = new();
 
-    private Dictionary<string, Action>? calls;
-
     internal bool Started;
     internal bool StartQueued;
     internal bool Running;
@@ -105,7 +103,6 @@ public abstract class Behaviour : Component
 
     protected internal override void OnCloned()
     {
-        calls = null;
         Started = false;
         StartQueued = false;
         Running = false;
@@ -145,25 +142,6 @@ public abstract class Behaviour : Component
     public void CancelInvoke() => Scene.Scheduler.Cancel(this, null);
 
     public bool IsInvoking(string methodName) => Scene.Scheduler.IsScheduled(this, methodName);
-
-    internal Action? ResolveCall(string name)
-    {
-        calls ??= [];
-        if (calls.TryGetValue(name, out var call))
-        {
-            return call;
-        }
-
-        var method = Scheduler.FindMethod(GetType(), name);
-        if (method == null || method.ReturnType != typeof(void))
-        {
-            return null;
-        }
-
-        call = method.CreateDelegate<Action>(this);
-        calls[name] = call;
-        return call;
-    }
 
     // --- timed routines ----------------------------------------------------------------
 
