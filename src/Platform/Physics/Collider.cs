@@ -26,6 +26,12 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
     private PhysicsWorld? world;
     private List<Fixture>? fixtures;
 
+    // Shapes kept from the last time the collider was switched off, for the same body and scale:
+    // switching a collider back on (a ragdoll's limbs) then allocates nothing.
+    private List<Fixture>? spare;
+    private BodyHandle? spareHost;
+    private System.Numerics.Vector3 spareScale;
+
     internal BodyHandle? Host;
     private IgnoredIds ignored;
     internal int RegistryIndex = -1;
@@ -210,6 +216,7 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
     /// <summary>Rebuilds the shapes, before the next step, after a change of shape values or scale.</summary>
     protected void RequestRebuild()
     {
+        spare?.Clear();
         if (Host != null && world != null)
         {
             rebuild = true;
@@ -225,10 +232,11 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
             return;
         }
 
+        var reshape = rebuild;
         rebuild = false;
         if (Host != null)
         {
-            Detach();
+            Detach(keepShapes: !reshape);
         }
 
         if (want != null)
@@ -259,6 +267,11 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
     {
         Host = host;
         fixtures ??= [];
+        if (TryReattach(host))
+        {
+            return;
+        }
+
         var builder = world!.Builder;
         builder.Begin(Object, host.Object);
         BuildShapes(builder);
@@ -301,12 +314,31 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
         }
     }
 
-    private void Detach()
+    private void Detach(bool keepShapes)
     {
         var host = Host!;
+
+        // Only shapes that left the body cleanly, and were not asked to change, are kept.
+        var keep = keepShapes && host.InWorld && host.Object == Object && host.Rigid != null;
+        if (keep)
+        {
+            spare ??= new List<Fixture>(fixtures!.Count);
+            spare.Clear();
+            spareHost = host;
+            spareScale = Object.LossyScale;
+        }
+        else
+        {
+            spare?.Clear();
+        }
+
         for (var i = 0; i < fixtures!.Count; i++)
         {
             host.RemoveFixture(fixtures[i]);
+            if (keep)
+            {
+                spare!.Add(fixtures[i]);
+            }
         }
 
         fixtures.Clear();
@@ -314,6 +346,34 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
         world!.UnregisterCollider(this);
         Host = null;
         host.MarkMassDirty();
+    }
+
+    /// <summary>Puts the kept shapes back on the body they came off, when nothing about them changed.</summary>
+    private bool TryReattach(BodyHandle host)
+    {
+        if (spare is not { Count: > 0 } || spareHost != host || spareScale != Object.LossyScale)
+        {
+            return false;
+        }
+
+        var friction = material?.Friction ?? PhysicsMaterial.DefaultFriction;
+        var bounce = material?.Bounciness ?? 0f;
+        for (var i = 0; i < spare.Count; i++)
+        {
+            var f = spare[i];
+            f.IsSensor = isTrigger;
+            f.Friction = friction;
+            f.Restitution = bounce;
+            host.Body.Add(f);
+            ApplyFilter(f);
+            fixtures!.Add(f);
+        }
+
+        spare.Clear();
+        host.Colliders.Add(this);
+        world!.RegisterCollider(this);
+        host.MarkMassDirty();
+        return true;
     }
 
     private void ApplyFilter(Fixture f)
@@ -463,6 +523,8 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
         id = 0;
         world = null;
         fixtures = null;
+        spare = null;
+        spareHost = null;
         Host = null;
         RegistryIndex = -1;
         MaterialSlot = -1;
