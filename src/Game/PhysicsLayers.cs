@@ -21,7 +21,7 @@ public static class PhysicsLayers
     /// <summary>The car's own trigger zones: they feel neither the road, the walkers nor the car.</summary>
     public const int CarZones = 9;
 
-    /// <summary>Level triggers that switch patterns on and off: the road never touches them.</summary>
+    /// <summary>Level triggers that switch patterns and zombies on and off: only the switch zones touch them.</summary>
     public const int LevelTriggers = 10;
 
     /// <summary>Planks the brick boxes stand on: the boxes rest on them, the car and debris pass through.</summary>
@@ -44,6 +44,9 @@ public static class PhysicsLayers
 
     /// <summary>Shapes kept built but touching nothing (a barrel's blast zone before it goes off).</summary>
     public const int Inert = 17;
+
+    /// <summary>The car's switch zones for zombies and level patterns: they feel only the level triggers.</summary>
+    public const int SwitchZones = 18;
 
     /// <summary>A layer mask of one layer, for overlap queries.</summary>
     public static int Mask(int layer) => 1 << layer;

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Sundown.Game.Garage;
+using Sundown.Platform.Physics;
+using Sundown.Platform.Scenes;
+
+namespace Sundown.Game.World;
+
+/// <summary>The switch between walking and ragdoll, the limbs' release from the car and the tear-off.</summary>
+public sealed partial class Ragdoll
+{
+    /// <summary>Switches the zombie between walking (false) and ragdoll (true); the first switch to ragdoll counts the kill.</summary>
+    public void ToggleRagdoll(bool ragdollOn)
+    {
+        if (ragdollOn)
+        {
+            if (!isDead)
+            {
+                isDead = true;
+                raceKillCount++;
+                totalKillCount++;
+                Prefs.SetInt(PrefKeys.TotalZombie, totalKillCount);
+                Prefs.Save();
+                PlaceStain();
+            }
+
+            isRagdoll = true;
+            MoveSpine();
+        }
+        else
+        {
+            isRagdoll = false;
+        }
+
+        if (animator != null)
+        {
+            animator.Enabled = !ragdollOn;
+        }
+
+        var walking = bodyRb != null && bodyRb.Simulated ? bodyRb.Velocity : Vector2.Zero;
+        if (bodyRb != null)
+        {
+            bodyRb.Simulated = !ragdollOn;
+        }
+
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            colliders[i].Enabled = ragdollOn;
+        }
+
+        for (var i = 0; i < joints.Count; i++)
+        {
+            joints[i].Enabled = ragdollOn;
+        }
+
+        for (var i = 0; i < rbs.Count; i++)
+        {
+            var rb = rbs[i];
+            var was = rb.Simulated;
+            rb.Simulated = ragdollOn;
+
+            // Limbs that start falling carry on at the walk's pace.
+            if (ragdollOn && !was)
+            {
+                rb.Velocity = walking;
+            }
+        }
+
+        for (var i = 0; i < solvers.Count; i++)
+        {
+            solvers[i].Weight = ragdollOn ? 0f : 1f;
+        }
+
+        if (!ragdollOn)
+        {
+            return;
+        }
+
+        FindCars();
+        wheel?.SetActive(false);
+        CollisionOff();
+    }
+
+    /// <summary>
+    /// Starts the limbs' release from the cars: the defence factor is settled now (1 becomes
+    /// 0.5, below 0 becomes 0), and after that many seconds of play the limbs stop touching
+    /// the cars. The wait counts this zombie's own physics steps, so it holds while the zombie
+    /// is switched off.
+    /// </summary>
+    public void CollisionOff()
+    {
+        if (colTime < 0)
+        {
+            colTime = 0;
+        }
+
+        if (colTime == 1)
+        {
+            colTime = 0.5f;
+        }
+
+        if (colTime <= 0)
+        {
+            releaseLeft = -1f;
+            ReleaseLimbs();
+            return;
+        }
+
+        releaseLeft = colTime;
+    }
+
+    /// <summary>Detaches parts; <paramref name="index"/> picks the tear-off mode.</summary>
+    public void TearOff(int index)
+    {
+        switch (index)
+        {
+            case 0:
+                // The car or another zombie: one part in two hits, the head in one of ten.
+                var hit = Random.Range(0, 9);
+                if (hit <= 4)
+                {
+                    Tear(hit);
+                }
+
+                break;
+            case 1:
+                Tear(Random.Range(0, 4));
+                break;
+            case 2:
+                Tear(Random.Range(0, 1));
+                Tear(Random.Range(2, 4));
+                break;
+            case 3:
+                // A blast keeps one part and takes the rest.
+                var kept = Random.Range(0, 4);
+                for (var k = 0; k <= 4; k++)
+                {
+                    if (k != kept)
+                    {
+                        Tear(k);
+                    }
+                }
+
+                break;
+        }
+    }
+
+    private void Tear(int k)
+    {
+        if ((uint)k >= (uint)parts.Count)
+        {
+            return;
+        }
+
+        var part = parts[k];
+        var joint = part.GetComponent<HingeJoint>();
+        if (joint != null)
+        {
+            joint.Enabled = false;
+        }
+
+        // Off its limb, where it is, but still the zombie's: it is switched off with it.
+        part.SetParent(Object);
+        if (k == 0)
+        {
+            KillHeadEffect("");
+        }
+    }
+
+    private void MoveSpine()
+    {
+        if (mainSpine == null)
+        {
+            return;
+        }
+
+        switch (id)
+        {
+            case 1:
+                mainSpine.LocalPosition = new Vector3(0.0713172f, 3.657591f, 0);
+                break;
+            case 2:
+                mainSpine.LocalPosition = new Vector3(0.01f, 0.01f, 0);
+                break;
+            case 3:
+                mainSpine.LocalPosition = new Vector3(-0.2615232f, 9.02f, 0);
+                break;
+        }
+    }
+
+    private void FindCars()
+    {
+        CarBuffer.Clear();
+        Scene.FindAllWithTag("Car", CarBuffer);
+        if (cars.Length != CarBuffer.Count)
+        {
+            cars = new SceneObject[CarBuffer.Count];
+        }
+
+        for (var i = 0; i < cars.Length; i++)
+        {
+            cars[i] = CarBuffer[i];
+            if (i < carColliders.Count)
+            {
+                carColliders[i] = CarBuffer[i].GetComponent<Collider>();
+            }
+        }
+
+        CarBuffer.Clear();
+    }
+
+    private void ReleaseLimbs()
+    {
+        var physics = Scene.Physics;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var limb = colliders[i];
+            if (limb == null)
+            {
+                continue;
+            }
+
+            for (var k = 0; k < carColliders.Count; k++)
+            {
+                var car = carColliders[k];
+                if (car != null)
+                {
+                    physics.IgnoreCollision(limb, car);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes the limbs' bodies, shapes and joints once, on the zombie's first frame, so that
+    /// falling apart later only switches them on.
+    /// </summary>
+    private void PrepareLimbs()
+    {
+        for (var i = 0; i < rbs.Count; i++)
+        {
+            rbs[i].Simulated = true;
+        }
+
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            colliders[i].Enabled = true;
+        }
+
+        for (var i = 0; i < joints.Count; i++)
+        {
+            joints[i].Enabled = true;
+        }
+    }
+
+    private void PlaceStain()
+    {
+        if (stain == null || rbs.Count == 0)
+        {
+            return;
+        }
+
+        var from = rbs[0].Object.Position;
+        if (!Scene.Physics.Raycast(new Vector2(from.X, from.Y + 0.5f), new Vector2(0, -1), 4f, PhysicsLayers.Mask(PhysicsLayers.Ground), out var hit))
+        {
+            return;
+        }
+
+        stain.Position = new Vector3(hit.Point.X, hit.Point.Y + 0.02f, stain.Position.Z);
+        stain.Rotation = MathF.Atan2(-hit.Normal.X, hit.Normal.Y) * (180f / MathF.PI);
+        stain.SetActive(true);
+    }
+}
