@@ -26,11 +26,12 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
     private PhysicsWorld? world;
     private List<Fixture>? fixtures;
 
-    // Shapes kept from the last time the collider was switched off, for the same body and scale:
-    // switching a collider back on (a ragdoll's limbs) then allocates nothing.
+    // Shapes kept from the last time the collider was switched off, with where they sat on their
+    // body: switching it back on in the same place (a ragdoll's limbs, a level part coming back
+    // into reach) then allocates nothing.
     private List<Fixture>? spare;
     private BodyHandle? spareHost;
-    private System.Numerics.Vector3 spareScale;
+    private ShapePlace sparePlace;
 
     internal BodyHandle? Host;
     private IgnoredIds ignored;
@@ -267,11 +268,32 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
     {
         Host = host;
         fixtures ??= [];
-        if (TryReattach(host))
+        if (!TryReattach(host))
         {
-            return;
+            BuildFixtures(host);
         }
 
+        host.Colliders.Add(this);
+        world!.RegisterCollider(this);
+        var wasInWorld = host.InWorld;
+        host.MarkMassDirty();
+
+        // A shape switched on (or grown) among sleeping bodies must be noticed by them and by its
+        // own body; a body that only now entered the world has woken them already, and one that
+        // starts asleep brings its shapes in quietly.
+        if (wasInWorld && host.InWorld && host.EnteredAsleepStep != world.StepCount)
+        {
+            if (host.Body.BodyType != BodyType.Static)
+            {
+                host.Body.Awake = true;
+            }
+
+            world.WakeTouching(this);
+        }
+    }
+
+    private void BuildFixtures(BodyHandle host)
+    {
         var builder = world!.Builder;
         builder.Begin(Object, host.Object);
         BuildShapes(builder);
@@ -291,27 +313,13 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
 
             // Filters only take once the fixture is on a body.
             ApplyFilter(f);
-            fixtures.Add(f);
+            fixtures!.Add(f);
         }
 
         builder.End();
-        host.Colliders.Add(this);
-        world.RegisterCollider(this);
-        var wasInWorld = host.InWorld;
-        host.MarkMassDirty();
 
-        // A shape switched on (or grown) among sleeping bodies must be noticed by them and by its
-        // own body; a body that only now entered the world has woken them already, and one that
-        // starts asleep brings its shapes in quietly.
-        if (wasInWorld && host.InWorld && host.EnteredAsleepStep != world.StepCount)
-        {
-            if (host.Body.BodyType != BodyType.Static)
-            {
-                host.Body.Awake = true;
-            }
-
-            world.WakeTouching(this);
-        }
+        // Room to keep the shapes when the collider is switched off, made now rather than then.
+        spare ??= new List<Fixture>(fixtures!.Count);
     }
 
     private void Detach(bool keepShapes)
@@ -319,13 +327,12 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
         var host = Host!;
 
         // Only shapes that left the body cleanly, and were not asked to change, are kept.
-        var keep = keepShapes && host.InWorld && host.Object == Object && host.Rigid != null;
+        var keep = keepShapes && host.InWorld;
         if (keep)
         {
-            spare ??= new List<Fixture>(fixtures!.Count);
-            spare.Clear();
+            spare!.Clear();
             spareHost = host;
-            spareScale = Object.LossyScale;
+            sparePlace = ShapePlace.Of(Object, host.Object);
         }
         else
         {
@@ -351,8 +358,9 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
     /// <summary>Puts the kept shapes back on the body they came off, when nothing about them changed.</summary>
     private bool TryReattach(BodyHandle host)
     {
-        if (spare is not { Count: > 0 } || spareHost != host || spareScale != Object.LossyScale)
+        if (spare is not { Count: > 0 } || spareHost != host || !sparePlace.Matches(ShapePlace.Of(Object, host.Object)))
         {
+            spare?.Clear();
             return false;
         }
 
@@ -370,9 +378,6 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
         }
 
         spare.Clear();
-        host.Colliders.Add(this);
-        world!.RegisterCollider(this);
-        host.MarkMassDirty();
         return true;
     }
 
@@ -555,4 +560,22 @@ public readonly record struct Bounds2D(Vector2 Min, Vector2 Max)
 
     public bool Overlaps(Bounds2D other) =>
         Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y;
+}
+
+/// <summary>Where a collider's shapes sit on their body: its pose in the body's frame and its scale.</summary>
+internal readonly record struct ShapePlace(Vector2 Position, float Rotation, System.Numerics.Vector3 Scale)
+{
+    private const float Tolerance = 1e-4f;
+
+    public static ShapePlace Of(SceneObject collider, SceneObject host) =>
+        collider == host
+            ? new ShapePlace(Vector2.Zero, 0f, collider.LossyScale)
+            : new ShapePlace(host.InverseTransformPoint(ToPlane(collider.Position)), collider.Rotation - host.Rotation, collider.LossyScale);
+
+    public bool Matches(ShapePlace other) =>
+        Vector2.DistanceSquared(Position, other.Position) < Tolerance * Tolerance &&
+        MathF.Abs(Rotation - other.Rotation) < Tolerance &&
+        System.Numerics.Vector3.DistanceSquared(Scale, other.Scale) < Tolerance * Tolerance;
+
+    private static Vector2 ToPlane(System.Numerics.Vector3 p) => new(p.X, p.Y);
 }
