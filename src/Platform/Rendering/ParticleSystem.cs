@@ -173,7 +173,9 @@ public sealed class ParticleSystem : Behaviour
     protected internal override void EveryFrame()
     {
         var dt = UseUnscaledTime ? Time.UnscaledFrameTime : Time.FrameTime;
-        if (dt <= 0 || pool == null)
+
+        // An idle system (a zombie's blood before the hit) costs nothing a frame.
+        if (dt <= 0 || pool == null || (count == 0 && !IsPlaying))
         {
             return;
         }

@@ -52,6 +52,7 @@ internal static class Cloner
         }
 
         map[source] = o;
+        o.EnsureChildCapacity(source.ChildCapacity);
         for (var i = 0; i < source.ChildCount; i++)
         {
             var child = CopyTree(source.GetChild(i), scene, map);

@@ -74,6 +74,15 @@ public sealed class SceneObject
 
     public SceneObject GetChild(int index) => children[index];
 
+    /// <summary>How many children the object has room for before its list grows.</summary>
+    public int ChildCapacity => children.Capacity;
+
+    /// <summary>
+    /// Makes room for this many children, so that objects joining it later (torn-off parts)
+    /// allocate nothing. Clones of a template keep the room.
+    /// </summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
+
     public bool ActiveSelf => activeSelf;
 
     public bool ActiveInHierarchy { get; private set; }
@@ -122,13 +131,8 @@ public sealed class SceneObject
     {
         get
         {
-            if (parent == null)
-            {
-                return localPosition;
-            }
-
-            var p = parent.TransformPoint(new Vector2(localPosition.X, localPosition.Y));
-            return new Vector3(p, parent.Position.Z + localPosition.Z);
+            GetWorld(out var position, out _, out _);
+            return position;
         }
         set
         {
@@ -172,9 +176,35 @@ public sealed class SceneObject
     /// <summary>Local point to world point (2D).</summary>
     public Vector2 TransformPoint(Vector2 local)
     {
-        var pos = Position;
-        var scale = LossyScale;
-        var r = Rotation * (MathF.PI / 180f);
+        GetWorld(out var pos, out var rotation, out var scale);
+        return Place(local, pos, rotation, scale);
+    }
+
+    /// <summary>
+    /// World position, rotation and scale in one walk up the tree: each level is worked out
+    /// once, so a deep object (a limb of a zombie in a stretch of the level) costs its depth,
+    /// not its depth squared.
+    /// </summary>
+    private void GetWorld(out Vector3 position, out float rotation, out Vector3 scale)
+    {
+        if (parent == null)
+        {
+            position = localPosition;
+            rotation = localRotation;
+            scale = localScale;
+            return;
+        }
+
+        parent.GetWorld(out var pp, out var pr, out var ps);
+        var p = Place(new Vector2(localPosition.X, localPosition.Y), pp, pr, ps);
+        position = new Vector3(p, pp.Z + localPosition.Z);
+        rotation = pr + localRotation;
+        scale = ps * localScale;
+    }
+
+    private static Vector2 Place(Vector2 local, Vector3 pos, float rotation, Vector3 scale)
+    {
+        var r = rotation * (MathF.PI / 180f);
         var (s, c) = MathF.SinCos(r);
         var x = local.X * scale.X;
         var y = local.Y * scale.Y;
@@ -184,9 +214,13 @@ public sealed class SceneObject
     /// <summary>World point to local point (2D).</summary>
     public Vector2 InverseTransformPoint(Vector2 world)
     {
-        var pos = Position;
-        var scale = LossyScale;
-        var r = -Rotation * (MathF.PI / 180f);
+        GetWorld(out var pos, out var rotation, out var scale);
+        return Unplace(world, pos, rotation, scale);
+    }
+
+    private static Vector2 Unplace(Vector2 world, Vector3 pos, float rotation, Vector3 scale)
+    {
+        var r = -rotation * (MathF.PI / 180f);
         var (s, c) = MathF.SinCos(r);
         var dx = world.X - pos.X;
         var dy = world.Y - pos.Y;
@@ -212,9 +246,10 @@ public sealed class SceneObject
         }
         else
         {
-            var p = parent.InverseTransformPoint(worldPosition);
+            parent.GetWorld(out var pp, out var pr, out var ps);
+            var p = Unplace(worldPosition, pp, pr, ps);
             localPosition = new Vector3(p, z);
-            localRotation = worldRotation - parent.Rotation;
+            localRotation = worldRotation - pr;
         }
     }
 
