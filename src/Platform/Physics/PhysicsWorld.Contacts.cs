@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     private ContactEvent[] events = new ContactEvent[256];
     private int eventCount;
     private int dispatchCursor;
+    private bool dispatching;
 
     private void HookContacts()
     {
@@ -164,7 +165,31 @@ public sealed partial class PhysicsWorld
         }
 
         touching.Remove(key);
+        if (dispatching && CancelPendingBegin(key))
+        {
+            return;
+        }
+
         Record(contact, a, b, key, begin: false);
+    }
+
+    /// <summary>
+    /// A hook that parts a pair (switching one of them off) before the pair's begin has been
+    /// heard: neither the begin nor the end is told, as the two no longer touch.
+    /// </summary>
+    private bool CancelPendingBegin(long key)
+    {
+        for (var i = eventCount - 1; i > dispatchCursor; i--)
+        {
+            ref var e = ref events[i];
+            if (e.Key == key && e.Begin && !e.Cancelled)
+            {
+                e.Cancelled = true;
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A pair that parted and touched again within one step (a wheel crossing a road joint) stays touching.</summary>
@@ -232,6 +257,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        dispatching = true;
         try
         {
             // Hooks may add events (switching an object off ends its contacts); they go out in this pass.
@@ -257,6 +283,7 @@ public sealed partial class PhysicsWorld
         }
         finally
         {
+            dispatching = false;
             Array.Clear(events, 0, eventCount);
             eventCount = 0;
             dispatchCursor = 0;
