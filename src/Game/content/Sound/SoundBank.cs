@@ -43,12 +43,16 @@ public static partial class SoundBank
     private static readonly AudioClip GarageClip = Music("GarageTheme", 1, GarageTempo, GarageBars, BuildGarageTheme);
     private static readonly AudioClip EndingClip = Music("EndingTheme", 1, EndingTempo, EndingBars, BuildEndingTheme);
 
+    private static readonly AudioClip SplatClip = Effect("Splat", 1, SplatSeconds, BuildSplat);
+    private static readonly AudioClip LaughClip = Effect("Laugh", 1, LaughSeconds, BuildLaugh);
+    private static readonly AudioClip HeadKillClip = Effect("HeadKill", 1, HeadKillSeconds, BuildHeadKill);
+
     private static readonly AudioClip[] VoiceClips = MakeVoiceClips();
 
     private static readonly AudioClip[] Every =
     [
         EngineClip, NitroClip, TrackAClip, ScreamClip, HitClip, BoxBreakClip, ExplosionClip, ClickClip,
-        BeepClip, JingleClip, CoinsClip, ChimeClip, FanfareClip, SawClip, GunShotClip, FlameClip, LaunchClip, PrizeClip, .. VoiceClips, TrackBClip, GarageClip, EndingClip, DeniedClip, RatchetClip,
+        BeepClip, JingleClip, CoinsClip, ChimeClip, FanfareClip, SawClip, GunShotClip, FlameClip, LaunchClip, PrizeClip, SplatClip, LaughClip, HeadKillClip, .. VoiceClips, TrackBClip, GarageClip, EndingClip, DeniedClip, RatchetClip,
     ];
 
     private static readonly HashSet<AudioClip> Loops = [EngineClip, NitroClip, SawClip, FlameClip, TrackAClip, TrackBClip, GarageClip, EndingClip];
