@@ -48,6 +48,9 @@ public static class PhysicsLayers
     /// <summary>The car's switch zones for zombies and level patterns: they feel only the level triggers.</summary>
     public const int SwitchZones = 18;
 
+    /// <summary>Walking zombies' feet: they stand on the road and meet nothing else, so a car never bumps over them.</summary>
+    public const int WalkerFeet = 19;
+
     /// <summary>A layer mask of one layer, for overlap queries.</summary>
     public static int Mask(int layer) => 1 << layer;
 }

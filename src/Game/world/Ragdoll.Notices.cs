@@ -1,6 +1,7 @@
 using Sundown.Game.Effects;
 using Sundown.Game.Shell;
 using Sundown.Platform.Audio;
+using Sundown.Platform.Scenes;
 
 namespace Sundown.Game.World;
 
@@ -13,7 +14,7 @@ public sealed partial class Ragdoll
         var voice = Voice();
         timeKill = 2;
         countSucKill += 1;
-        if (countSucKill < 3 || IsBusy(voice) || LimitHolds(ref isLimitLaugh, limitLaughUntil))
+        if (countSucKill < 3 || IsBusy(voice) || LimitHolds(ref isLimitLaugh, laughLimitScene))
         {
             return;
         }
@@ -25,7 +26,7 @@ public sealed partial class Ragdoll
         }
 
         isLimitLaugh = true;
-        limitLaughUntil = Time.Now + 5;
+        laughLimitScene = Scene;
         Invoke(nameof(StopLimitLaugh), 5);
     }
 
@@ -34,7 +35,7 @@ public sealed partial class Ragdoll
     {
         var voice = Voice();
         var r = Random.Range(0, 1);
-        if (LimitHolds(ref isLimitShit, limitShitUntil) || r != 1 || IsBusy(voice))
+        if (LimitHolds(ref isLimitShit, shitLimitScene) || r != 1 || IsBusy(voice))
         {
             return;
         }
@@ -47,7 +48,7 @@ public sealed partial class Ragdoll
         }
 
         isLimitShit = true;
-        limitShitUntil = Time.Now + 5;
+        shitLimitScene = Scene;
         Invoke(nameof(StopLimitShit), 5);
     }
 
@@ -56,12 +57,13 @@ public sealed partial class Ragdoll
     public void StopLimitShit() => isLimitShit = false;
 
     /// <summary>
-    /// Whether a notice limit still blocks. The clear is a scheduled call of the zombie that
-    /// set the limit; when the race ended before it ran, the limit lapses by its own time.
+    /// Whether a notice limit still blocks. It is cleared by a scheduled call of the zombie that
+    /// set it; a limit set in a race that ended before that call ran would otherwise block the
+    /// notice in every race after, so it ends with its scene.
     /// </summary>
-    private bool LimitHolds(ref bool limit, double until)
+    private static bool LimitHolds(ref bool limit, Scene? setIn)
     {
-        if (limit && Time.Now >= until)
+        if (limit && setIn != null && !setIn.IsLoaded)
         {
             limit = false;
         }

@@ -24,6 +24,7 @@ public sealed partial class Ragdoll
             }
 
             isRagdoll = true;
+            Unsettle();
             MoveSpine();
         }
         else
@@ -37,6 +38,14 @@ public sealed partial class Ragdoll
         }
 
         var walking = bodyRb != null && bodyRb.Simulated ? bodyRb.Velocity : Vector2.Zero;
+
+        // The foot comes off while the walking body is still in the world, so its shape is
+        // kept and taken off cleanly.
+        if (ragdollOn)
+        {
+            wheel?.SetActive(false);
+        }
+
         if (bodyRb != null)
         {
             bodyRb.Simulated = !ragdollOn;
@@ -76,7 +85,6 @@ public sealed partial class Ragdoll
         }
 
         FindCars();
-        wheel?.SetActive(false);
         CollisionOff();
     }
 
@@ -191,21 +199,38 @@ public sealed partial class Ragdoll
     {
         CarBuffer.Clear();
         Scene.FindAllWithTag("Car", CarBuffer);
-        if (cars.Length != CarBuffer.Count)
+
+        // Every zombie finds the same car: they share one array until the set changes.
+        if (!SameCars(FoundCars, CarBuffer))
         {
-            cars = new SceneObject[CarBuffer.Count];
+            FoundCars = [.. CarBuffer];
         }
 
-        for (var i = 0; i < cars.Length; i++)
+        cars = FoundCars;
+        for (var i = 0; i < cars.Length && i < carColliders.Count; i++)
         {
-            cars[i] = CarBuffer[i];
-            if (i < carColliders.Count)
-            {
-                carColliders[i] = CarBuffer[i].GetComponent<Collider>();
-            }
+            carColliders[i] = cars[i].GetComponent<Collider>();
         }
 
         CarBuffer.Clear();
+    }
+
+    private static bool SameCars(SceneObject[] known, List<SceneObject> found)
+    {
+        if (known.Length != found.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < known.Length; i++)
+        {
+            if (known[i] != found[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void ReleaseLimbs()

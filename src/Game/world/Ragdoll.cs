@@ -41,7 +41,7 @@ public sealed partial class Ragdoll : Behaviour
     public SceneObject[] cars = [];
 
     /// <summary>The collider of each object in <see cref="cars"/>, same index; never grown.</summary>
-    public List<Collider?> carColliders = [null];
+    public List<Collider?> carColliders = [null, null, null, null, null];
 
     /// <summary>The walking body; simulated only while walking.</summary>
     public RigidBody? bodyRb;
@@ -115,12 +115,13 @@ public sealed partial class Ragdoll : Behaviour
     // The physics step whose combo window has run down already: once a step, however many zombies step.
     private static long comboStep = -1;
 
-    // When each limit runs out, game time: a limit whose scheduled clear went with its scene still ends.
-    private static double limitLaughUntil;
-    private static double limitShitUntil;
+    // The scene each limit was set in: a limit whose scheduled clear went with its scene ends.
+    private static Scene? laughLimitScene;
+    private static Scene? shitLimitScene;
 
     private static AudioSource? voiceSource;
     private static readonly List<SceneObject> CarBuffer = [];
+    private static SceneObject[] FoundCars = [];
 
     /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
     internal static void ResetStatics()
@@ -134,11 +135,20 @@ public sealed partial class Ragdoll : Behaviour
         raceKillCount = 0;
         totalKillCount = 0;
         comboStep = -1;
-        limitLaughUntil = 0;
-        limitShitUntil = 0;
+        laughLimitScene = null;
+        shitLimitScene = null;
         voiceSource = null;
         CarBuffer.Clear();
+        FoundCars = [];
     }
+
+    /// <summary>How a zombie run down flies: its speed ahead and up as shares of the car's, its spin in degrees per second per unit of speed.</summary>
+    private const float ThrowAhead = 1.15f;
+    private const float ThrowUp = 0.4f;
+    private const float ThrowSpin = 25f;
+
+    /// <summary>Share of the thrown zombie's momentum the car loses.</summary>
+    private const float ThrowDrag = 0.25f;
 
     // Seconds left before the limbs stop touching the cars; negative when no release is pending.
     private float releaseLeft = -1f;
@@ -148,8 +158,17 @@ public sealed partial class Ragdoll : Behaviour
         var physics = Scene.Physics;
         physics.IgnoreLayerCollision(PhysicsLayers.Limbs, PhysicsLayers.Limbs);
 
-        // A crowd stands shoulder to shoulder: walking zombies pass through each other.
+        // A crowd stands shoulder to shoulder: walking zombies pass through each other. Their
+        // feet only stand on the road; the fallen fly off the car instead of jamming under it.
         physics.IgnoreLayerCollision(PhysicsLayers.Walkers, PhysicsLayers.Walkers);
+        physics.IgnoreLayerCollision(PhysicsLayers.Car, PhysicsLayers.Limbs);
+        for (var layer = 0; layer <= 30; layer++)
+        {
+            if (layer != PhysicsLayers.Ground)
+            {
+                physics.IgnoreLayerCollision(PhysicsLayers.WalkerFeet, layer);
+            }
+        }
         PrepareLimbs();
         ToggleRagdoll(false);
     }
@@ -184,6 +203,8 @@ public sealed partial class Ragdoll : Behaviour
                 ReleaseLimbs();
             }
         }
+
+        Settle();
     }
 
     protected override void TriggerBegin(Collider other)
@@ -213,6 +234,7 @@ public sealed partial class Ragdoll : Behaviour
             case "Car":
             case "Monster":
                 ToggleRagdoll(true);
+                Throw(other.AttachedBody);
                 TearOff(0);
                 blood?.Play();
                 HitSound();
@@ -220,11 +242,9 @@ public sealed partial class Ragdoll : Behaviour
                 StrengthLoss();
                 break;
             case "Barrel":
-                // A blast that reaches a walking zombie kills it first, as every lethal contact does.
-                if (!isRagdoll)
-                {
-                    ToggleRagdoll(true);
-                }
+                // A blast that reaches a walking zombie kills it first, as every lethal contact does
+                // (and one lying still is moved again).
+                ToggleRagdoll(true);
 
                 Push(new Vector2(80, 15));
                 TearOff(3);
@@ -257,6 +277,62 @@ public sealed partial class Ragdoll : Behaviour
         {
             countSucKill = 0;
         }
+    }
+
+    /// <summary>
+    /// A body running into the zombie throws its limbs ahead of it and up, a little faster than
+    /// it goes itself: the car's bumper is no wedge, and without this it would roll them under.
+    /// </summary>
+    private void Throw(RigidBody? hitter)
+    {
+        if (hitter == null)
+        {
+            return;
+        }
+
+        var v = hitter.Velocity;
+        var speed = v.Length();
+        if (speed < 0.5f)
+        {
+            return;
+        }
+
+        var throwBy = new Vector2(v.X * ThrowAhead, v.Y + (speed * ThrowUp));
+        for (var i = 0; i < rbs.Count; i++)
+        {
+            // Each limb a little different, so the body tumbles.
+            var spread = 1f + (0.08f * ((i % 3) - 1));
+            rbs[i].Velocity = throwBy * spread;
+        }
+
+        if (rbs.Count > 0)
+        {
+            rbs[0].AngularVelocity = -speed * ThrowSpin;
+        }
+
+        // What the zombie takes, the car gives up: straight back through its middle, so it never tips it.
+        var mass = 0f;
+        for (var i = 0; i < rbs.Count; i++)
+        {
+            mass += rbs[i].Mass;
+        }
+
+        CarBody(hitter).AddImpulse(new Vector2(-v.X * mass * ThrowDrag, 0));
+    }
+
+    /// <summary>The body that carries the one that hit: a wheel's car.</summary>
+    private static RigidBody CarBody(RigidBody hitter)
+    {
+        var top = hitter;
+        for (var o = hitter.Object.Parent; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<RigidBody>() is { } rb)
+            {
+                top = rb;
+            }
+        }
+
+        return top;
     }
 
     private void Push(Vector2 impulse)

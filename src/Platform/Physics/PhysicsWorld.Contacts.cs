@@ -118,6 +118,12 @@ public sealed partial class PhysicsWorld
         b.Refilter();
     }
 
+    /// <summary>
+    /// Room for this many ignored pairs beyond the few each collider keeps itself, so a crowd
+    /// whose limbs come to ignore more of the car than that still allocates nothing.
+    /// </summary>
+    public void ReserveIgnoredPairs(int pairs) => ignoredPairs.EnsureCapacity(pairs);
+
     public bool GetIgnoreCollision(Collider a, Collider b) =>
         ignoredCount > 0 && (a.Ignores(b.Id) || b.Ignores(a.Id) || (ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a.Id, b.Id))));
 

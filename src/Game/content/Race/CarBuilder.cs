@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sundown.Game.Content.Art;
 using Sundown.Game.Content.Sound;
+using Sundown.Game.Content.World;
 using Sundown.Game.Race;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Diagnostics;
@@ -161,6 +162,9 @@ public static class CarBuilder
             var wheel = scene.Create(w == 0 ? "FrontWheel" : w == 1 ? "RearWheel" : "Wheel" + w, new Vector3(ws.Offset, 0), body);
             wheels.Add(wheel);
             wheel.Layer = CarLayer;
+
+            // The wheels are the car too: a zombie they run into falls.
+            wheel.Tag = "Car";
             var wrb = wheel.Add<RigidBody>();
             wrb.ContinuousCollision = true;
             var circle = wheel.Add<CircleCollider>();
@@ -193,6 +197,7 @@ public static class CarBuilder
         }
 
         CarParts.Mount(scene, body, index, wheels, refs.RocketButton);
+        ZombieBuilder.AddCarZones(scene, body);
 
         var rolling = body.Add<RollingResistance>();
         rolling.car = car;

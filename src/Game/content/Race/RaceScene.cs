@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sundown.Game.Content.Art;
 using Sundown.Game.Content.Sound;
+using Sundown.Game.Content.World;
 using Sundown.Game.Garage;
 using Sundown.Game.Race;
 using Sundown.Game.Shell;
@@ -92,6 +93,12 @@ public static class RaceScene
         var objects = LevelObjects.Build(scene);
 
         FinishBuilder.Build(scene, cameraObject);
+
+        // The level's crowds stand in stretches that the car's zones switch on near it.
+        var patterns = LevelPatterns.Build(scene, scene.FindAny("Level")!);
+        ZombieBuilder.BuildVoice(scene, managers);
+        ZombieBuilder.Populate(scene, ZombieBuilder.BuildTemplates(scene), patterns);
+
         var hud = HudBuilder.BuildDashboard(scene, gm);
         NoticeBuilder.Build(scene, hud.Canvas);
         WindowsBuilder.Build(scene, gm, resources, flow);
