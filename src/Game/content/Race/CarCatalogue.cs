@@ -47,7 +47,12 @@ public sealed record CarSpec
     /// <summary>Nitro thrust, N.</summary>
     public required int NitroForce { get; init; }
 
-    /// <summary>Strength lost per zombie hit before the defence factor.</summary>
+    /// <summary>
+    /// Strength lost per zombie hit before the defence factor. A hit costs a life only when
+    /// the strength lands exactly on 70, 40 or 0 (truncated), so the value decides how many of
+    /// those marks a run of hundreds of kills lands on: halves and quarters keep the sums exact,
+    /// and the best cars take values that step over all three.
+    /// </summary>
     public required float DeltaStrength { get; init; }
 
     /// <summary>Suspension frequency, Hz.</summary>
@@ -90,7 +95,7 @@ public static class CarCatalogue
             Wheels = [W(1.1f, -0.5f, 0.42f), W(-1.05f, -0.5f, 0.42f)],
             MaxSpeed = -1550, MotorTorque = 80, Fuel = 44, Consumption = 0.95f,
             Boost = 80, BoostConsumption = 40, BoostRecovery = 3, NitroForce = 190,
-            DeltaStrength = 11, SuspensionFrequency = 4.3f,
+            DeltaStrength = 10, SuspensionFrequency = 4.3f,
         },
         new()
         {
@@ -98,7 +103,7 @@ public static class CarCatalogue
             Wheels = [W(1.15f, -0.6f, 0.5f), W(-1.1f, -0.6f, 0.5f)],
             MaxSpeed = -1650, MotorTorque = 100, Fuel = 50, Consumption = 0.9f,
             Boost = 90, BoostConsumption = 38, BoostRecovery = 4, NitroForce = 230,
-            DeltaStrength = 10, SuspensionFrequency = 4.2f, HasSmoke = true,
+            DeltaStrength = 8, SuspensionFrequency = 4.2f, HasSmoke = true,
         },
         new()
         {
@@ -106,7 +111,7 @@ public static class CarCatalogue
             Wheels = [W(1.2f, -0.62f, 0.48f), W(-1.15f, -0.62f, 0.48f)],
             MaxSpeed = -1800, MotorTorque = 115, Fuel = 55, Consumption = 0.85f,
             Boost = 100, BoostConsumption = 38, BoostRecovery = 4, NitroForce = 270,
-            DeltaStrength = 9, SuspensionFrequency = 4.4f,
+            DeltaStrength = 7.5f, SuspensionFrequency = 4.4f,
         },
         new()
         {
@@ -114,7 +119,7 @@ public static class CarCatalogue
             Wheels = [W(1.2f, -0.5f, 0.45f), W(-1.15f, -0.5f, 0.47f)],
             MaxSpeed = -2100, MotorTorque = 105, Fuel = 60, Consumption = 0.8f,
             Boost = 110, BoostConsumption = 36, BoostRecovery = 5, NitroForce = 280,
-            DeltaStrength = 8, SuspensionFrequency = 4.6f, HasSmoke = true,
+            DeltaStrength = 7, SuspensionFrequency = 4.6f, HasSmoke = true,
         },
         new()
         {
@@ -122,7 +127,7 @@ public static class CarCatalogue
             Wheels = [W(1.3f, -0.7f, 0.4f), W(-1.3f, -0.7f, 0.4f), W(-0.43f, -0.7f, 0.4f), W(0.43f, -0.7f, 0.4f)],
             MaxSpeed = -2650, MotorTorque = 105, Fuel = 65, Consumption = 0.75f,
             Boost = 120, BoostConsumption = 36, BoostRecovery = 5, NitroForce = 330,
-            DeltaStrength = 7, SuspensionFrequency = 4.2f, HasSmoke = true,
+            DeltaStrength = 6, SuspensionFrequency = 4.2f, HasSmoke = true,
         },
         new()
         {
@@ -130,7 +135,7 @@ public static class CarCatalogue
             Wheels = [W(1.2f, -0.5f, 0.46f), W(-1.15f, -0.5f, 0.46f)],
             MaxSpeed = -2450, MotorTorque = 100, Fuel = 70, Consumption = 0.7f,
             Boost = 130, BoostConsumption = 34, BoostRecovery = 6, NitroForce = 300,
-            DeltaStrength = 6, SuspensionFrequency = 4.8f,
+            DeltaStrength = 5.75f, SuspensionFrequency = 4.8f,
         },
         new()
         {
@@ -138,7 +143,7 @@ public static class CarCatalogue
             Wheels = [W(1.3f, -0.7f, 0.45f), W(-0.35f, -0.7f, 0.45f), W(-1.3f, -0.7f, 0.45f)],
             MaxSpeed = -2600, MotorTorque = 70, Fuel = 75, Consumption = 0.65f,
             Boost = 140, BoostConsumption = 34, BoostRecovery = 6, NitroForce = 420,
-            DeltaStrength = 4, SuspensionFrequency = 4.5f, HasSmoke = true,
+            DeltaStrength = 11, SuspensionFrequency = 4.5f, HasSmoke = true,
         },
         new()
         {
@@ -146,7 +151,7 @@ public static class CarCatalogue
             Wheels = [W(1.2f, -0.45f, 0.45f), W(-1.15f, -0.45f, 0.46f)],
             MaxSpeed = -2900, MotorTorque = 100, Fuel = 82, Consumption = 0.6f,
             Boost = 150, BoostConsumption = 32, BoostRecovery = 7, NitroForce = 330,
-            DeltaStrength = 4, SuspensionFrequency = 5.0f,
+            DeltaStrength = 9, SuspensionFrequency = 5.0f,
         },
         new()
         {
@@ -154,7 +159,7 @@ public static class CarCatalogue
             Wheels = [W(1.25f, -0.48f, 0.48f), W(-1.2f, -0.48f, 0.5f)],
             MaxSpeed = -3300, MotorTorque = 115, Fuel = 90, Consumption = 0.55f,
             Boost = 170, BoostConsumption = 30, BoostRecovery = 8, NitroForce = 420,
-            DeltaStrength = 3, SuspensionFrequency = 5.0f,
+            DeltaStrength = 5.5f, SuspensionFrequency = 5.0f,
         },
     ];
 
