@@ -1,0 +1,278 @@
+using Sundown.Game.Race;
+using Sundown.Game.World;
+using Sundown.Platform.Diagnostics;
+using Xunit;
+
+namespace Sundown.Game.Tests.World;
+
+[Collection("Game statics")]
+public sealed class RagdollTests
+{
+    private static readonly string Combo = ZombieTexts.KillText1[0];
+
+    [Fact]
+    public void A_zombie_set_on_fire_and_run_down_is_counted_once()
+    {
+        var rig = ZombieRig.Start();
+        var zombie = rig.SpawnAhead(5)[0];
+        Assert.False(zombie.isRagdoll);
+        Assert.True(zombie.bodyRb!.Simulated);
+
+        // The flame catches it; the car gets there before the flame's own switch does.
+        zombie.fire!.Play();
+        zombie.fire_add!.Play();
+        Assert.True(rig.RunDown(zombie));
+        Assert.Equal(1, Ragdoll.raceKillCount);
+        Assert.Equal(1, Ragdoll.totalKillCount);
+        Assert.Equal(1, rig.Race.Prefs.GetInt("TotalZombie"));
+
+        zombie.ToggleRagdoll(true);
+        rig.Race.RunSeconds(0.5f);
+        Assert.Equal(1, Ragdoll.raceKillCount);
+        Assert.Equal(1, rig.Race.Prefs.GetInt("TotalZombie"));
+        Assert.True(zombie.isRagdoll);
+        Assert.False(zombie.bodyRb.Simulated);
+        Assert.False(zombie.wheel!.ActiveSelf);
+        Assert.All(zombie.rbs, rb => Assert.True(rb.Simulated));
+        Assert.All(zombie.colliders, c => Assert.True(c.IsInWorld));
+        Assert.True(zombie.fire.IsPlaying);
+    }
+
+    [Fact]
+    public void The_combo_notice_comes_at_the_third_kill_then_waits_for_its_limit()
+    {
+        var rig = ZombieRig.Start();
+        var zombie = rig.SpawnAhead(20)[0];
+        Ragdoll.countSucKill = 0;
+        Ragdoll.timeKill = 0;
+        rig.Race.RunSeconds(0.1f);
+
+        string? KillAfter(float seconds)
+        {
+            rig.Race.RunSeconds(seconds);
+            rig.ClearBanner();
+            zombie.KillSucEffect("");
+            return rig.Banner;
+        }
+
+        Assert.Null(KillAfter(0));
+        Assert.Null(KillAfter(0.5f));
+        Assert.Equal(Combo, KillAfter(0.5f));
+        Assert.True(Ragdoll.isLimitLaugh);
+        Assert.Contains(rig.Voice.OneShots.ToArray(), v => v.Clip == zombie.laugh);
+
+        // Inside the window but under the limit: nothing, however long the combo runs.
+        Assert.Null(KillAfter(0.5f));
+        Assert.Null(KillAfter(1.5f));
+        Assert.Null(KillAfter(1.5f));
+        Assert.Equal(6, Ragdoll.countSucKill);
+
+        // The limit clears 5 s after the notice; the voice is idle by then.
+        Assert.Equal(Combo, KillAfter(1.6f));
+        Assert.Equal(7, Ragdoll.countSucKill);
+
+        // Once the window has run out the count starts again.
+        rig.Race.RunSeconds(2.2f);
+        Assert.Equal(0, Ragdoll.countSucKill);
+        Assert.Null(KillAfter(5.5f));
+        Assert.Equal(1, Ragdoll.countSucKill);
+    }
+
+    [Fact]
+    public void A_combo_limit_left_over_from_the_last_race_does_not_block_the_next_race()
+    {
+        var rig = ZombieRig.Start();
+        var zombie = rig.SpawnAhead(20)[0];
+        Ragdoll.countSucKill = 0;
+        for (var i = 0; i < 3; i++)
+        {
+            zombie.KillSucEffect("");
+        }
+
+        // The race ends while the limit is up; its clearing call goes with the scene.
+        Assert.True(Ragdoll.isLimitLaugh);
+        rig = rig.NextRace();
+        var next = rig.SpawnAhead(20)[0];
+        rig.Race.RunSeconds(6);
+        rig.ClearBanner();
+        for (var i = 0; i < 3; i++)
+        {
+            next.KillSucEffect("");
+        }
+
+        Assert.Equal(Combo, rig.Banner);
+    }
+
+    [Fact]
+    public void The_combo_window_lasts_two_seconds_however_many_zombies_are_awake()
+    {
+        var rig = ZombieRig.Start();
+        var zombies = rig.SpawnAhead(14, 16, 18, 20);
+        Assert.All(zombies, z => Assert.True(z.IsActiveAndEnabled));
+        Ragdoll.countSucKill = 0;
+        zombies[0].KillSucEffect("");
+        rig.Race.RunSeconds(1.8f);
+        zombies[1].KillSucEffect("");
+        Assert.Equal(2, Ragdoll.countSucKill);
+
+        rig.Race.RunSeconds(2.1f);
+        Assert.Equal(0, Ragdoll.countSucKill);
+    }
+
+    [Fact]
+    public void Three_zombies_run_down_in_a_row_raise_the_combo_notice()
+    {
+        var rig = ZombieRig.Start(car: 3);
+
+        // A torn-off head would take the voice first; that notice is tested on its own.
+        Ragdoll.isLimitShit = true;
+        var zombies = rig.SpawnAhead(6, 9, 12);
+        Assert.True(rig.RunDown(zombies[2]));
+        Assert.All(zombies, z => Assert.True(z.isDead));
+        Assert.Equal(3, Ragdoll.raceKillCount);
+        Assert.Equal(Combo, rig.Banner);
+    }
+
+    public static TheoryData<string, int, (int, int, int)[], int[], bool> TearOffs => new()
+    {
+        { "car, r of 5 or more: nothing", 0, [(0, 9, 5)], [], false },
+        { "car, r of 9: nothing", 0, [(0, 9, 9)], [], false },
+        { "car, r of 3: that part", 0, [(0, 9, 3)], [3], false },
+        { "car, r of 0: the head", 0, [(0, 9, 0), (0, 1, 1)], [0], true },
+        { "shot, r of 4: that part", 1, [(0, 4, 4)], [4], false },
+        { "shot, r of 0, head draw missed", 1, [(0, 4, 0), (0, 1, 0)], [0], false },
+        { "saw, r of 1 and s of 3", 2, [(0, 1, 1), (2, 4, 3)], [1, 3], false },
+        { "saw, the head and s of 2", 2, [(0, 1, 0), (0, 1, 1), (2, 4, 2)], [0, 2], true },
+        { "blast, r of 0: all but the head", 3, [(0, 4, 0), (0, 1, 1)], [1, 2, 3, 4], false },
+        { "blast, r of 2: all but part 2", 3, [(0, 4, 2), (0, 1, 1)], [0, 1, 3, 4], true },
+        { "no such mode", 7, [(0, 9, 0), (0, 1, 1)], [], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TearOffs))]
+    public void Tear_off_modes_follow_the_draws(string why, int mode, (int, int, int)[] draws, int[] torn, bool headNotice)
+    {
+        var rig = ZombieRig.Start();
+        var zombie = rig.SpawnAhead(20)[0];
+        zombie.ToggleRagdoll(true);
+        rig.Race.RunSeconds(0.1f);
+        rig.ClearBanner();
+
+        rig.Race.Engine.Random.Reseed(ZombieRig.SeedFor(draws));
+        zombie.TearOff(mode);
+
+        var detached = Enumerable.Range(0, zombie.parts.Count).Where(k => zombie.parts[k].Parent == zombie.Object).ToArray();
+        Assert.True(torn.SequenceEqual(detached), $"{why}: torn {string.Join(",", detached)}");
+        Assert.All(torn, k => Assert.False(zombie.parts[k].GetComponent<Sundown.Platform.Physics.HingeJoint>()!.Enabled));
+        Assert.Equal(headNotice ? zombie.killText2[0] : null, rig.Banner);
+        Assert.Equal(headNotice, Ragdoll.isLimitShit);
+    }
+
+    public static TheoryData<string, float, float, int, int> StrengthMarks => new()
+    {
+        { "71.0 to 69.5", 71.0f, 1.5f, 1, 0 },
+        { "70.9 to 70.1", 70.9f, 0.8f, 1, 1 },
+        { "70.9, then twice still above 70", 70.9f, 0.3f, 2, 2 },
+        { "1.4 to 0.6", 1.4f, 0.8f, 1, 1 },
+        { "0.5 to -0.5", 0.5f, 1f, 1, 1 },
+        { "-0.5 to -1.0", -0.5f, 0.5f, 1, 0 },
+        { "-1.0 to -3.0", -1f, 2f, 1, 0 },
+        { "40.5 to 39.9", 40.5f, 0.6f, 1, 0 },
+        { "40.9 to 40.2", 40.9f, 0.7f, 1, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StrengthMarks))]
+    public void Strength_marks_cost_lives(string why, float start, float loss, int hits, int lives)
+    {
+        var rig = ZombieRig.Start(car: 3);
+        Ragdoll.colTime = 0.5f;
+        rig.Race.Car.deltaStrenght = loss / 0.5f;
+        CarController.strength = start;
+        var before = rig.Race.Manager.countLife;
+        var zombies = rig.SpawnAhead(Enumerable.Range(0, hits).Select(i => 6f + (4f * i)).ToArray());
+        Assert.True(rig.RunDown(zombies[^1]), why);
+        Assert.Equal(start - (hits * loss), CarController.strength, 3);
+        Assert.Equal(lives, before - rig.Race.Manager.countLife);
+    }
+
+    [Fact]
+    public void A_defence_factor_of_exactly_one_is_halved_at_the_first_kill()
+    {
+        var rig = ZombieRig.Start(car: 3);
+        Ragdoll.colTime = 1;
+        rig.Race.Car.deltaStrenght = 10;
+        CarController.strength = 100;
+        var zombie = rig.SpawnAhead(6)[0];
+        Assert.True(rig.RunDown(zombie));
+        Assert.Equal(0.5f, Ragdoll.colTime);
+        Assert.Equal(95, CarController.strength, 3);
+
+        // Its limbs still meet the car, and part from it half a second later.
+        var car = rig.Race.Car.Object.GetComponent<Sundown.Platform.Physics.Collider>()!;
+        Assert.DoesNotContain(zombie.colliders, c => rig.Scene.Physics.GetIgnoreCollision(c, car));
+        rig.Race.RunSeconds(0.55f);
+        Assert.All(zombie.colliders, c => Assert.True(rig.Scene.Physics.GetIgnoreCollision(c, car)));
+    }
+
+    [Fact]
+    public void A_negative_defence_factor_costs_nothing_and_lets_go_of_the_car_at_once()
+    {
+        var rig = ZombieRig.Start(car: 3);
+        Ragdoll.colTime = -0.8f;
+        CarController.strength = 100;
+        var zombie = rig.SpawnAhead(6)[0];
+        Assert.True(rig.RunDown(zombie));
+        Assert.Equal(0f, Ragdoll.colTime);
+        Assert.Equal(100, CarController.strength);
+        var car = rig.Race.Car.Object.GetComponent<Sundown.Platform.Physics.Collider>()!;
+        Assert.All(zombie.colliders, c => Assert.True(rig.Scene.Physics.GetIgnoreCollision(c, car)));
+    }
+
+    [Fact]
+    public void A_zombie_with_no_known_variant_keeps_its_spine_where_it_is()
+    {
+        var rig = ZombieRig.Start();
+        var zombie = rig.SpawnAhead(20)[0];
+        zombie.id = 4;
+        var before = zombie.mainSpine!.LocalPosition;
+        zombie.ToggleRagdoll(true);
+        Assert.Equal(before, zombie.mainSpine.LocalPosition);
+    }
+
+    [Fact]
+    public void The_hit_sound_rises_by_the_voice_offset_at_every_hit()
+    {
+        var rig = ZombieRig.Start(car: 3);
+        Ragdoll.changeVoice = 0.5f;
+        var zombie = rig.SpawnAhead(6)[0];
+        Assert.True(rig.RunDown(zombie));
+        Assert.Equal(1.5f, zombie.audioSource!.Pitch, 3);
+        Assert.True(zombie.audioSource.IsPlaying);
+    }
+
+    [Fact]
+    public void Running_zombies_down_allocates_nothing_once_the_first_kills_are_made()
+    {
+        var rig = ZombieRig.Start(car: 3);
+        var zombies = rig.SpawnAhead(6, 9, 12, 15, 18, 21, 24, 27, 30);
+        Assert.True(rig.RunDown(zombies[2]));
+
+        // Whatever the physics library allocates inside its own step is its own; a list that
+        // grows to a new size once is no per-kill cost, so the least of a few kills counts.
+        var physics = rig.Scene.Physics;
+        var least = long.MaxValue;
+        for (var next = 3; next < zombies.Length; next++)
+        {
+            var profile = new StepProfile();
+            rig.Race.Engine.Profile = profile;
+            var inside = physics.WorldStepAllocatedBytes;
+            Assert.True(rig.RunDown(zombies[next]));
+            rig.Race.Engine.Profile = null;
+            least = Math.Min(least, profile.HookBytes + profile.WorldBytes - (physics.WorldStepAllocatedBytes - inside));
+        }
+
+        Assert.Equal(zombies.Length, Ragdoll.raceKillCount);
+        Assert.Equal(0, least);
+    }
+}
