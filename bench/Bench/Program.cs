@@ -39,6 +39,10 @@ switch (which)
     case "debris":
         DebrisBench.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3);
         return 0;
+    case "ragdolls":
+        // --bench ragdolls [CAR] [ZOMBIES]
+        RagdollBench.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 9, args.Length >= 4 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 60);
+        return 0;
     case "trace":
         // --bench trace CAR [nonitro] [script] [from X]
         var rest = args.Skip(3).ToList();
@@ -46,6 +50,6 @@ switch (which)
         TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, !rest.Contains("nonitro"), rest.Contains("script"), from);
         return 0;
     default:
-        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | crowd [nobudget] [sweep] [empty] [seconds N] | micro [--quick] | input | saves | garage | debris [CAR] | trace CAR [nonitro] [script] [from X]   (the window's frame cost: bench/render)");
+        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | crowd [nobudget] [sweep] [empty] [seconds N] | micro [--quick] | input | saves | garage | debris [CAR] | ragdolls [car] [zombies] | trace CAR [nonitro] [script] [from X]   (the window's frame cost: bench/render)");
         return 2;
 }
