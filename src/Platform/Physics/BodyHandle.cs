@@ -263,6 +263,28 @@ internal sealed class BodyHandle : IBodyLink, IPhysicsSync
         (stale ??= []).Add(f);
     }
 
+    /// <summary>Room to take this many more fixtures off while out of the world, made when they are built.</summary>
+    public void ReserveStale(int fixtures)
+    {
+        stale ??= new List<Fixture>(fixtures);
+        stale.EnsureCapacity(stale.Count + fixtures);
+    }
+
+    /// <summary>
+    /// Puts a fixture of this body back in use, whether it is still on the body waiting to go
+    /// (taken off while the body was out of the world) or already off it.
+    /// </summary>
+    public void ReuseFixture(Fixture f)
+    {
+        if (f.Body == Body)
+        {
+            stale?.Remove(f);
+            return;
+        }
+
+        Body.Add(f);
+    }
+
     /// <summary>Densities from the colliders, scaled so the body weighs its set mass.</summary>
     public void UpdateMass()
     {

@@ -320,14 +320,16 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
 
         // Room to keep the shapes when the collider is switched off, made now rather than then.
         spare ??= new List<Fixture>(fixtures!.Count);
+        host.ReserveStale(fixtures!.Count);
     }
 
     private void Detach(bool keepShapes)
     {
         var host = Host!;
 
-        // Only shapes that left the body cleanly, and were not asked to change, are kept.
-        var keep = keepShapes && host.InWorld;
+        // Shapes not asked to change are kept, also those of a body out of the world (parked
+        // far away, or switched off with its object): they wait on it until it comes back.
+        var keep = keepShapes;
         if (keep)
         {
             spare!.Clear();
@@ -369,10 +371,10 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
         for (var i = 0; i < spare.Count; i++)
         {
             var f = spare[i];
+            host.ReuseFixture(f);
             f.IsSensor = isTrigger;
             f.Friction = friction;
             f.Restitution = bounce;
-            host.Body.Add(f);
             ApplyFilter(f);
             fixtures!.Add(f);
         }

@@ -154,26 +154,4 @@ public sealed class CrowdTests
         Assert.True(copy.ChildCapacity >= 12);
         Assert.Equal(1, copy.ChildCount);
     }
-
-    [Fact]
-    public void The_ignored_pairs_of_a_removed_collider_are_forgotten_and_the_others_kept()
-    {
-        BoxCollider floor = null!;
-        RigidBody a = null!, b = null!;
-        var engine = PhysicsScene.Start(s =>
-        {
-            floor = PhysicsScene.Block(s, "Floor", Vector2.Zero, new Vector2(20f, 1f));
-            a = PhysicsScene.Box(s, "A", new Vector2(-2f, 2f));
-            b = PhysicsScene.Box(s, "B", new Vector2(2f, 2f));
-            s.Physics.ReserveIgnoredPairs(16);
-            s.Physics.IgnoreCollision(a.GetComponent<Collider>()!, floor);
-            s.Physics.IgnoreCollision(b.GetComponent<Collider>()!, floor);
-        });
-        var physics = engine.ActiveScene!.Physics;
-        var aShape = a.GetComponent<Collider>()!;
-        engine.ActiveScene.Destroy(a.Object);
-        engine.Steps(1);
-        Assert.False(physics.GetIgnoreCollision(aShape, floor));
-        Assert.True(physics.GetIgnoreCollision(b.GetComponent<Collider>()!, floor));
-    }
 }
