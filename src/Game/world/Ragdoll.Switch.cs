@@ -255,6 +255,20 @@ public sealed partial class Ragdoll
         }
     }
 
+    /// <summary>The limbs in the world as a ragdoll's (true) or out of it as a walker's, without a kill or a sound.</summary>
+    internal void Rehearse(bool fallen)
+    {
+        if (fallen)
+        {
+            PrepareLimbs();
+            FindCars();
+        }
+        else
+        {
+            ToggleRagdoll(false);
+        }
+    }
+
     /// <summary>
     /// Makes the limbs' bodies, shapes and joints once, on the zombie's first frame, so that
     /// falling apart later only switches them on.

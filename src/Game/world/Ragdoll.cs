@@ -148,7 +148,7 @@ public sealed partial class Ragdoll : Behaviour
     private const float ThrowSpin = 25f;
 
     /// <summary>Share of the thrown zombie's momentum the car loses.</summary>
-    private const float ThrowDrag = 0.25f;
+    private const float ThrowDrag = 0.15f;
 
     // Seconds left before the limbs stop touching the cars; negative when no release is pending.
     private float releaseLeft = -1f;

@@ -260,16 +260,14 @@ public sealed class RagdollTests
 
         // Whatever the physics library allocates inside its own step is its own; a list that
         // grows to a new size once is no per-kill cost, so the least of a few kills counts.
-        var physics = rig.Scene.Physics;
         var least = long.MaxValue;
         for (var next = 3; next < zombies.Length; next++)
         {
             var profile = new StepProfile();
             rig.Race.Engine.Profile = profile;
-            var inside = physics.WorldStepAllocatedBytes;
             Assert.True(rig.RunDown(zombies[next]));
             rig.Race.Engine.Profile = null;
-            least = Math.Min(least, profile.HookBytes + profile.WorldBytes - (physics.WorldStepAllocatedBytes - inside));
+            least = Math.Min(least, profile.StepHookBytes + profile.WorldBytes - profile.AetherBytes);
         }
 
         Assert.Equal(zombies.Length, Ragdoll.raceKillCount);

@@ -69,10 +69,10 @@ internal sealed class ZombieRig
         return hit;
     }
 
-    /// <summary>The banner's text while it is up, else null; <see cref="ClearBanner"/> takes it down.</summary>
-    public string? Banner => NoticeUI.instance!.notice!.ActiveSelf ? NoticeUI.instance.noticeText!.Text : null;
+    /// <summary>The text of the last notice since <see cref="ClearBanner"/>, else null.</summary>
+    public string? Banner => NoticeUI.instance!.noticeText!.Text is { Length: > 0 } text ? text : null;
 
-    public void ClearBanner() => NoticeUI.instance!.HideNotice();
+    public void ClearBanner() => NoticeUI.instance!.noticeText!.Text = "";
 
     public AudioSource Voice => Scene.Find("Voice")!.GetComponent<AudioSource>()!;
 

@@ -29,6 +29,7 @@ public sealed class LevelPatterns
     public static LevelPatterns Build(Scene scene, SceneObject level)
     {
         var root = scene.Create("Patterns", Vector3.Zero, level);
+        root.Add<SwitchWarmUp>();
         var count = (int)MathF.Ceiling((LevelLayout.EndX - From) / Length);
         var contents = new SceneObject[count];
         for (var i = 0; i < count; i++)

@@ -19,10 +19,10 @@ public static class LevelPopulation
 {
     // --- zombies ------------------------------------------------------------------------
 
-    /// <summary>The crowds thicken toward the finish.</summary>
+    /// <summary>The crowds thicken toward the finish; the flat start and the first hills are the car's own.</summary>
     public static readonly ZombieStretch[] ZombieStretches =
     [
-        new(70, 400, 50, 2, 3, 0.1f, 0.1f),
+        new(200, 400, 50, 2, 3, 0.1f, 0.1f),
         new(400, 1200, 46, 3, 4, 0.2f, 0.2f),
         new(1200, 2060, 42, 3, 5, 0.25f, 0.25f),
         new(2230, 3300, 40, 4, 6, 0.3f, 0.3f),

@@ -18,10 +18,11 @@ namespace Sundown.Game.Content.World;
 public static class ZombieBuilder
 {
     /// <summary>
-    /// Radius of the car's zone that wakes zombies, units: wider than any view, and far enough
-    /// behind the car that a body thrown ahead of it is out of view when it is switched off.
+    /// Radius of the car's zone that wakes zombies, units: wider than any view (a fallen body's
+    /// holder follows it, so it is switched off out of view behind the car), and within the
+    /// reach the physics keeps around the car, so a zombie woken walks at once.
     /// </summary>
-    public const float ZombieZoneRadius = 45;
+    public const float ZombieZoneRadius = RaceScene.BodyReach;
 
     /// <summary>Radius of the car's zone that wakes stretches of the level, units.</summary>
     public const float PatternZoneRadius = 90;
