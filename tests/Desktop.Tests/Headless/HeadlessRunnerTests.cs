@@ -84,8 +84,10 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.NotEqual("$ 0", TextAt(report, "DistanceRow/Money"));
 
         // A fresh store has no earnings factor yet (the garage sets it), so only zombie money lands.
-        Assert.Equal("$ 0", TextAt(report, "TotalRow/totalMoneyText"));
-        Assert.Equal("int:0", report.GetProperty("prefs").GetProperty("Money").GetString());
+        var zombieMoney = TextAt(report, "ZombiesRow/Money");
+        Assert.NotEqual("$ 0", zombieMoney);
+        Assert.Equal(zombieMoney, TextAt(report, "TotalRow/totalMoneyText"));
+        Assert.Equal("int:" + zombieMoney[2..], report.GetProperty("prefs").GetProperty("Money").GetString());
     }
 
     [Fact]
