@@ -14,64 +14,65 @@ using Sundown.Platform.Storage;
 namespace Sundown.Bench;
 
 /// <summary>
-/// A crowd run down: the real race scene with a tight crowd of zombies ahead of the car on
-/// the flat start, the car driving into it under the autopilot. Measured from the first kill
-/// while the ragdolls fly, tumble and settle: the behaviours' step and frame hooks, the rest of
-/// each frame (the wrapper, contact reactions, routines) and the physics library's own step.
+/// Crowds run down: in one real race, crowd after crowd of zombies is stood on the road ahead
+/// of the car and the autopilot drives into it. Each crowd is measured from its first kill while
+/// its ragdolls fly, tumble and settle: the behaviours' step and frame hooks, the rest of each
+/// frame (the physics wrapper, contact reactions, routines) and the physics library's own step.
+/// The first crowd warms the race up and is shown but not counted.
 /// </summary>
 public static class RagdollBench
 {
-    public static void Run(TextWriter output, int car = 9, int zombies = 60, int rounds = 5)
+    private const float Frame = 1f / 60;
+
+    public static void Run(TextWriter output, int car = 9, int zombies = 60, int rounds = 6)
     {
-        output.WriteLine(Invariant($"ragdoll bench: car {car}, {zombies} zombies in a crowd ahead, {rounds} rounds; per physics step, medians of the rounds"));
-        output.WriteLine("round  steps  ragdolls  step hooks us  frame hooks us  rest of the engine us  library step us  hooks B/step  rest of the engine B/step  library B/step");
-        var hook = new double[rounds];
-        var frame = new double[rounds];
-        var around = new double[rounds];
-        var library = new double[rounds];
-        for (var r = 0; r < rounds; r++)
-        {
-            var m = RunOne(car, zombies);
-            hook[r] = m.HookUs;
-            frame[r] = m.FrameUs;
-            around[r] = m.AroundUs;
-            library[r] = m.LibraryUs;
-            output.WriteLine(Invariant($"{r,5}  {m.Steps,5}  {m.Ragdolls,8:0.0}  {m.HookUs,13:0.00}  {m.FrameUs,14:0.00}  {m.AroundUs,20:0.00}  {m.LibraryUs,15:0.00}  {m.HookBytes,11:0.0}  {m.AroundBytes,24:0.0}  {m.LibraryBytes,14:0.0}"));
-        }
-
-        var own = Median(hook) + Median(frame);
-        output.WriteLine(Invariant($"game hooks {own:0.00} us/step (step {Median(hook):0.00}, frame {Median(frame):0.00}); the rest of the engine and game (wrapper, contact reactions, routines, removals) {Median(around):0.00}; physics library {Median(library):0.00}; everything but the library / library = {(own + Median(around)) / Median(library):0.00}"));
-    }
-
-    private readonly record struct Measure(int Steps, double Ragdolls, double HookUs, double FrameUs, double AroundUs, double LibraryUs, double HookBytes, double AroundBytes, double LibraryBytes);
-
-    private static Measure RunOne(int car, int count)
-    {
+        output.WriteLine(Invariant($"ragdoll bench: car {car}, crowds of {zombies} zombies ahead, {rounds} crowds in one race (the first is warm-up); per physics step"));
+        output.WriteLine("crowd  steps  ragdolls  step hooks us  frame hooks us  rest of the engine us  library step us  hooks B/step  rest of the engine B/step  library B/step");
         var engine = new Engine(new MemoryPreferences(), GameLog.Memory(), 7);
         GameScenes.Register(engine, new GameSettings());
         GameScenes.SelectCar(engine, car);
         engine.LoadScene(RaceScene.BuildIndex);
-        const float Frame = 1f / 60;
         engine.Frame(Frame);
-
-        // A tight crowd on the flat start, well before the level's own first zombies.
         var scene = engine.ActiveScene!;
         var templates = ZombieBuilder.BuildTemplates(scene);
-        var crowd = new List<Ragdoll>();
+        var pilot = new Autopilot(engine) { UseNitro = false };
+
+        var measured = new List<Measure>();
+        for (var r = 0; r < rounds; r++)
+        {
+            var m = RunCrowd(engine, scene, templates, pilot, zombies);
+            if (r > 0)
+            {
+                measured.Add(m);
+            }
+
+            output.WriteLine(Invariant($"{(r == 0 ? "warm" : r.ToString(CultureInfo.InvariantCulture)),5}  {m.Steps,5}  {m.Ragdolls,8:0.0}  {m.HookUs,13:0.00}  {m.FrameUs,14:0.00}  {m.AroundUs,20:0.00}  {m.LibraryUs,15:0.00}  {m.HookBytes,12:0.0}  {m.AroundBytes,25:0.0}  {m.LibraryBytes,14:0.0}"));
+        }
+
+        engine.Shutdown();
+        var hooks = Median(measured, m => m.HookUs) + Median(measured, m => m.FrameUs);
+        var around = Median(measured, m => m.AroundUs);
+        var library = Median(measured, m => m.LibraryUs);
+        output.WriteLine(Invariant($"medians: game hooks {hooks:0.00} us/step; the rest of the engine and game (wrapper, contact reactions, routines, removals) {around:0.00}; physics library {library:0.00}; everything but the library / library = {(hooks + around) / library:0.00}"));
+        output.WriteLine(Invariant($"allocated outside the library, per step: least {measured.Min(m => m.HookBytes + m.AroundBytes):0.0} B, most {measured.Max(m => m.HookBytes + m.AroundBytes):0.0} B"));
+    }
+
+    private readonly record struct Measure(int Steps, double Ragdolls, double HookUs, double FrameUs, double AroundUs, double LibraryUs, double HookBytes, double AroundBytes, double LibraryBytes);
+
+    private static Measure RunCrowd(Engine engine, Scene scene, SceneObject[] templates, Autopilot pilot, int count)
+    {
+        // A tight crowd on the road ahead of the car.
+        var from = CarController.instance!.Position.X + 25;
+        var crowd = new List<Ragdoll>(count);
         for (var i = 0; i < count; i++)
         {
-            var holder = scene.Instantiate(templates[i % templates.Length], new Vector3(24 + (i * 0.45f), 0, 0));
+            var x = from + (i * 0.45f);
+            var holder = scene.Instantiate(templates[i % templates.Length], new Vector3(x, LevelLayout.Height(x), 0));
             crowd.Add(holder.GetChild(0).GetComponent<Ragdoll>()!);
         }
 
-        var pilot = new Autopilot(engine) { UseNitro = false };
-        for (var i = 0; i < 30; i++)
-        {
-            engine.Frame(Frame);
-        }
-
-        // Drive until the first kill, then measure for three seconds of play.
-        while (!crowd.Exists(z => z.isDead) && engine.Time.SceneTime < 20)
+        var waited = 0;
+        while (!crowd.Exists(z => z.isDead) && waited++ < 1200)
         {
             pilot.Drive();
             engine.Frame(Frame);
@@ -91,7 +92,7 @@ public static class RagdollBench
         engine.Profile = null;
         var steps = Math.Max(1, profile.Steps);
         double Us(long ticks) => ticks * 1e6 / StepProfile.TicksPerSecond / steps;
-        var measure = new Measure(
+        return new Measure(
             (int)profile.Steps,
             (double)ragdolls / frames,
             Us(profile.StepHookTicks),
@@ -101,13 +102,11 @@ public static class RagdollBench
             (double)(profile.StepHookBytes + profile.FrameHookBytes) / steps,
             (double)(profile.GameBytes - profile.StepHookBytes - profile.FrameHookBytes) / steps,
             (double)profile.AetherBytes / steps);
-        engine.Shutdown();
-        return measure;
     }
 
-    private static double Median(double[] values)
+    private static double Median(List<Measure> values, Func<Measure, double> of)
     {
-        var sorted = values.Order().ToArray();
+        var sorted = values.Select(of).Order().ToArray();
         return sorted[sorted.Length / 2];
     }
 
