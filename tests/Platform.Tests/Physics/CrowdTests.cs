@@ -40,6 +40,30 @@ public sealed class CrowdTests
         Assert.InRange(box.Position.Y, 1.95f, 2.05f);
     }
 
+    [Fact]
+    public void A_body_switched_off_with_its_object_comes_back_with_its_own_shapes()
+    {
+        RigidBody box = null!;
+        var engine = PhysicsScene.Start(s =>
+        {
+            PhysicsScene.Block(s, "Floor", Vector2.Zero, new Vector2(20f, 1f));
+            box = PhysicsScene.Box(s, "Box", new Vector2(0f, 2f));
+        });
+        engine.Seconds(1f);
+        box.Object.SetActive(false);
+        box.Object.SetActive(true);
+        engine.Steps(1);
+
+        // Its shapes left with the body and wait on it: switching it on again builds nothing.
+        Assert.Equal(0, SteadyAllocation.Measure(() =>
+        {
+            box.Object.SetActive(false);
+            box.Object.SetActive(true);
+        }));
+        engine.Seconds(1f);
+        Assert.InRange(box.Position.Y, 0.95f, 1.05f);
+    }
+
     /// <summary>Switches its own body out of the world at the first trigger it hears.</summary>
     private sealed class Faller : Behaviour
     {
