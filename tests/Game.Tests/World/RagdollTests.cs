@@ -230,6 +230,25 @@ public sealed class RagdollTests
     }
 
     [Fact]
+    public void A_barrel_blast_that_reaches_a_walking_zombie_kills_it_and_tears_it_apart()
+    {
+        var rig = ZombieRig.Start();
+        var zombie = rig.SpawnAhead(20)[0];
+        var at = zombie.Object.Position;
+        var blast = rig.Scene.Create("Barrel", new System.Numerics.Vector3(at.X, at.Y + 1, 0));
+        blast.Tag = "Barrel";
+        var zone = blast.Add<Sundown.Platform.Physics.CircleCollider>();
+        zone.Radius = 2;
+        zone.IsTrigger = true;
+        rig.Race.Steps(3);
+
+        Assert.True(zombie.isDead);
+        Assert.Equal(1, Ragdoll.raceKillCount);
+        Assert.True(zombie.rbs[0].Velocity.X > 5, $"pushed to {zombie.rbs[0].Velocity}");
+        Assert.Equal(4, zombie.parts.Count(p => p.Parent == zombie.Object));
+    }
+
+    [Fact]
     public void A_zombie_with_no_known_variant_keeps_its_spine_where_it_is()
     {
         var rig = ZombieRig.Start();
