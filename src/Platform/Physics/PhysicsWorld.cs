@@ -430,7 +430,9 @@ public sealed partial class PhysicsWorld : IDisposable
         var depth = Depth(h.Object);
         while (levels.Count <= depth)
         {
-            levels.Add([]);
+            // Roomy from the start: a depth first used in the middle of a race (limbs torn off
+            // a crowd of ragdolls) takes its first hundred bodies without growing.
+            levels.Add(new List<BodyHandle>(128));
         }
 
         var level = levels[depth];

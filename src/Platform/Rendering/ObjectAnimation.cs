@@ -126,6 +126,21 @@ public sealed class ObjectAnimation : Behaviour
         return true;
     }
 
+    /// <summary>Room for the bindings of its longest clip, so that no first play allocates.</summary>
+    protected internal override void Created()
+    {
+        var most = 0;
+        for (var i = 0; i < Clips.Count; i++)
+        {
+            most = Math.Max(most, Clips[i].Tracks.Count);
+        }
+
+        if (bindings.Length < most)
+        {
+            bindings = new Binding[most];
+        }
+    }
+
     protected internal override void Activated()
     {
         if (!string.IsNullOrEmpty(PlayOnStart))
