@@ -255,16 +255,26 @@ public sealed partial class Ragdoll
         }
     }
 
-    /// <summary>The limbs in the world as a ragdoll's (true) or out of it as a walker's, without a kill or a sound.</summary>
+    /// <summary>
+    /// The limbs in the world as a ragdoll's (true) or out of it as a walker's, without a kill
+    /// or a sound; what the first kill would make for the first time (the stain put down, the
+    /// car found, the notices' scheduled calls) is made here.
+    /// </summary>
     internal void Rehearse(bool fallen)
     {
         if (fallen)
         {
             PrepareLimbs();
             FindCars();
+            PlaceStain();
+            Invoke(nameof(StopLimitLaugh), 5);
+            Invoke(nameof(StopLimitShit), 5);
         }
         else
         {
+            stain?.SetActive(false);
+            CancelInvoke(nameof(StopLimitLaugh));
+            CancelInvoke(nameof(StopLimitShit));
             ToggleRagdoll(false);
         }
     }
