@@ -30,14 +30,14 @@ public static class ZombieBuilder
     /// <summary>Size of the notices' blood strip on the canvas, pixels.</summary>
     public static readonly Vector2 BloodStripSize = new(760, 132);
 
-    /// <summary>Sorting orders: the far arm and leg behind the body, the near ones in front; all behind the car.</summary>
-    private const int BackOrder = 13;
-    private const int BodyOrder = 14;
-    private const int HeadOrder = 15;
-    private const int FrontOrder = 16;
-    private const int FrontArmOrder = 17;
-    private const int BloodOrder = 19;
-    private const int StainOrder = 11;
+    /// <summary>Sorting orders: with the car, behind it (and its weapon); the far arm and leg behind the body, the near ones in front.</summary>
+    private static readonly int BackOrder = Depth.Of(DepthBand.Actors, -16);
+    private static readonly int BodyOrder = Depth.Of(DepthBand.Actors, -15);
+    private static readonly int HeadOrder = Depth.Of(DepthBand.Actors, -14);
+    private static readonly int FrontOrder = Depth.Of(DepthBand.Actors, -13);
+    private static readonly int FrontArmOrder = Depth.Of(DepthBand.Actors, -12);
+    private static readonly int BloodOrder = Depth.Of(DepthBand.Effects, 5);
+    private static readonly int StainOrder = Depth.Of(DepthBand.Road, 20);
 
     /// <summary>Limbs grip the road, so a body thrown down it tumbles to a stop instead of sliding on.</summary>
     private static readonly PhysicsMaterial Flesh = new() { Friction = 0.9f };
