@@ -149,11 +149,16 @@ public sealed class WeaponTests
         rig.Engine.Steps(1);
         Assert.True(Vector3.Distance(before, bomb.Object.Position) <= Projectile.StepDistance + 1e-4f);
 
-        // The point is above the zombie, so the bomb meets it on the way down and through it.
-        rig.Engine.Seconds(0.5f);
+        // The point is above the zombie, so the bomb meets it on the way down and through it; the
+        // zombie carries the blast out at its next step, so the hand-over is read at the step it lands.
+        for (var i = 0; i < 25 && !bomb.Object.IsDestroyed; i++)
+        {
+            rig.Engine.Steps(1);
+        }
+
+        Assert.True(bomb.Object.IsDestroyed);
         Assert.True(rig.Zombies[0].isDead);
         Assert.True(rig.Zombies[0].isBoom);
-        Assert.True(bomb.Object.IsDestroyed);
         Assert.Contains(rig.Engine.ActiveScene!.Roots, r => r.Name == "Blast");
     }
 
