@@ -159,9 +159,11 @@ public sealed partial class Ragdoll : Behaviour
         physics.IgnoreLayerCollision(PhysicsLayers.Limbs, PhysicsLayers.Limbs);
 
         // A crowd stands shoulder to shoulder: walking zombies pass through each other. Their
-        // feet only stand on the road; the fallen fly off the car instead of jamming under it.
+        // feet only stand on the road; the fallen fly off the car and its saw instead of jamming
+        // under them (a saw ploughing a body pinned to the road tips the car onto its nose).
         physics.IgnoreLayerCollision(PhysicsLayers.Walkers, PhysicsLayers.Walkers);
         physics.IgnoreLayerCollision(PhysicsLayers.Car, PhysicsLayers.Limbs);
+        physics.IgnoreLayerCollision(PhysicsLayers.Blades, PhysicsLayers.Limbs);
         for (var layer = 0; layer <= 30; layer++)
         {
             if (layer != PhysicsLayers.Ground)
@@ -218,6 +220,7 @@ public sealed partial class Ragdoll : Behaviour
         {
             case "Saw":
                 ToggleRagdoll(true);
+                Throw(other.AttachedBody);
                 TearOff(2);
                 if (blood != null)
                 {

@@ -133,6 +133,44 @@ public sealed class RagdollTests
         Assert.Equal(Combo, rig.Banner);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void A_saw_cuts_through_a_crowd_without_tipping_the_car_onto_its_nose(int car)
+    {
+        // The saw sits low on the nose: limbs it shoved aside pulled the nose down and braked the
+        // car (down a slope, into the road).
+        var rig = ZombieRig.Start(car);
+        var crowd = rig.SpawnAhead(14, 15.2f, 16.4f);
+        rig.Race.Press("Gas");
+        var before = 0f;
+        var slowest = float.MaxValue;
+        var noseDown = 0f;
+        rig.Race.RunUntil(
+            () =>
+            {
+                var v = rig.Race.Car.rb!.Velocity.X;
+                if (!crowd[0].isDead)
+                {
+                    before = v;
+                }
+                else
+                {
+                    slowest = MathF.Min(slowest, v);
+                    noseDown = MathF.Min(noseDown, ((rig.Race.Car.Object.Rotation + 540) % 360) - 180);
+                }
+
+                return false;
+            },
+            3);
+        rig.Race.Release("Gas");
+
+        Assert.All(crowd, z => Assert.True(z.isDead));
+        Assert.InRange(noseDown, -3, 0);
+        Assert.True(slowest > before - 0.5f, $"slowed from {before} to {slowest}");
+    }
+
     public static TheoryData<string, int, (int, int, int)[], int[], bool> TearOffs => new()
     {
         { "car, r of 5 or more: nothing", 0, [(0, 9, 5)], [], false },
