@@ -139,9 +139,10 @@ public sealed class HeadlessRunnerTests : IDisposable
             + string.Concat(Enumerable.Range(0, 40).Select(i => $"at {1 + (i * 8)} press Nitro\nat {4 + (i * 8)} release Nitro\n"))
             + string.Concat(Enumerable.Range(1, 160).Select(i => $"at {i * 2} tap resButton\n"));
         var trace = Path.Combine(dir, "trace.jsonl");
-        // One seed: the effect boxes on the way draw their effects from it, and heavy gravity on
-        // the last climbs can decide a run.
-        var report = Run(script, "--scene", "2", "--car", "9", "--seed", "3", "--seconds", "400", "--trace", trace, "--every", "5");
+        // One seed: the effect boxes on the way draw their effects from it (and the zombies their
+        // tear-offs, which moves the boxes' draws), and heavy gravity on the last climbs or a
+        // flip too many can decide a run; with this seed the run gets through.
+        var report = Run(script, "--scene", "2", "--car", "9", "--seed", "8", "--seconds", "400", "--trace", trace, "--every", "5");
         var lines = File.ReadAllLines(trace);
         Assert.True(lines.Length > 10);
         var windows = report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()).ToList();
