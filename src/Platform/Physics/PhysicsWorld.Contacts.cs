@@ -23,7 +23,9 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<long> ignoredPairs = [];
     private int ignoredCount;
     private readonly Stack<Collision> collisionPool = new();
-    private ContactEvent[] events = new ContactEvent[256];
+    // Roomy from the start: a crowd of ragdolls tumbling down the road begins and ends several
+    // hundred contacts in one step, and the first such step would otherwise grow the buffer.
+    private ContactEvent[] events = new ContactEvent[1024];
     private int eventCount;
     private int dispatchCursor;
     private bool dispatching;
