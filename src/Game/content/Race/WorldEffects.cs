@@ -23,12 +23,7 @@ public static class WorldEffects
         ps.ShapeRadius = 0.4f * size;
         ps.Gravity = -2f;
         ps.Drag = 2.5f;
-        ps.MaxParticles = 48;
-        ps.Looping = false;
-        ps.Duration = 0.1f;
-        ps.WorldSpace = true;
-        ps.PlayOnActivate = false;
-        ps.SortingOrder = Depth.Of(DepthBand.Effects, 1);
+        OneBurst(ps, 48);
     }
 
     /// <summary>Gold sparks of an effect box opening, one burst.</summary>
@@ -46,12 +41,7 @@ public static class WorldEffects
         ps.BurstCount = 30;
         ps.ConeAngle = 180;
         ps.Gravity = 4f;
-        ps.MaxParticles = 32;
-        ps.Looping = false;
-        ps.Duration = 0.1f;
-        ps.WorldSpace = true;
-        ps.PlayOnActivate = false;
-        ps.SortingOrder = Depth.Of(DepthBand.Effects, 1);
+        OneBurst(ps, 32);
     }
 
     /// <summary>The flamethrower's jet along +x while it plays.</summary>
@@ -130,4 +120,15 @@ public static class WorldEffects
         0.25f,
         true,
         AnimationTrack.Create("Blade", AnimProperty.Rotation, 0, 0, 0.25f, -360));
+
+    /// <summary>A burst that fires once when played, in the world, over the road and the car.</summary>
+    private static void OneBurst(ParticleSystem ps, int maxParticles)
+    {
+        ps.MaxParticles = maxParticles;
+        ps.Looping = false;
+        ps.Duration = 0.1f;
+        ps.WorldSpace = true;
+        ps.PlayOnActivate = false;
+        ps.SortingOrder = Depth.Of(DepthBand.Effects, 1);
+    }
 }
