@@ -14,6 +14,13 @@ switch (which)
         var cars = args.Length >= 3 ? args[2].Split(',').Select(int.Parse).ToArray() : [0, 3, 6, 9];
         RaceBench.Print(Console.Out, cars, DriveScript.Text(900));
         return 0;
+    case "balance":
+        return BalanceBench.Run(Console.Out, args.Length >= 3 ? args[2].Split(',').Select(int.Parse).ToArray() : [.. Enumerable.Range(0, 10)]);
+    case "balance-car":
+        BalanceBench.RunCar(Console.Out, int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+        return 0;
+    case "progression":
+        return ProgressionBench.Print(Console.Out, args.Length >= 3 ? ulong.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1);
     case "micro":
         foreach (var row in MicroBench.Run(args.Contains("--quick")))
         {
@@ -44,12 +51,12 @@ switch (which)
         RagdollBench.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 9, args.Length >= 4 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 60);
         return 0;
     case "trace":
-        // --bench trace CAR [nonitro] [script] [from X]
+        // --bench trace CAR [nonitro] [script] [all] [from X]
         var rest = args.Skip(3).ToList();
         var from = rest.IndexOf("from") is var at and >= 0 && at + 1 < rest.Count ? float.Parse(rest[at + 1], System.Globalization.CultureInfo.InvariantCulture) : (float?)null;
-        TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, !rest.Contains("nonitro"), rest.Contains("script"), from);
+        TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, !rest.Contains("nonitro"), rest.Contains("script"), from, rest.Contains("all"));
         return 0;
     default:
-        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | crowd [nobudget] [sweep] [empty] [seconds N] | micro [--quick] | input | saves | garage | debris [CAR] | ragdolls [car] [zombies] | trace CAR [nonitro] [script] [from X]   (the window's frame cost: bench/render)");
+        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | crowd [nobudget] [sweep] [empty] [seconds N] | balance [car,car,...] | progression [seed] | micro [--quick] | input | saves | garage | debris [CAR] | ragdolls [car] [zombies] | trace CAR [nonitro] [script] [all] [from X]   (the window's frame cost: bench/render)");
         return 2;
 }

@@ -15,9 +15,16 @@ public static class TraceRun
 {
     /// <param name="script">Replay the headless test's script instead of the autopilot.</param>
     /// <param name="closeFrom">Print every third frame while the car is within 60 units after this x.</param>
-    public static void Run(TextWriter output, int car, bool nitro, bool script = false, float? closeFrom = null)
+    public static void Run(TextWriter output, int car, bool nitro, bool script = false, float? closeFrom = null, bool allUpgrades = false)
     {
-        var engine = new Engine(new MemoryPreferences(), GameLog.Memory(), 7);
+        var prefs = new MemoryPreferences();
+        if (allUpgrades)
+        {
+            prefs.SetInt(PrefKeys.Car, car);
+            prefs.SetString(PrefKeys.Data, BalanceBench.AllUpgrades(car).ToJson());
+        }
+
+        var engine = new Engine(prefs, GameLog.Memory(), 7);
         GameScenes.Register(engine, new GameSettings());
         GameScenes.SelectCar(engine, car);
         engine.LoadScene(RaceScene.BuildIndex);

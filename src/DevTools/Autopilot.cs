@@ -4,16 +4,24 @@ using Sundown.Platform;
 namespace Sundown.DevTools;
 
 /// <summary>
-/// A driver for balance checks and benchmarks: holds the gas, burns nitro on the ground when
-/// the car is level, and takes the rescue when it is offered. It presses the same named
-/// controls a player's fingers would.
+/// A driver for balance checks and benchmarks, with a steady player's habits: holds the gas,
+/// in the air lets it go when the nose is about to rise and brakes to bring a rising nose down,
+/// burns nitro on the ground when the car is level and the gauge is full, and takes the rescue
+/// when it is offered. It presses the same named controls a player's fingers would.
 /// </summary>
 public sealed class Autopilot(Engine engine)
 {
     private bool gas;
+    private bool brake;
     private bool nitro;
 
     public bool UseNitro { get; init; } = true;
+
+    /// <summary>Lets go of the gas in the air when the nose is higher than this, degrees.</summary>
+    public float AirLift { get; init; } = 25;
+
+    /// <summary>Brakes in the air when the nose is higher than this, degrees.</summary>
+    public float AirBrake { get; init; } = 45;
 
     /// <summary>Call once before every frame.</summary>
     public void Drive()
@@ -24,31 +32,43 @@ public sealed class Autopilot(Engine engine)
             return;
         }
 
-        if (!gas)
-        {
-            engine.Input.Press("Gas");
-            gas = true;
-        }
+        // angleCar is -180..180 once the car has stepped: positive with the nose up.
+        var angle = car.angleCar > 180 ? car.angleCar - 360 : car.angleCar;
+        var airborne = !car.grounded;
 
-        var level = car.angleCar is > -25 and < 35;
-        var wantNitro = UseNitro && car.grounded && level && (nitro ? car.boost > 5 : car.boost > 90);
-        if (wantNitro != nitro)
-        {
-            if (wantNitro)
-            {
-                engine.Input.Press("Nitro");
-            }
-            else
-            {
-                engine.Input.Release("Nitro");
-            }
+        // In the air the player looks a moment ahead: where the nose will be in a third of a second.
+        var ahead = airborne ? angle + (car.rb.AngularVelocity * 0.33f) : angle;
+        Hold("Gas", ref gas, !(airborne && ahead > AirLift));
+        Hold("Brake", ref brake, airborne && ahead > AirBrake);
 
-            nitro = wantNitro;
-        }
+        var level = angle is > -25 and < 35;
+
+        // A full gauge (the start level, which the nitro recharges to) or 90 points, whichever is less.
+        var full = MathF.Min(90, car.startBoost - 1);
+        Hold("Nitro", ref nitro, UseNitro && car.grounded && level && (nitro ? car.boost > 5 : car.boost >= full));
 
         if (car.resButton is { ActiveSelf: true })
         {
             engine.Input.Tap("resButton");
         }
+    }
+
+    private void Hold(string control, ref bool held, bool want)
+    {
+        if (want == held)
+        {
+            return;
+        }
+
+        if (want)
+        {
+            engine.Input.Press(control);
+        }
+        else
+        {
+            engine.Input.Release(control);
+        }
+
+        held = want;
     }
 }

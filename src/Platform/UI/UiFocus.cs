@@ -18,6 +18,7 @@ public sealed class UiFocus
     private readonly Scene scene;
     private readonly Dictionary<SceneObject, UiButton> mainActions = [];
     private readonly List<UiButton> buttons = [];
+    private readonly List<UiButton> candidates = [];
     private SceneObject? lastTop;
     private bool topKnown;
 
@@ -122,7 +123,7 @@ public sealed class UiFocus
             return;
         }
 
-        var order = new List<UiButton>(Candidates(null));
+        var order = Candidates(null);
         if (order.Count == 0)
         {
             return;
@@ -158,27 +159,29 @@ public sealed class UiFocus
 
     private UiButton? FirstReachable(SceneObject? top)
     {
-        foreach (var b in Candidates(top))
-        {
-            return b;
-        }
-
-        return null;
+        var found = Candidates(top);
+        return found.Count > 0 ? found[0] : null;
     }
 
-    /// <summary>The interactable, reachable buttons under the top window, or anywhere when none is open.</summary>
-    private IEnumerable<UiButton> Candidates(SceneObject? top)
+    /// <summary>
+    /// The interactable, reachable buttons under the top window, or anywhere when none is open,
+    /// in a list kept by the focus: looked for every frame while nothing is reachable (a load
+    /// under its loading icon), so it allocates nothing.
+    /// </summary>
+    private List<UiButton> Candidates(SceneObject? top)
     {
         buttons.Clear();
+        candidates.Clear();
         if (top != null)
         {
             top.GetComponentsInChildren(buttons);
         }
         else
         {
-            foreach (var root in scene.Roots)
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++)
             {
-                root.GetComponentsInChildren(buttons);
+                roots[i].GetComponentsInChildren(buttons);
             }
         }
 
@@ -187,8 +190,10 @@ public sealed class UiFocus
             var b = buttons[i];
             if (b.Interactable && UiReach.IsReachable(b))
             {
-                yield return b;
+                candidates.Add(b);
             }
         }
+
+        return candidates;
     }
 }

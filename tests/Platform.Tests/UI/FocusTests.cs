@@ -89,4 +89,25 @@ public sealed class FocusTests
         Assert.Null(UiFocus.Of(rig.Scene).Focused);
         Assert.Equal(0, clicks.Clicks);
     }
+
+    [Fact]
+    public void Looking_every_frame_for_a_button_when_none_is_reachable_allocates_nothing()
+    {
+        // A load under its loading icon: every button covered, so every refresh searches anew.
+        var (rig, focus, _) = Start();
+        var blocker = rig.Scene.FindAny("lockWin")!;
+        blocker.SetActive(true);
+        focus.Refresh();
+        Assert.Null(focus.Focused);
+
+        var bytes = Sundown.Tests.Shared.SteadyAllocation.Measure(() =>
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                focus.Refresh();
+                focus.Move(new System.Numerics.Vector2(1, 0));
+            }
+        });
+        Assert.Equal(0, bytes);
+    }
 }

@@ -149,7 +149,7 @@ public static class CarCatalogue
         {
             Name = "Sports Coupe", Mass = 25, Price = 16400,
             Wheels = [W(1.2f, -0.45f, 0.45f), W(-1.15f, -0.45f, 0.46f)],
-            MaxSpeed = -2900, MotorTorque = 100, Fuel = 82, Consumption = 0.6f,
+            MaxSpeed = -2750, MotorTorque = 100, Fuel = 82, Consumption = 0.6f,
             Boost = 150, BoostConsumption = 32, BoostRecovery = 7, NitroForce = 330,
             DeltaStrength = 9, SuspensionFrequency = 5.0f,
         },
@@ -157,7 +157,7 @@ public static class CarCatalogue
         {
             Name = "Sundowner", Mass = 28, Price = 0,
             Wheels = [W(1.25f, -0.48f, 0.48f), W(-1.2f, -0.48f, 0.5f)],
-            MaxSpeed = -3300, MotorTorque = 115, Fuel = 90, Consumption = 0.55f,
+            MaxSpeed = -2800, MotorTorque = 115, Fuel = 90, Consumption = 0.55f,
             Boost = 170, BoostConsumption = 30, BoostRecovery = 8, NitroForce = 420,
             DeltaStrength = 5.5f, SuspensionFrequency = 5.0f,
         },

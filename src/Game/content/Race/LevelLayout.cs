@@ -121,7 +121,7 @@ public static class LevelLayout
         new(2800, 16, 4, 22, 11, 1.9f, 1.4f),
         new(3440, 18, 4.5f, 23, 12, 2.1f, 1.6f),
         new(3990, 20, 5, 24, 12, 2.3f, 1.8f),
-        new(4400, 26, 6, 60, 13, 2.6f, 2),
+        new(4400, 20, 6, 60, 13, 2.6f, 2),
     ];
 
     /// <summary>Rough stretches: longer and bumpier toward the finish.</summary>

@@ -1,0 +1,285 @@
+using System.Globalization;
+using Sundown.DevTools;
+using Sundown.Game;
+using Sundown.Game.Content;
+using Sundown.Game.Content.Race;
+using Sundown.Game.Garage;
+using Sundown.Game.Race;
+using Sundown.Game.World;
+using Sundown.Platform;
+using Sundown.Platform.Diagnostics;
+using Sundown.Platform.Storage;
+using Sundown.Platform.UI;
+
+namespace Sundown.Bench;
+
+/// <summary>
+/// A new player from a fresh store: races with the autopilot, goes back to the garage, spends
+/// the money there on what a sensible player buys next, and races again, until the level is
+/// finished for the first time. Everything goes through the garage's and the race's own buttons.
+/// </summary>
+/// <remarks>
+/// The shopping rule: a car that is owned and better than the one driven is taken at once; the
+/// next car on sale is bought as soon as the money reaches its price; until then the money goes
+/// on the current car's levels, best value first (speed and tank count most, and the component
+/// that ended the last run counts double), but only on levels that cost at most a sixth of the
+/// next car, so the saving for it goes on.
+/// </remarks>
+public static class ProgressionBench
+{
+    private const float Frame = 1f / 60;
+    private const int MaxRuns = 80;
+
+    /// <summary>Speed, suspension, tire, boost, tank, recovery, defence, weapon.</summary>
+    private static readonly float[] Worth = [1f, 0.4f, 0.5f, 0.5f, 1f, 0.4f, 0.3f, 0.3f];
+
+    /// <summary>The cars for sale, cheapest first (cars 4 and 9 come from kills).</summary>
+    private static readonly int[] ForSale = [1, 2, 3, 5, 6, 7, 8];
+
+    /// <param name="Cheapest">The cheapest thing on offer at the next visit: a level of the car driven or the next car.</param>
+    public sealed record Run(int Number, int Car, float Distance, string End, float Seconds, int Earned, int Kills, int MoneyAfter, string Bought, int Cheapest = 0);
+
+    public static int Print(TextWriter output, ulong seed)
+    {
+        var runs = Play(seed, output);
+        var first = runs.FindIndex(r => r.End == "finished");
+        var totalKills = runs.Sum(r => r.Kills);
+        output.WriteLine();
+        if (first < 0)
+        {
+            output.WriteLine(Invariant($"no finish in {runs.Count} runs; {totalKills} kills, $ {runs[^1].MoneyAfter} left"));
+            return 1;
+        }
+
+        var upTo = runs.Take(first + 1).ToList();
+        var earned = upTo.Sum(r => r.Earned);
+        int Longest(Func<Run, bool> idle)
+        {
+            var spell = 0;
+            var longest = 0;
+            foreach (var r in upTo.Take(upTo.Count - 1))
+            {
+                spell = idle(r) ? spell + 1 : 0;
+                longest = Math.Max(longest, spell);
+            }
+
+            return longest;
+        }
+
+        output.WriteLine(Invariant($"first finish at run {first + 1} (car {upTo[^1].Car}); $ {earned} earned by then, $ {upTo[^1].MoneyAfter} in hand, {upTo.Sum(r => r.Kills)} kills"));
+        output.WriteLine(Invariant($"longest spell of runs with nothing bought (saving for a car): {Longest(r => r.Bought.Length == 0)}; with nothing affordable at all: {Longest(r => r.MoneyAfter < r.Cheapest)}"));
+        return 0;
+    }
+
+    public static List<Run> Play(ulong seed, TextWriter output)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(PrefKeys.PP, PrefKeys.Accept);
+        var engine = new Engine(prefs, GameLog.Memory(), seed);
+        GameScenes.Register(engine, new GameSettings());
+        engine.LoadScene(SceneIndex.Garage);
+        Frames(engine, 1.5f);
+
+        output.WriteLine("| run | car | distance | end | s | earned | kills | money after | bought before the next run |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        var runs = new List<Run>();
+        var lastEnd = "";
+        var bought = "";
+        for (var n = 1; n <= MaxRuns; n++)
+        {
+            var cheapest = Cheapest(engine);
+            bought = Shop(engine, prefs, lastEnd);
+            if (runs.Count > 0)
+            {
+                runs[^1] = runs[^1] with { Bought = bought, Cheapest = cheapest };
+                output.WriteLine(Row(runs[^1]));
+            }
+
+            var car = SnapScrolling.selectedCarID;
+            engine.Input.Tap("LoadGame");
+            engine.Frame(Frame);
+            if (!Until(engine, () => engine.ActiveScene?.BuildIndex == RaceScene.BuildIndex && CarController.instance != null, 5))
+            {
+                throw new InvalidOperationException("the race did not load");
+            }
+
+            engine.Frame(Frame);
+            var race = BalanceBench.Drive(engine, new Autopilot(engine));
+            runs.Add(new Run(n, car, race.Distance, race.End, race.Seconds, race.Earned, race.Kills, Resources.money, ""));
+            lastEnd = race.End;
+            if (race.Finished)
+            {
+                output.WriteLine(Row(runs[^1]));
+                break;
+            }
+
+            engine.Input.Tap("GarageLoad");
+            engine.Frame(Frame);
+            if (!Until(engine, () => engine.ActiveScene?.BuildIndex == SceneIndex.Garage, 5))
+            {
+                throw new InvalidOperationException("the garage did not load");
+            }
+
+            Frames(engine, 1.5f);
+        }
+
+        engine.Shutdown();
+        return runs;
+    }
+
+    /// <summary>The cheapest level of the car shown, or the next car on sale if that costs less.</summary>
+    private static int Cheapest(Engine engine)
+    {
+        var strip = engine.ActiveScene!.FindFirst<SnapScrolling>()!;
+        var best = Enumerable.Range(0, CarCatalogue.Count).Where(strip.IsOwned).Max();
+        Select(engine, strip, best);
+        Tap(engine, "OpenUpgradeTrue");
+        var upgrade = engine.ActiveScene!.FindFirst<Upgrade>()!;
+        var cheapest = new[] { upgrade.costSpeedText, upgrade.costSuspText, upgrade.costTireText, upgrade.costBoostText, upgrade.costTankText, upgrade.costRecText, upgrade.costDefText, upgrade.costGunText }
+            .Select(l => l!.Text)
+            .Where(t => t.StartsWith("$ ", StringComparison.Ordinal))
+            .Select(t => int.Parse(t[2..], CultureInfo.InvariantCulture) + 1)
+            .DefaultIfEmpty(int.MaxValue)
+            .Min();
+        Tap(engine, "OpenUpgradeFalse");
+        var next = ForSale.Where(c => c > best && !strip.IsOwned(c)).Select(c => SnapScrolling.Prices[c]).DefaultIfEmpty(int.MaxValue).Min();
+        return Math.Min(cheapest, next);
+    }
+
+    private static string Row(Run r) => Invariant($"| {r.Number} | {r.Car} | {r.Distance:0} | {r.End} | {r.Seconds:0} | $ {r.Earned} | {r.Kills} | $ {r.MoneyAfter} | {r.Bought} |");
+
+    /// <summary>One visit to the garage's shop counter; returns what was bought, e.g. "tank 1, speed 2".</summary>
+    private static string Shop(Engine engine, MemoryPreferences prefs, string lastEnd)
+    {
+        var strip = engine.ActiveScene!.FindFirst<SnapScrolling>()!;
+        var bought = new List<string>();
+
+        // The best car owned, if it is not the one driven.
+        var best = Enumerable.Range(0, CarCatalogue.Count).Where(strip.IsOwned).Max();
+        Select(engine, strip, best);
+
+        var worth = (float[])Worth.Clone();
+        switch (lastEnd)
+        {
+            case "Out of fuel":
+                worth[Upgrade.Tank] *= 2;
+                break;
+            case "Too slow!":
+                worth[Upgrade.Speed] *= 2;
+                worth[Upgrade.BoostPart] *= 2;
+                break;
+            case "Car broke down":
+                worth[Upgrade.Suspension] *= 2;
+                worth[Upgrade.Recovery] *= 2;
+                break;
+        }
+
+        while (true)
+        {
+            var next = ForSale.Where(c => c > SnapScrolling.selectedCarID && !strip.IsOwned(c)).Cast<int?>().FirstOrDefault();
+            if (next is int car && Resources.money >= SnapScrolling.Prices[car])
+            {
+                Select(engine, strip, car);
+                Tap(engine, "buyBut");
+                if (!strip.IsOwned(car))
+                {
+                    throw new InvalidOperationException($"car {car} was not bought");
+                }
+
+                bought.Add(Invariant($"car {car}"));
+                continue;
+            }
+
+            var cap = next is int c2 ? SnapScrolling.Prices[c2] / 6 : int.MaxValue;
+            Tap(engine, "OpenUpgradeTrue");
+            var upgrade = engine.ActiveScene!.FindFirst<Upgrade>()!;
+            var labels = new[] { upgrade.costSpeedText, upgrade.costSuspText, upgrade.costTireText, upgrade.costBoostText, upgrade.costTankText, upgrade.costRecText, upgrade.costDefText, upgrade.costGunText };
+            var pick = -1;
+            var pickValue = 0f;
+            for (var i = 0; i < Upgrade.Components; i++)
+            {
+                var text = labels[i]!.Text;
+                if (!text.StartsWith("$ ", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                var price = int.Parse(text[2..], CultureInfo.InvariantCulture);
+                if (price + 1 > Resources.money || price > cap)
+                {
+                    continue;
+                }
+
+                var value = worth[i] / price;
+                if (value > pickValue)
+                {
+                    pick = i;
+                    pickValue = value;
+                }
+            }
+
+            if (pick < 0)
+            {
+                Tap(engine, "OpenUpgradeFalse");
+                break;
+            }
+
+            var before = Resources.money;
+            Tap(engine, "OpenUpWin" + pick.ToString(CultureInfo.InvariantCulture));
+            Tap(engine, "UpgradeDone");
+            Tap(engine, "OpenUpgradeFalse");
+            Frames(engine, 0.5f);
+            if (Resources.money >= before)
+            {
+                throw new InvalidOperationException($"component {pick} was not bought");
+            }
+
+            bought.Add(Names[pick]);
+        }
+
+        return string.Join(", ", bought.GroupBy(b => b).Select(g => g.Count() > 1 ? Invariant($"{g.Key} ×{g.Count()}") : g.Key));
+    }
+
+    private static readonly string[] Names = ["speed", "suspension", "tire", "boost", "tank", "recovery", "defence", "weapon"];
+
+    private static void Select(Engine engine, SnapScrolling strip, int car)
+    {
+        for (var guard = 0; guard < 20 && SnapScrolling.selectedCarID != car; guard++)
+        {
+            Tap(engine, SnapScrolling.selectedCarID < car ? "rightBut" : "leftBut");
+            Frames(engine, 1.2f);
+        }
+
+        if (SnapScrolling.selectedCarID != car)
+        {
+            throw new InvalidOperationException($"could not select car {car}");
+        }
+    }
+
+    private static void Tap(Engine engine, string control)
+    {
+        engine.Input.Tap(control);
+        engine.Frame(Frame);
+        engine.Frame(Frame);
+    }
+
+    private static void Frames(Engine engine, float seconds)
+    {
+        for (var i = 0; i < (int)(seconds / Frame); i++)
+        {
+            engine.Frame(Frame);
+        }
+    }
+
+    private static bool Until(Engine engine, Func<bool> done, float seconds)
+    {
+        for (var i = 0; i < (int)(seconds / Frame) && !done(); i++)
+        {
+            engine.Frame(Frame);
+        }
+
+        return done();
+    }
+
+    private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}
