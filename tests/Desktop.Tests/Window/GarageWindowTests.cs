@@ -23,25 +23,34 @@ public sealed class GarageWindowTests(ITestOutputHelper output) : IDisposable
     private static bool PanelBlue((byte R, byte G, byte B, byte A) p) => p.B > 70 && p.B > p.R + 25 && p.B > p.G + 15;
 
     /// <summary>Where each picture's telling part is, in pixels of a 1280 × 720 window, and what colour it must be.</summary>
-    public static TheoryData<string, string, int, int, int, int, string> Shots() => new()
+    private const string Returning = "PP=string:Accept";
+
+    public static TheoryData<string, string, string, int, int, int, int, string> Shots() => new()
     {
-        // name, script, box (x0, y0, x1, y1), what fills it
-        { "car0", "", 520, 610, 590, 650, nameof(Green) },
-        { "locked", "at 1.5 tap rightBut\n", 580, 600, 700, 612, nameof(Orange) },
-        { "upgrade", "at 1.5 tap OpenUpgradeTrue\n", 300, 645, 980, 665, nameof(PanelBlue) },
-        { "detail", "at 1.5 tap OpenUpgradeTrue\nat 2 tap OpenUpWin2\n", 600, 460, 700, 470, nameof(Green) },
-        { "shop", "at 1.5 tap OpenShopTrue\n", 400, 545, 880, 560, nameof(PanelBlue) },
-        { "stage", "at 1.5 tap OpenStageWinTrue\n", 360, 250, 380, 500, nameof(PanelBlue) },
+        // name, stored before the start, script, box (x0, y0, x1, y1), what fills it
+        { "car0", Returning, "", 520, 610, 590, 650, nameof(Green) },
+        { "locked", Returning, "at 1.5 tap rightBut\n", 580, 600, 700, 612, nameof(Orange) },
+        { "upgrade", Returning, "at 1.5 tap OpenUpgradeTrue\n", 300, 645, 980, 665, nameof(PanelBlue) },
+        { "detail", Returning, "at 1.5 tap OpenUpgradeTrue\nat 2 tap OpenUpWin2\n", 600, 460, 700, 470, nameof(Green) },
+        { "shop", Returning, "at 1.5 tap OpenShopTrue\n", 400, 545, 880, 560, nameof(PanelBlue) },
+        { "stage", Returning, "at 1.5 tap OpenStageWinTrue\n", 360, 250, 380, 500, nameof(PanelBlue) },
+
+        // A first start ever: the privacy window over the garage, its accept button in focus.
+        { "privacy", "", "", 690, 455, 880, 500, nameof(Green) },
+
+        // Back from a run of over 8000 ft: the rating request with its five stars.
+        { "rating", Returning + " RecordDistance=int:8001", "", 340, 420, 930, 530, nameof(PanelBlue) },
     };
 
     [NeedsTheory(Need.Window | Need.TextFont)]
     [MemberData(nameof(Shots))]
-    public void The_garage_shows_its_carousel_and_windows(string name, string script, int x0, int y0, int x1, int y1, string colour)
+    public void The_garage_shows_its_carousel_and_windows(string name, string stored, string script, int x0, int y0, int x1, int y1, string colour)
     {
         var scriptFile = Path.Combine(dir, "script.txt");
         File.WriteAllText(scriptFile, script);
         var shot = Path.Combine(dir, name + ".png");
-        var run = GameProcess.RunInXvfb(["--frames", "200", "--size", "1280x720", "--screenshot", shot, "--script", scriptFile, "--set", "Money=int:5000", "--set", "PP=string:Accept", "--data-dir", Path.Combine(dir, "data"), "--seed", "7"]);
+        var sets = stored.Split(' ', StringSplitOptions.RemoveEmptyEntries).SelectMany(s => new[] { "--set", s });
+        var run = GameProcess.RunInXvfb(["--frames", "200", "--size", "1280x720", "--screenshot", shot, "--script", scriptFile, "--set", "Money=int:5000", .. sets, "--data-dir", Path.Combine(dir, "data"), "--seed", "7"]);
         output.WriteLine(run.All);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.All}");
         var keep = Path.Combine(Path.GetTempPath(), $"sundown-garage-{name}.png");
