@@ -15,9 +15,11 @@ public sealed class BalanceTests(ITestOutputHelper output)
 {
     private sealed record Run(float Distance, bool Finished, string End, float Seconds, int LivesLeft);
 
-    private static Run Drive(int car)
+    private static Run Drive(int car) => Drive(car, null);
+
+    private static Run Drive(int car, Sundown.Platform.Storage.IPreferences? prefs)
     {
-        var h = RaceHarness.Start(car);
+        var h = RaceHarness.Start(car, prefs);
 
         // The cars are measured on the road, not by the effects the boxes on it happen to draw.
         h.PlainEffectBoxes();
@@ -57,5 +59,32 @@ public sealed class BalanceTests(ITestOutputHelper output)
         }
 
         Assert.True(runs[9].Finished, table);
+    }
+
+    /// <summary>A store holding every level of every component for <paramref name="car"/>.</summary>
+    private static Sundown.Platform.Storage.MemoryPreferences FullyUpgraded(int car)
+    {
+        var data = new Sundown.Game.Garage.SaveData();
+        data.UpgradeInit(CarCatalogue.Count);
+        (data.upSpeed[car], data.upSusp[car], data.upTire[car], data.upBoost[car]) = (700, 3f, 0.4f, 0.3f);
+        (data.upTank[car], data.upRecovery[car], data.upDefence[car], data.upWeapon[car]) = (56, 3, 2, 21);
+        var prefs = new Sundown.Platform.Storage.MemoryPreferences();
+        prefs.SetInt(Sundown.Game.Garage.PrefKeys.Car, car);
+        prefs.SetString(Sundown.Game.Garage.PrefKeys.Data, data.ToJson());
+        return prefs;
+    }
+
+    [Fact]
+    public void Every_upgrade_carries_the_starter_car_much_further_but_only_a_strong_car_finishes_with_them()
+    {
+        var bare = Drive(0);
+        var starter = Drive(0, FullyUpgraded(0));
+        var strong = Drive(6, FullyUpgraded(6));
+        var table = $"car 0 bare: {bare.Distance:0} ({bare.End}); car 0 upgraded: {starter.Distance:0} ({starter.End}); car 6 upgraded: {strong.Distance:0} ({strong.End})";
+        output.WriteLine(table);
+
+        Assert.True(starter.Distance > bare.Distance * 3, table);
+        Assert.False(starter.Finished, table);
+        Assert.True(strong.Finished, table);
     }
 }
