@@ -51,12 +51,12 @@ switch (which)
         RagdollBench.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 9, args.Length >= 4 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 60);
         return 0;
     case "trace":
-        // --bench trace CAR [nonitro] [script] [all] [from X]
+        // --bench trace CAR [nonitro] [script] [all] [seed N] [from X]
         var rest = args.Skip(3).ToList();
         var from = rest.IndexOf("from") is var at and >= 0 && at + 1 < rest.Count ? float.Parse(rest[at + 1], System.Globalization.CultureInfo.InvariantCulture) : (float?)null;
-        TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, !rest.Contains("nonitro"), rest.Contains("script"), from, rest.Contains("all"));
+        TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, !rest.Contains("nonitro"), rest.Contains("script"), from, rest.Contains("all"), rest.IndexOf("seed") is var sd and >= 0 && sd + 1 < rest.Count ? ulong.Parse(rest[sd + 1], System.Globalization.CultureInfo.InvariantCulture) : 7);
         return 0;
     default:
-        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | crowd [nobudget] [sweep] [empty] [seconds N] | balance [car,car,...] | progression [seed] | micro [--quick] | input | saves | garage | debris [CAR] | ragdolls [car] [zombies] | trace CAR [nonitro] [script] [all] [from X]   (the window's frame cost: bench/render)");
+        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | crowd [nobudget] [sweep] [empty] [seconds N] | balance [car,car,...] | progression [seed] | micro [--quick] | input | saves | garage | debris [CAR] | ragdolls [car] [zombies] | trace CAR [nonitro] [script] [all] [seed N] [from X]   (the window's frame cost: bench/render)");
         return 2;
 }

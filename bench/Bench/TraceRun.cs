@@ -15,7 +15,7 @@ public static class TraceRun
 {
     /// <param name="script">Replay the headless test's script instead of the autopilot.</param>
     /// <param name="closeFrom">Print every third frame while the car is within 60 units after this x.</param>
-    public static void Run(TextWriter output, int car, bool nitro, bool script = false, float? closeFrom = null, bool allUpgrades = false)
+    public static void Run(TextWriter output, int car, bool nitro, bool script = false, float? closeFrom = null, bool allUpgrades = false, ulong seed = 7)
     {
         var prefs = new MemoryPreferences();
         if (allUpgrades)
@@ -24,7 +24,7 @@ public static class TraceRun
             prefs.SetString(PrefKeys.Data, BalanceBench.AllUpgrades(car).ToJson());
         }
 
-        var engine = new Engine(prefs, GameLog.Memory(), 7);
+        var engine = new Engine(prefs, GameLog.Memory(), seed);
         GameScenes.Register(engine, new GameSettings());
         GameScenes.SelectCar(engine, car);
         engine.LoadScene(RaceScene.BuildIndex);

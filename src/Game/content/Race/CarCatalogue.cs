@@ -93,7 +93,7 @@ public static class CarCatalogue
         {
             Name = "Hatchback", Mass = 22, Price = 1500,
             Wheels = [W(1.1f, -0.5f, 0.42f), W(-1.05f, -0.5f, 0.42f)],
-            MaxSpeed = -1550, MotorTorque = 80, Fuel = 44, Consumption = 0.95f,
+            MaxSpeed = -1550, MotorTorque = 80, Fuel = 50, Consumption = 0.9f,
             Boost = 80, BoostConsumption = 40, BoostRecovery = 3, NitroForce = 190,
             DeltaStrength = 10, SuspensionFrequency = 4.3f,
         },
