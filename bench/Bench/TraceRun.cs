@@ -52,7 +52,7 @@ public static class TraceRun
             if (f % 30 == 0 || gm.countLife != lives || (near && f % 3 == 0))
             {
                 lives = gm.countLife;
-                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "t={0,6:0.0} x={1,7:0.0} y={2,6:0.0} vx={3,6:0.0} vy={4,6:0.0} rot={5,4:0} g={6} boost={7,4:0} fuel={8,4:0} lives={9} {10}", f / 60f, c.Position.X, c.Position.Y, c.rb.Velocity.X, c.rb.Velocity.Y, c.rb.Rotation, c.grounded ? 1 : 0, c.boost, c.fuel, gm.countLife, c.boostActive ? "NITRO" : "") + string.Format(CultureInfo.InvariantCulture, " av={0:0} j0={1:0} j1={2:0}", c.rb.AngularVelocity, c.wheelJoints[0].JointSpeed, c.wheelJoints[1].JointSpeed));
+                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "t={0,6:0.0} x={1,7:0.0} y={2,6:0.0} vx={3,6:0.0} vy={4,6:0.0} rot={5,4:0} g={6} boost={7,4:0} fuel={8,4:0} lives={9} {10}", f / 60f, c.Position.X, c.Position.Y, c.rb.Velocity.X, c.rb.Velocity.Y, c.rb.Rotation, c.grounded ? 1 : 0, c.boost, c.fuel, gm.countLife, c.boostActive ? "NITRO" : "") + string.Format(CultureInfo.InvariantCulture, " av={0:0} j0={1:0} j1={2:0} bodies={3} contacts={4} joints={5}", c.rb.AngularVelocity, c.wheelJoints[0].JointSpeed, c.wheelJoints[1].JointSpeed, engine.ActiveScene!.Physics.BodyCount, engine.ActiveScene.Physics.ContactCount, engine.ActiveScene.Physics.JointCount));
             }
 
             if (c.gameOver || c.isStop)

@@ -286,11 +286,41 @@ public static class LevelLayout
         var max = 0f;
         for (var x = from; x < to; x += Resolution)
         {
-            var s = MathF.Abs(Height(x + Resolution) - Height(x)) / Resolution;
+            var s = MathF.Abs(GridHeight(x + Resolution) - GridHeight(x)) / Resolution;
             max = MathF.Max(max, MathF.Atan(s) * 180 / MathF.PI);
         }
 
         return max;
+    }
+
+    /// <summary>Steps of <see cref="HeightTable"/>, units.</summary>
+    private const float GridStep = 0.5f;
+
+    private const float GridFrom = StartX - 40;
+
+    /// <summary>
+    /// The road's height at every half unit, made once. The placements of the crowds and the
+    /// stacks ask for slopes at tens of thousands of points on this grid, and each height walks
+    /// every feature of the road, which cost a quarter of a second at the first race's load.
+    /// </summary>
+    private static readonly Lazy<float[]> HeightTable = new(() =>
+    {
+        var table = new float[(int)((EndX + 40 - GridFrom) / GridStep) + 1];
+        for (var i = 0; i < table.Length; i++)
+        {
+            table[i] = Height(GridFrom + (i * GridStep));
+        }
+
+        return table;
+    });
+
+    /// <summary><see cref="Height"/> itself, read from the table where x lies on its grid.</summary>
+    private static float GridHeight(float x)
+    {
+        var at = (x - GridFrom) / GridStep;
+        var i = (int)at;
+        var table = HeightTable.Value;
+        return i == at && i >= 0 && i < table.Length && GridFrom + (i * GridStep) == x ? table[i] : Height(x);
     }
 
     private const float RunOutX = EndZoneX + EndZoneWidth + 60;

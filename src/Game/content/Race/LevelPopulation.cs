@@ -69,9 +69,9 @@ public static class LevelPopulation
             }
         }
 
-        foreach (var o in objects)
+        for (var i = 0; i < objects.Count; i++)
         {
-            if (MathF.Abs(x - o.Position.X) < ObjectRoom)
+            if (MathF.Abs(x - objects[i].Position.X) < ObjectRoom)
             {
                 return true;
             }
