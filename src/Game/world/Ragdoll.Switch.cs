@@ -197,13 +197,20 @@ public sealed partial class Ragdoll
 
     private void FindCars()
     {
-        CarBuffer.Clear();
-        Scene.FindAllWithTag("Car", CarBuffer);
-
-        // Every zombie finds the same car: they share one array until the set changes.
-        if (!SameCars(FoundCars, CarBuffer))
+        if (carsScene != Scene || carsFrame != Time.FrameCount || carsStep != Time.StepCount)
         {
-            FoundCars = [.. CarBuffer];
+            CarBuffer.Clear();
+            Scene.FindAllWithTag("Car", CarBuffer);
+
+            // Every zombie finds the same car: they share one array until the set changes.
+            if (!SameCars(FoundCars, CarBuffer))
+            {
+                FoundCars = [.. CarBuffer];
+            }
+
+            carsScene = Scene;
+            carsFrame = Time.FrameCount;
+            carsStep = Time.StepCount;
         }
 
         cars = FoundCars;

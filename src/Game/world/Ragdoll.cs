@@ -123,6 +123,12 @@ public sealed partial class Ragdoll : Behaviour
     private static readonly List<SceneObject> CarBuffer = [];
     private static SceneObject[] FoundCars = [];
 
+    // When the cars were last looked for: every zombie asking in the same step of the same
+    // scene gets that answer (the whole crowd asks at once as it is made ready).
+    private static Scene? carsScene;
+    private static long carsFrame = -1;
+    private static long carsStep = -1;
+
     /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
     internal static void ResetStatics()
     {
@@ -140,6 +146,9 @@ public sealed partial class Ragdoll : Behaviour
         voiceSource = null;
         CarBuffer.Clear();
         FoundCars = [];
+        carsScene = null;
+        carsFrame = -1;
+        carsStep = -1;
     }
 
     /// <summary>How a zombie run down flies: its speed ahead and up as shares of the car's, its spin in degrees per second per unit of speed.</summary>
