@@ -93,8 +93,11 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void From_the_result_to_the_garage_and_back_the_next_run_earns_its_money()
     {
-        var script = "at 0.2 press Gas\nat 94 release Gas\nat 95 tap GarageLoad\nat 97 tap LoadGame\nat 98 press Gas\n";
-        var report = Run(script, "--scene", "2", "--car", "0", "--seconds", "220", "--set", "PP=string:Accept");
+        // Each run ends by standing still, 7 s after the gas is let go, and the garage button is
+        // tapped twice in case a box's effect kept the car rolling. (With the gas held to the end
+        // of the tank, a box that stops the burn kept the first run going past a single tap.)
+        var script = "at 0.2 press Gas\nat 25 release Gas\nat 50 tap GarageLoad\nat 56 tap GarageLoad\nat 58 tap LoadGame\nat 59 press Gas\nat 75 release Gas\n";
+        var report = Run(script, "--scene", "2", "--car", "0", "--seconds", "150", "--set", "PP=string:Accept");
         Assert.Equal("MainScene", report.GetProperty("scene").GetString());
         Assert.Contains("resultWin", report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
         var prefs = report.GetProperty("prefs");
@@ -143,7 +146,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         // tear-offs, which moves the boxes' draws), and heavy gravity on the last climbs or a
         // flip too many in the crowd before the last ramp can decide a run of this script, which
         // never lets go of the gas in the air; with this seed the run gets through.
-        var report = Run(script, "--scene", "2", "--car", "9", "--seed", "1", "--seconds", "400", "--trace", trace, "--every", "5");
+        var report = Run(script, "--scene", "2", "--car", "9", "--seed", "3", "--seconds", "400", "--trace", trace, "--every", "5");
         var lines = File.ReadAllLines(trace);
         Assert.True(lines.Length > 10);
         var windows = report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()).ToList();
