@@ -1,4 +1,3 @@
-using Sundown.Game.Race;
 using Sundown.Platform.Scenes;
 
 namespace Sundown.Game.World;
@@ -172,7 +171,8 @@ public sealed class SwitchWarmUp : Behaviour
         Scene.Physics.Budget.Distance = reach;
     }
 
-    private static float CarX() => CarController.instance is { } car && car.Object.IsLive ? car.Position.X : 0;
+    /// <summary>Where the car is: the physics keeps the world around it (the start line until the car is placed).</summary>
+    private float CarX() => Scene.Physics.Budget.Centre.X;
 
     private void Rehearse(bool fallen)
     {

@@ -71,7 +71,10 @@ public sealed class BodyBudget
 
     internal bool Manages(BodyHandle h) => IsOn && h.Rigid != null;
 
-    private Vector2 Centre()
+    /// <summary>Where the world is kept around now: the focus object's position, or <see cref="FocusPoint"/>.</summary>
+    public Vector2 Centre => CentreNow();
+
+    private Vector2 CentreNow()
     {
         if (Focus == null)
         {
@@ -98,7 +101,7 @@ public sealed class BodyBudget
             return;
         }
 
-        var centre = Centre();
+        var centre = CentreNow();
         var leave = (distance + margin) * (distance + margin);
         candidates.Clear();
         var levels = world.MovingLevels;
@@ -173,7 +176,7 @@ public sealed class BodyBudget
         }
 
         var p = h.Object.Position;
-        return Vector2.DistanceSquared(new Vector2(p.X, p.Y), Centre()) > distance * distance;
+        return Vector2.DistanceSquared(new Vector2(p.X, p.Y), CentreNow()) > distance * distance;
     }
 
     /// <summary>Files a body about to enter; it comes in awake, as a body switched on does, unless it starts asleep.</summary>
