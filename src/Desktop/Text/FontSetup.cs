@@ -93,11 +93,31 @@ internal static class FontSetup
     }
 
     /// <summary>Bakes the atlas the renderer draws from (it grows as texts ask for more); falls back to the built-in font with a clear log line.</summary>
+    /// <summary>The fonts found and what to bake from them: work for a worker while the window opens.</summary>
+    public sealed record Prepared(FontLocator.Found Found, Plans Plans);
+
+    /// <summary>
+    /// Asks fontconfig for the fonts, reads them and plans the atlas on a worker thread: none of
+    /// it needs the window, and it costs about as long as opening the window does.
+    /// </summary>
+    public static Task<Prepared> PrepareInBackground(Func<IEnumerable<string>> texts) =>
+        Task.Run(() =>
+        {
+            var found = FontLocator.Locate();
+            return new Prepared(found, Plan(found, texts()));
+        });
+
     public static GlyphAtlas Load(IEnumerable<string> texts, GameLog log)
     {
         var found = FontLocator.Locate();
+        return Load(new Prepared(found, Plan(found, texts)), log);
+    }
+
+    /// <summary>Bakes the atlas on the window's thread, which owns the textures; the log lines are written here too.</summary>
+    public static GlyphAtlas Load(Prepared prepared, GameLog log)
+    {
+        var (found, plans) = prepared;
         log.Info($"fonts: text {found.Regular ?? "none"}, bold {found.Bold ?? "none"}, Japanese {found.Japanese ?? "none"}");
-        var plans = Plan(found, texts);
         foreach (var p in plans.Problems)
         {
             log.Warn(p);

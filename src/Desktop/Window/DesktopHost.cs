@@ -84,12 +84,13 @@ internal sealed class DesktopHost : IDisposable
 
     private RunEnd Loop()
     {
+        var fonts = FontSetup.PrepareInBackground(GameTexts.All);
         if (!OpenWindow())
         {
             return new RunEnd(1, "no window");
         }
 
-        atlas = FontSetup.Load(GameTexts.All(), log);
+        atlas = FontSetup.Load(fonts.GetAwaiter().GetResult(), log);
         renderer = new SceneRenderer(atlas, softwareGl);
         audio = AudioOutput.Open(log);
 
