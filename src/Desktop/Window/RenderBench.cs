@@ -44,6 +44,13 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
     private long allocBeforeFrame;
     private long allocAfterEngine;
     private long engineBytes;
+
+    // What the physics library allocates inside its own world steps: counted apart, as the
+    // other benches do, since it is not the engine's or the game's code.
+    private Engine? engine;
+    private long worldBeforeFrame;
+    private long worldAfterEngine;
+    private long libraryBytes;
     private long drawBytes;
     private long frameStart;
     private long allocatedAtStart;
@@ -65,6 +72,7 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
     /// <summary>Adds the load to the running scene.</summary>
     public void Prepare(Engine engine)
     {
+        this.engine = engine;
         var scene = engine.ActiveScene;
         if (scene == null)
         {
@@ -150,14 +158,18 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
         }
 
         frameStart = Stopwatch.GetTimestamp();
+        worldBeforeFrame = WorldBytes();
         allocBeforeFrame = GC.GetAllocatedBytesForCurrentThread();
     }
+
+    private long WorldBytes() => engine?.ActiveScene?.Physics.WorldStepAllocatedBytes ?? 0;
 
     /// <summary>After input and the engine frame, before drawing.</summary>
     public void EngineDone()
     {
         engineDone = Stopwatch.GetTimestamp();
         allocAfterEngine = GC.GetAllocatedBytesForCurrentThread();
+        worldAfterEngine = WorldBytes();
     }
 
     /// <summary>After the engine frame and the draw submission, before the buffers swap.</summary>
@@ -174,7 +186,9 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
         {
             var now = Stopwatch.GetTimestamp();
             var allocNow = GC.GetAllocatedBytesForCurrentThread();
-            engineBytes += allocAfterEngine - allocBeforeFrame;
+            var library = Math.Max(0, worldAfterEngine - worldBeforeFrame);
+            libraryBytes += library;
+            engineBytes += allocAfterEngine - allocBeforeFrame - library;
             drawBytes += allocNow - allocAfterEngine;
             if (allocNow > allocAfterEngine)
             {
@@ -249,6 +263,7 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
             ["processCpuMsPerFrame"] = Math.Round(cpuMeasured.TotalMilliseconds / Math.Max(1, frameMs.Count + growthFrameMs.Count), 3),
             ["allocatedBytesPerFrame"] = Math.Round(perFrameBytes, 1),
             ["allocatedBytesPerFrameEngineAndInput"] = Math.Round((double)engineBytes / measured, 1),
+            ["allocatedBytesPerFramePhysicsLibrary"] = Math.Round((double)libraryBytes / measured, 1),
             ["allocatedBytesPerFrameDrawing"] = Math.Round((double)drawBytes / measured, 1),
         };
         if (growthFrameMs.Count > 0)
