@@ -4,14 +4,12 @@ using Sundown.DevTools;
 using Sundown.Game;
 using Sundown.Game.Content;
 using Sundown.Game.Content.Race;
-using Sundown.Game.Effects;
 using Sundown.Game.Garage;
 using Sundown.Game.Race;
 using Sundown.Game.World;
 using Sundown.Platform;
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Storage;
-using Sundown.Platform.UI;
 
 namespace Sundown.Bench;
 
@@ -90,22 +88,6 @@ public static class BalanceBench
         _ => end.Length > 12 ? end[..12] : end,
     };
 
-    /// <summary>The amounts of every level bought, for one car.</summary>
-    public static SaveData AllUpgrades(int car)
-    {
-        var data = new SaveData();
-        data.UpgradeInit(CarCatalogue.Count);
-        data.upSpeed[car] = Upgrade.speedStep * 7;
-        data.upSusp[car] = 3f;
-        data.upTire[car] = 0.4f;
-        data.upBoost[car] = 0.3f;
-        data.upTank[car] = Upgrade.tankStep * 8;
-        data.upRecovery[car] = 3;
-        data.upDefence[car] = 2;
-        data.upWeapon[car] = Upgrade.gunStep * 7;
-        return data;
-    }
-
     private static Race DriveOnce(int car, bool allUpgrades, ulong seed, bool plainBoxes)
     {
         var prefs = new MemoryPreferences();
@@ -113,7 +95,7 @@ public static class BalanceBench
         prefs.SetInt(PrefKeys.X2Money, 1);
         if (allUpgrades)
         {
-            prefs.SetString(PrefKeys.Data, AllUpgrades(car).ToJson());
+            prefs.SetString(PrefKeys.Data, RaceProbe.FullyUpgraded(car).ToJson());
         }
 
         var engine = new Engine(prefs, GameLog.Memory(), seed);
@@ -122,29 +104,13 @@ public static class BalanceBench
         engine.LoadScene(RaceScene.BuildIndex);
         if (plainBoxes)
         {
-            PlainBoxes(engine);
+            RaceProbe.PlainEffectBoxes(engine);
         }
 
         engine.Frame(Frame);
         var race = Drive(engine, new Autopilot(engine));
         engine.Shutdown();
         return race;
-    }
-
-    /// <summary>Every box draws the effect that does nothing.</summary>
-    public static void PlainBoxes(Engine engine)
-    {
-        var nothing = EffectRecords.All.First(r => r is ResEffect);
-        var boxes = new List<DestroyEffectObj>();
-        engine.ActiveScene!.FindAll(boxes);
-        foreach (var box in boxes)
-        {
-            box.boxEffects = [.. Enumerable.Repeat(nothing, EffectRecords.Drawn)];
-            if (box is DestroySpecificObj special)
-            {
-                special.boxEffect = nothing;
-            }
-        }
     }
 
     /// <summary>
@@ -171,9 +137,9 @@ public static class BalanceBench
                 break;
             }
 
-            if (gm.resultWin is { ActiveSelf: true })
+            if (RaceProbe.ResultTitle(gm) is { } title)
             {
-                end = gm.resultWin.GetChild(0).GetComponent<UiText>()!.Text;
+                end = title;
                 break;
             }
         }

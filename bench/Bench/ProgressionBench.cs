@@ -87,8 +87,7 @@ public static class ProgressionBench
         var bought = "";
         for (var n = 1; n <= MaxRuns; n++)
         {
-            var cheapest = Cheapest(engine);
-            bought = Shop(engine, prefs, lastEnd);
+            (bought, var cheapest) = Shop(engine, lastEnd);
             if (runs.Count > 0)
             {
                 runs[^1] = runs[^1] with { Bought = bought, Cheapest = cheapest };
@@ -127,29 +126,13 @@ public static class ProgressionBench
         return runs;
     }
 
-    /// <summary>The cheapest level of the car shown, or the next car on sale if that costs less.</summary>
-    private static int Cheapest(Engine engine)
-    {
-        var strip = engine.ActiveScene!.FindFirst<SnapScrolling>()!;
-        var best = Enumerable.Range(0, CarCatalogue.Count).Where(strip.IsOwned).Max();
-        Select(engine, strip, best);
-        Tap(engine, "OpenUpgradeTrue");
-        var upgrade = engine.ActiveScene!.FindFirst<Upgrade>()!;
-        var cheapest = new[] { upgrade.costSpeedText, upgrade.costSuspText, upgrade.costTireText, upgrade.costBoostText, upgrade.costTankText, upgrade.costRecText, upgrade.costDefText, upgrade.costGunText }
-            .Select(l => l!.Text)
-            .Where(t => t.StartsWith("$ ", StringComparison.Ordinal))
-            .Select(t => int.Parse(t[2..], CultureInfo.InvariantCulture) + 1)
-            .DefaultIfEmpty(int.MaxValue)
-            .Min();
-        Tap(engine, "OpenUpgradeFalse");
-        var next = ForSale.Where(c => c > best && !strip.IsOwned(c)).Select(c => SnapScrolling.Prices[c]).DefaultIfEmpty(int.MaxValue).Min();
-        return Math.Min(cheapest, next);
-    }
-
     private static string Row(Run r) => Invariant($"| {r.Number} | {r.Car} | {r.Distance:0} | {r.End} | {r.Seconds:0} | $ {r.Earned} | {r.Kills} | $ {r.MoneyAfter} | {r.Bought} |");
 
-    /// <summary>One visit to the garage's shop counter; returns what was bought, e.g. "tank 1, speed 2".</summary>
-    private static string Shop(Engine engine, MemoryPreferences prefs, string lastEnd)
+    /// <summary>
+    /// One visit to the garage's shop counter: returns what was bought (e.g. "tank ×2, speed") and
+    /// the cheapest thing on offer when the visit began, a level of the best car owned or the next car.
+    /// </summary>
+    private static (string Bought, int Cheapest) Shop(Engine engine, string lastEnd)
     {
         var strip = engine.ActiveScene!.FindFirst<SnapScrolling>()!;
         var bought = new List<string>();
@@ -157,6 +140,9 @@ public static class ProgressionBench
         // The best car owned, if it is not the one driven.
         var best = Enumerable.Range(0, CarCatalogue.Count).Where(strip.IsOwned).Max();
         Select(engine, strip, best);
+        var levels = Prices(engine).Where(p => p != null).Select(p => p!.Value + 1).DefaultIfEmpty(int.MaxValue).Min();
+        var nextCar = ForSale.Where(c => c > best && !strip.IsOwned(c)).Select(c => SnapScrolling.Prices[c]).DefaultIfEmpty(int.MaxValue).Min();
+        var cheapest = Math.Min(levels, nextCar);
 
         var worth = (float[])Worth.Clone();
         switch (lastEnd)
@@ -191,21 +177,13 @@ public static class ProgressionBench
             }
 
             var cap = next is int c2 ? SnapScrolling.Prices[c2] / 6 : int.MaxValue;
-            Tap(engine, "OpenUpgradeTrue");
-            var upgrade = engine.ActiveScene!.FindFirst<Upgrade>()!;
-            var labels = new[] { upgrade.costSpeedText, upgrade.costSuspText, upgrade.costTireText, upgrade.costBoostText, upgrade.costTankText, upgrade.costRecText, upgrade.costDefText, upgrade.costGunText };
+            var prices = Prices(engine);
             var pick = -1;
             var pickValue = 0f;
             for (var i = 0; i < Upgrade.Components; i++)
             {
-                var text = labels[i]!.Text;
-                if (!text.StartsWith("$ ", StringComparison.Ordinal))
-                {
-                    continue;
-                }
-
-                var price = int.Parse(text[2..], CultureInfo.InvariantCulture);
-                if (price + 1 > Resources.money || price > cap)
+                // The shown price is the charge truncated; the money must reach the exact one.
+                if (prices[i] is not int price || price + 1 > Resources.money || price > cap)
                 {
                     continue;
                 }
@@ -220,11 +198,11 @@ public static class ProgressionBench
 
             if (pick < 0)
             {
-                Tap(engine, "OpenUpgradeFalse");
                 break;
             }
 
             var before = Resources.money;
+            Tap(engine, "OpenUpgradeTrue");
             Tap(engine, "OpenUpWin" + pick.ToString(CultureInfo.InvariantCulture));
             Tap(engine, "UpgradeDone");
             Tap(engine, "OpenUpgradeFalse");
@@ -237,7 +215,19 @@ public static class ProgressionBench
             bought.Add(Names[pick]);
         }
 
-        return string.Join(", ", bought.GroupBy(b => b).Select(g => g.Count() > 1 ? Invariant($"{g.Key} ×{g.Count()}") : g.Key));
+        return (string.Join(", ", bought.GroupBy(b => b).Select(g => g.Count() > 1 ? Invariant($"{g.Key} ×{g.Count()}") : g.Key)), cheapest);
+    }
+
+    /// <summary>The price labels of the upgrade window for the car shown, in component order; null where a label reads "Max".</summary>
+    private static int?[] Prices(Engine engine)
+    {
+        Tap(engine, "OpenUpgradeTrue");
+        var u = engine.ActiveScene!.FindFirst<Upgrade>()!;
+        var prices = new[] { u.costSpeedText, u.costSuspText, u.costTireText, u.costBoostText, u.costTankText, u.costRecText, u.costDefText, u.costGunText }
+            .Select(l => l!.Text.StartsWith("$ ", StringComparison.Ordinal) ? int.Parse(l.Text[2..], CultureInfo.InvariantCulture) : (int?)null)
+            .ToArray();
+        Tap(engine, "OpenUpgradeFalse");
+        return prices;
     }
 
     private static readonly string[] Names = ["speed", "suspension", "tire", "boost", "tank", "recovery", "defence", "weapon"];

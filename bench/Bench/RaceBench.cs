@@ -89,7 +89,7 @@ public static class RaceBench
             if (c.gameOver || c.isStop)
             {
                 var gm = GameManager.instance;
-                end = gm?.resultWin is { ActiveSelf: true } ? gm.resultWin.GetChild(0).GetComponent<Sundown.Platform.UI.UiText>()!.Text : c.isStop ? "finished" : "run over";
+                end = (gm != null ? RaceProbe.ResultTitle(gm) : null) ?? (c.isStop ? "finished" : "run over");
                 break;
             }
         }

@@ -21,7 +21,7 @@ public static class TraceRun
         if (allUpgrades)
         {
             prefs.SetInt(PrefKeys.Car, car);
-            prefs.SetString(PrefKeys.Data, BalanceBench.AllUpgrades(car).ToJson());
+            prefs.SetString(PrefKeys.Data, RaceProbe.FullyUpgraded(car).ToJson());
         }
 
         var engine = new Engine(prefs, GameLog.Memory(), seed);
@@ -57,7 +57,7 @@ public static class TraceRun
 
             if (c.gameOver || c.isStop)
             {
-                output.WriteLine("end: " + (gm.resultWin!.ActiveSelf ? gm.resultWin.GetChild(0).GetComponent<Sundown.Platform.UI.UiText>()!.Text : "finished"));
+                output.WriteLine("end: " + (RaceProbe.ResultTitle(gm) ?? "finished"));
                 break;
             }
         }

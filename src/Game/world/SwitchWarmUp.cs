@@ -36,19 +36,25 @@ public sealed class SwitchWarmUp : Behaviour
 
     protected override void FirstFrame()
     {
+        // The stretches near the start now; the rest farthest first, as the car's zones are the
+        // last to come near those.
         var start = CarX();
         var later = new List<SceneObject>();
         for (var i = 0; i < Object.ChildCount; i++)
         {
             var holder = Object.GetChild(i);
-            if (MathF.Abs(holder.Position.X - start) > NearStart)
+            if (MathF.Abs(holder.Position.X - start) <= NearStart)
+            {
+                Wake(holder, "Pattern");
+            }
+            else
             {
                 later.Add(holder);
             }
         }
 
-        // Farthest first: the car's zones are the last to come near those.
         later.Reverse();
+
         var batch = new List<SceneObject>();
         var zombies = 0;
         foreach (var holder in later)
@@ -73,18 +79,10 @@ public sealed class SwitchWarmUp : Behaviour
         {
             var o = Scene.Create("WarmUpBatch", holderOfStarters);
             o.SetActive(false);
-            o.Add<BatchStarter>().warmUp = this;
+            var starter = o.Add<BatchStarter>();
+            starter.warmUp = this;
+            starter.index = i;
             starters.Add(o);
-        }
-
-        // The first batch: the stretches near the start, now.
-        for (var i = 0; i < Object.ChildCount; i++)
-        {
-            var holder = Object.GetChild(i);
-            if (MathF.Abs(holder.Position.X - start) <= NearStart)
-            {
-                Wake(holder, "Pattern");
-            }
         }
 
         KeepAll();
@@ -205,9 +203,8 @@ public sealed class SwitchWarmUp : Behaviour
     internal sealed class BatchStarter : Behaviour
     {
         internal SwitchWarmUp? warmUp;
+        internal int index;
 
-        protected override void FirstFrame() => warmUp?.WakeBatch(IndexIn(warmUp));
-
-        private int IndexIn(SwitchWarmUp owner) => owner.starters.IndexOf(Object);
+        protected override void FirstFrame() => warmUp?.WakeBatch(index);
     }
 }

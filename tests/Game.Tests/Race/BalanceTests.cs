@@ -64,13 +64,9 @@ public sealed class BalanceTests(ITestOutputHelper output)
     /// <summary>A store holding every level of every component for <paramref name="car"/>.</summary>
     private static Sundown.Platform.Storage.MemoryPreferences FullyUpgraded(int car)
     {
-        var data = new Sundown.Game.Garage.SaveData();
-        data.UpgradeInit(CarCatalogue.Count);
-        (data.upSpeed[car], data.upSusp[car], data.upTire[car], data.upBoost[car]) = (700, 3f, 0.4f, 0.3f);
-        (data.upTank[car], data.upRecovery[car], data.upDefence[car], data.upWeapon[car]) = (56, 3, 2, 21);
         var prefs = new Sundown.Platform.Storage.MemoryPreferences();
         prefs.SetInt(Sundown.Game.Garage.PrefKeys.Car, car);
-        prefs.SetString(Sundown.Game.Garage.PrefKeys.Data, data.ToJson());
+        prefs.SetString(Sundown.Game.Garage.PrefKeys.Data, RaceProbe.FullyUpgraded(car).ToJson());
         return prefs;
     }
 

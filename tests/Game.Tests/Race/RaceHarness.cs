@@ -133,20 +133,7 @@ internal sealed class RaceHarness
     /// changes nothing: for tests of a drive, where a drawn effect (moon gravity before a fuel
     /// can) would decide more than the car does.
     /// </summary>
-    public void PlainEffectBoxes()
-    {
-        var nothing = Sundown.Game.Content.Race.EffectRecords.All.First(r => r is Sundown.Game.Effects.ResEffect);
-        var boxes = new List<DestroyEffectObj>();
-        Engine.ActiveScene!.FindAll(boxes);
-        foreach (var box in boxes)
-        {
-            box.boxEffects = [.. Enumerable.Repeat(nothing, Sundown.Game.Content.Race.EffectRecords.Drawn)];
-            if (box is DestroySpecificObj special)
-            {
-                special.boxEffect = nothing;
-            }
-        }
-    }
+    public void PlainEffectBoxes() => Sundown.DevTools.RaceProbe.PlainEffectBoxes(Engine);
 
     /// <summary>Brings the car and its wheels to rest where they are.</summary>
     public void StopCar()

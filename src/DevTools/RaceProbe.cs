@@ -1,0 +1,52 @@
+using Sundown.Game.Content.Race;
+using Sundown.Game.Effects;
+using Sundown.Game.Garage;
+using Sundown.Game.Race;
+using Sundown.Game.World;
+using Sundown.Platform;
+using Sundown.Platform.UI;
+
+namespace Sundown.DevTools;
+
+/// <summary>What balance runs, benchmarks and tests set up and read in a race the same way.</summary>
+public static class RaceProbe
+{
+    /// <summary>
+    /// The effect and special boxes of the loaded race still break but grant the effect that
+    /// changes nothing: a drive measures the car and the road, not the effects a box happened to draw.
+    /// </summary>
+    public static void PlainEffectBoxes(Engine engine)
+    {
+        var nothing = EffectRecords.All.First(r => r is ResEffect);
+        var boxes = new List<DestroyEffectObj>();
+        engine.ActiveScene!.FindAll(boxes);
+        foreach (var box in boxes)
+        {
+            box.boxEffects = [.. Enumerable.Repeat(nothing, EffectRecords.Drawn)];
+            if (box is DestroySpecificObj special)
+            {
+                special.boxEffect = nothing;
+            }
+        }
+    }
+
+    /// <summary>An upgrade record with every level of every component bought for <paramref name="car"/>.</summary>
+    public static SaveData FullyUpgraded(int car)
+    {
+        var data = new SaveData();
+        data.UpgradeInit(CarCatalogue.Count);
+        data.upSpeed[car] = Upgrade.speedStep * 7;
+        data.upSusp[car] = 3f;
+        data.upTire[car] = 0.4f;
+        data.upBoost[car] = 0.3f;
+        data.upTank[car] = Upgrade.tankStep * 8;
+        data.upRecovery[car] = 3;
+        data.upDefence[car] = 2;
+        data.upWeapon[car] = Upgrade.gunStep * 7;
+        return data;
+    }
+
+    /// <summary>The result window's title ("Out of fuel", a time after a finish...), or null while it is hidden.</summary>
+    public static string? ResultTitle(GameManager manager) =>
+        manager.resultWin is { ActiveSelf: true } window ? window.GetChild(0).GetComponent<UiText>()!.Text : null;
+}
