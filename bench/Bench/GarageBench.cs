@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
-using Sundown.Game;
 using Sundown.Game.Content;
 using Sundown.Game.Garage;
-using Sundown.Platform;
+using Sundown.Game.Progress;
+using Sundown.Game;
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Storage;
+using Sundown.Platform;
 
 namespace Sundown.Bench;
 

@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
-using Sundown.Game.Content;
 using Sundown.Game.Content.Race;
+using Sundown.Game.Content;
 using Sundown.Game.Garage;
 using Sundown.Game.Race;
-using Sundown.Platform;
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Storage;
 using Sundown.Platform.UI;
+using Sundown.Platform;
 
 namespace Sundown.Bench;
 

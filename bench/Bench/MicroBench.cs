@@ -6,7 +6,7 @@ using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Sundown.Desktop.Text;
-using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.Race;
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Storage;

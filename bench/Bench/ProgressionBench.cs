@@ -1,15 +1,16 @@
 using System.Globalization;
 using Sundown.DevTools;
-using Sundown.Game;
-using Sundown.Game.Content;
 using Sundown.Game.Content.Race;
+using Sundown.Game.Content;
 using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.Race;
 using Sundown.Game.World;
-using Sundown.Platform;
+using Sundown.Game;
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Storage;
 using Sundown.Platform.UI;
+using Sundown.Platform;
 
 namespace Sundown.Bench;
 

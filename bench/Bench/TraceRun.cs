@@ -1,12 +1,12 @@
-using Sundown.DevTools;
 using System.Globalization;
-using Sundown.Game.Content;
+using Sundown.DevTools;
 using Sundown.Game.Content.Race;
-using Sundown.Game.Garage;
+using Sundown.Game.Content;
+using Sundown.Game.Progress;
 using Sundown.Game.Race;
-using Sundown.Platform;
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Storage;
+using Sundown.Platform;
 
 namespace Sundown.Bench;
 

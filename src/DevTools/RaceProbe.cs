@@ -1,10 +1,11 @@
 using Sundown.Game.Content.Race;
 using Sundown.Game.Effects;
 using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.Race;
 using Sundown.Game.World;
-using Sundown.Platform;
 using Sundown.Platform.UI;
+using Sundown.Platform;
 
 namespace Sundown.DevTools;
 

@@ -1,5 +1,6 @@
 using Sundown.Game.Effects;
 using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.Race;
 using Sundown.Game.Shell;
 using Sundown.Game.World;

@@ -1,5 +1,6 @@
-using Sundown.Platform;
+using Sundown.Game.Garage;
 using Sundown.Platform.Storage;
+using Sundown.Platform;
 
 namespace Sundown.Game.Content;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.World;
 using Sundown.Platform.UI;
 

@@ -1,3 +1,4 @@
+using Sundown.Game.Progress;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;

@@ -1,3 +1,4 @@
+using Sundown.Game.Progress;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.Storage;
 using Sundown.Platform.UI;

@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using Sundown.Game.Progress;
 using Sundown.Game.Shell;
 using Sundown.Game.World;
-using Sundown.Platform;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
+using Sundown.Platform;
 
 namespace Sundown.Game.Garage;
 

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Sundown.Platform;
+using Sundown.Game.Progress;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
+using Sundown.Platform;
 
 namespace Sundown.Game.Garage;
 

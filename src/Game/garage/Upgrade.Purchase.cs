@@ -1,3 +1,4 @@
+using Sundown.Game.Progress;
 using Sundown.Game.Shell;
 
 namespace Sundown.Game.Garage;

@@ -1,3 +1,4 @@
+using Sundown.Game.Progress;
 using Sundown.Game.Shell;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Rendering;

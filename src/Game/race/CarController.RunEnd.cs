@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.Shell;
 using Sundown.Game.World;
-using Sundown.Platform;
 using Sundown.Platform.Physics;
 using Sundown.Platform.Rendering;
+using Sundown.Platform;
 
 namespace Sundown.Game.Race;
 

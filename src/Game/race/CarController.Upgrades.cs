@@ -1,4 +1,4 @@
-using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.World;
 
 namespace Sundown.Game.Race;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.Shell;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Physics;

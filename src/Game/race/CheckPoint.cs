@@ -1,4 +1,4 @@
-using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Platform.Physics;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.Services;

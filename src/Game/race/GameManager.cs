@@ -1,4 +1,4 @@
-using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.Shell;
 using Sundown.Game.World;
 using Sundown.Platform.Audio;

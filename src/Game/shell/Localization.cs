@@ -1,7 +1,7 @@
 using System.Collections;
-using Sundown.Game.Garage;
-using Sundown.Platform;
+using Sundown.Game.Progress;
 using Sundown.Platform.Scenes;
+using Sundown.Platform;
 
 namespace Sundown.Game.Shell;
 

@@ -1,5 +1,5 @@
 using Sundown.Game.Effects;
-using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Physics;
 using Sundown.Platform.Scenes;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Platform.Physics;
 using Sundown.Platform.Scenes;
 

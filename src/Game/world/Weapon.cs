@@ -1,12 +1,12 @@
 using System.Collections;
 using Sundown.Game.Garage;
 using Sundown.Game.Shell;
-using Sundown.Platform;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Physics;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
+using Sundown.Platform;
 
 namespace Sundown.Game.World;
 

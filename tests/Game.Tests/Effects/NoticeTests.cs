@@ -1,6 +1,7 @@
 using Sundown.Game.Content.Art;
 using Sundown.Game.Content.Sound;
 using Sundown.Game.Effects;
+using Sundown.Game.Garage;
 using Sundown.Game.World;
 using Xunit;
 

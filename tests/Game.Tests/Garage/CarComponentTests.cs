@@ -1,6 +1,7 @@
 using Sundown.Game.Content.Art;
 using Sundown.Game.Content.Race;
 using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.Tests.Race;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;

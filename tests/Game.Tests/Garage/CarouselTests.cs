@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Tests.Shared;
 using Xunit;
 

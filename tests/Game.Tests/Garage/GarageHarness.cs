@@ -1,10 +1,11 @@
 using Sundown.Game.Content.Garage;
 using Sundown.Game.Garage;
-using Sundown.Platform;
+using Sundown.Game.Progress;
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.Storage;
 using Sundown.Platform.UI;
+using Sundown.Platform;
 
 namespace Sundown.Game.Tests.Garage;
 

@@ -1,10 +1,10 @@
 using Sundown.Game.Content.Garage;
 using Sundown.Game.Content.Race;
-using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.Race;
-using Sundown.Platform;
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Storage;
+using Sundown.Platform;
 using Xunit;
 
 namespace Sundown.Game.Tests.Garage;

@@ -1,4 +1,5 @@
 using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.World;
 using Sundown.Platform.Services;
 using Sundown.Platform.Storage;

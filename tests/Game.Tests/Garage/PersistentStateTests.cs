@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Storage;
 using Sundown.Platform.UI;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Platform.Rendering;
 using Xunit;
 

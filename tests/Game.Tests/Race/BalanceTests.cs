@@ -1,7 +1,8 @@
 using Sundown.DevTools;
 using Sundown.Game.Content.Race;
-using Xunit;
+using Sundown.Game.Progress;
 using Xunit.Abstractions;
+using Xunit;
 
 namespace Sundown.Game.Tests.Race;
 
@@ -65,8 +66,8 @@ public sealed class BalanceTests(ITestOutputHelper output)
     private static Sundown.Platform.Storage.MemoryPreferences FullyUpgraded(int car)
     {
         var prefs = new Sundown.Platform.Storage.MemoryPreferences();
-        prefs.SetInt(Sundown.Game.Garage.PrefKeys.Car, car);
-        prefs.SetString(Sundown.Game.Garage.PrefKeys.Data, RaceProbe.FullyUpgraded(car).ToJson());
+        prefs.SetInt(Sundown.Game.Progress.PrefKeys.Car, car);
+        prefs.SetString(Sundown.Game.Progress.PrefKeys.Data, RaceProbe.FullyUpgraded(car).ToJson());
         return prefs;
     }
 

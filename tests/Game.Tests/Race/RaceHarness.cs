@@ -3,10 +3,10 @@ using Sundown.Game.Garage;
 using Sundown.Game.Race;
 using Sundown.Game.Shell;
 using Sundown.Game.World;
-using Sundown.Platform;
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Storage;
 using Sundown.Platform.UI;
+using Sundown.Platform;
 
 namespace Sundown.Game.Tests.Race;
 

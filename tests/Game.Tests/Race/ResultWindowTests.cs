@@ -1,6 +1,6 @@
 using System.Numerics;
 using Sundown.Game.Content.Race;
-using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.World;
 using Sundown.Platform.Storage;
 using Sundown.Platform.UI;

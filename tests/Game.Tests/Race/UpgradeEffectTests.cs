@@ -1,5 +1,5 @@
 using Sundown.Game.Content.Race;
-using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.Race;
 using Sundown.Game.World;
 using Sundown.Platform.Storage;

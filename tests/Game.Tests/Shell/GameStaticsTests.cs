@@ -1,7 +1,8 @@
 using System.Reflection;
-using Sundown.Platform;
+using Sundown.Game.Progress;
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Storage;
+using Sundown.Platform;
 using Xunit;
 
 namespace Sundown.Game.Tests.Shell;
@@ -51,14 +52,14 @@ public sealed class GameStaticsTests
     [Fact]
     public void The_engine_resets_them_before_its_first_scene()
     {
-        Sundown.Game.Garage.Resources.money = 777;
+        Sundown.Game.Progress.Resources.money = 777;
         Sundown.Game.World.Ragdoll.totalKillCount = 9;
         var engine = new Engine(new MemoryPreferences(), GameLog.Memory(), 1);
         Sundown.Game.Content.GameScenes.Register(engine, new GameSettings());
         engine.Register(0, "Probe", s => s.Create("Probe"));
         engine.LoadScene(0);
 
-        Assert.Equal(0, Sundown.Game.Garage.Resources.money);
+        Assert.Equal(0, Sundown.Game.Progress.Resources.money);
         Assert.Equal(0, Sundown.Game.World.Ragdoll.totalKillCount);
     }
 

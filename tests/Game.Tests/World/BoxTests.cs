@@ -1,12 +1,12 @@
 using System.Numerics;
 using Sundown.Game.Effects;
-using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.World;
-using Sundown.Platform;
 using Sundown.Platform.Physics;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.Storage;
+using Sundown.Platform;
 using Xunit;
 
 namespace Sundown.Game.Tests.World;

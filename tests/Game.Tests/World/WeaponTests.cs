@@ -1,12 +1,12 @@
 using System.Numerics;
 using Sundown.Game.Garage;
 using Sundown.Game.World;
-using Sundown.Platform;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Physics;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
+using Sundown.Platform;
 using Xunit;
 
 namespace Sundown.Game.Tests.World;

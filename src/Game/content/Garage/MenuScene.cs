@@ -3,6 +3,7 @@ using Sundown.Game.Content.Art;
 using Sundown.Game.Content.Sound;
 using Sundown.Game.Content.Ui;
 using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.Shell;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Rendering;

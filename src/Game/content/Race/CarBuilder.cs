@@ -2,6 +2,7 @@ using System.Numerics;
 using Sundown.Game.Content.Art;
 using Sundown.Game.Content.Sound;
 using Sundown.Game.Content.World;
+using Sundown.Game.Progress;
 using Sundown.Game.Race;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Diagnostics;
@@ -247,7 +248,7 @@ public static class CarBuilder
 /// <summary>What every car needs from the rest of the race scene.</summary>
 public sealed class CarManagerRefs
 {
-    public Sundown.Game.Garage.SaveLoadManager? SaveLoad { get; init; }
+    public Sundown.Game.Progress.SaveLoadManager? SaveLoad { get; init; }
 
     public SceneObject? RescueButton { get; init; }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Sundown.Game.Content.Art;
 using Sundown.Game.Content.Sound;
 using Sundown.Game.Content.Ui;
-using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.Race;
 using Sundown.Game.Shell;
 using Sundown.Platform.Audio;

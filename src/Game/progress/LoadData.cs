@@ -1,4 +1,4 @@
-namespace Sundown.Game.Garage;
+namespace Sundown.Game.Progress;
 
 /// <summary>
 /// The arrays last read from the stored record. They are the parsed arrays themselves, not

@@ -2,7 +2,7 @@ using System.Globalization;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
 
-namespace Sundown.Game.Garage;
+namespace Sundown.Game.Progress;
 
 /// <summary>The player's money: in memory across scenes, shown as "$ 1500", stored under "Money".</summary>
 public sealed class Resources : Behaviour

@@ -2,7 +2,7 @@ using System.Globalization;
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Storage;
 
-namespace Sundown.Game.Garage;
+namespace Sundown.Game.Progress;
 
 /// <summary>
 /// Reads of stored values that the game never writes out of range. A value that is (a damaged

@@ -1,6 +1,7 @@
+using Sundown.Game.Garage;
 using Sundown.Platform.Scenes;
 
-namespace Sundown.Game.Garage;
+namespace Sundown.Game.Progress;
 
 /// <summary>Writes and reads the upgrade record under "Data"; one per scene.</summary>
 public sealed class SaveLoadManager : Behaviour

@@ -1,4 +1,4 @@
-namespace Sundown.Game.Garage;
+namespace Sundown.Game.Progress;
 
 /// <summary>
 /// The eight upgrade arrays, one entry per car, each the accumulated amount of a component

@@ -1,4 +1,4 @@
-namespace Sundown.Game.Garage;
+namespace Sundown.Game.Progress;
 
 /// <summary>
 /// Every key the game keeps in the preferences store, in one place. Absent keys read as 0,

@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 
-namespace Sundown.Game.Garage;
+namespace Sundown.Game.Progress;
 
 /// <summary>The upgrade record as it is written and parsed.</summary>
 public sealed class SaveData : UpgradeAmounts
