@@ -45,6 +45,7 @@ public sealed partial class Menu : Behaviour
     public UiText? upName;
     public UiText? upInfo;
     public UiText? upPrice;
+
     public SceneObject? noMoneyWin;
     public SceneObject? maxUpgradeWin;
 
@@ -198,6 +199,7 @@ public sealed partial class Menu : Behaviour
         SetText(upName, NameOf(i).Current);
         SetText(upInfo, InfoOf(i).Current);
         SetText(upPrice, label.Text);
+
         Open(upWin, null);
         curUpgrade = i;
     }
