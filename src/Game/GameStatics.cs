@@ -27,7 +27,6 @@ public static class GameStatics
         Ragdoll.ResetStatics();
         DestroyObj.ResetStatics();
         Weapon.ResetStatics();
-        TemplatePool.ResetStatics();
         Settings.ResetStatics();
         Localization.ResetStatics();
         LoadScene.ResetStatics();

@@ -1,5 +1,4 @@
 using Sundown.Platform.Scenes;
-using Sundown.Platform.UI;
 
 namespace Sundown.Game.Garage;
 
@@ -21,14 +20,13 @@ public static class Cells
 
     public static void Light(CellSlot cell, bool lit)
     {
-        var image = LitImage(cell);
-        if (image != null)
+        if (cell.lit != null)
         {
-            image.Enabled = lit;
+            cell.lit.Enabled = lit;
         }
     }
 
-    public static bool IsLit(CellSlot cell) => LitImage(cell) is { Enabled: true };
+    public static bool IsLit(CellSlot cell) => cell.lit is { Enabled: true };
 
     /// <summary>Lights the first <paramref name="count"/> cells and darkens the rest.</summary>
     public static void Fill(CellSlot[] cells, int count)
@@ -49,11 +47,5 @@ public static class Cells
         }
 
         return n;
-    }
-
-    private static UiImage? LitImage(CellSlot cell)
-    {
-        var o = cell.Object;
-        return o.ChildCount > 0 ? o.GetChild(0).GetComponent<UiImage>() : null;
     }
 }

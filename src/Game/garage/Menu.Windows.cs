@@ -28,8 +28,14 @@ public sealed partial class Menu
     /// <summary>The completion window; child 1 is the time.</summary>
     public SceneObject? endWin;
 
+    /// <summary>The time on <see cref="endWin"/>.</summary>
+    public UiText? endTime;
+
     /// <summary>The best-time panel on the garage screen; child 1 is the time.</summary>
     public SceneObject? recordTime;
+
+    /// <summary>The time on <see cref="recordTime"/>.</summary>
+    public UiText? recordTimeText;
 
     /// <summary>The rating request, and its buttons that show once a star is chosen.</summary>
     public SceneObject? orderWin;
@@ -37,6 +43,9 @@ public sealed partial class Menu
 
     /// <summary>The five rating stars; the first child of each is its lit image.</summary>
     public SceneObject[] star = [];
+
+    /// <summary>The lit image of each of <see cref="star"/>, same index.</summary>
+    public UiImage[] starLit = [];
 
     public UiText? totalZombieText;
     public UiText? totalBoxText;
@@ -193,15 +202,9 @@ public sealed partial class Menu
     /// <summary>Lights the first <paramref name="k"/> stars and shows the request's buttons.</summary>
     public void GetStar(int k)
     {
-        for (var i = 0; i < star.Length; i++)
+        for (var i = 0; i < starLit.Length; i++)
         {
-            if (star[i].ChildCount > 0)
-            {
-                if (star[i].GetChild(0).GetComponent<UiImage>() is { } lit)
-                {
-                    lit.Enabled = i < k;
-                }
-            }
+            starLit[i].Enabled = i < k;
         }
 
         orderButtons?.SetActive(true);

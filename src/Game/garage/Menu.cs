@@ -40,6 +40,12 @@ public sealed partial class Menu : Behaviour
 
     /// <summary>The detail window: child 1 the name, child 2 the description, the first child of child 3 the price.</summary>
     public SceneObject? upWin;
+
+    /// <summary>The name, description and price texts of <see cref="upWin"/>.</summary>
+    public UiText? upName;
+    public UiText? upInfo;
+    public UiText? upPrice;
+
     public SceneObject? noMoneyWin;
     public SceneObject? maxUpgradeWin;
 
@@ -119,19 +125,16 @@ public sealed partial class Menu : Behaviour
         if (Prefs.GetString(PrefKeys.GameDone) == PrefKeys.Yes && recordTime != null)
         {
             recordTime.SetActive(true);
-            if (Prefs.HasKey(PrefKeys.TimeRecord) && recordTime.ChildCount > 1)
+            if (Prefs.HasKey(PrefKeys.TimeRecord))
             {
-                SetText(recordTime.GetChild(1), Prefs.GetString(PrefKeys.TimeRecord));
+                SetText(recordTimeText, Prefs.GetString(PrefKeys.TimeRecord));
             }
         }
 
         if (Prefs.GetString(PrefKeys.FirstDone) == PrefKeys.Yes)
         {
             Show(endWin, true, blocks: false);
-            if (endWin is { ChildCount: > 1 })
-            {
-                SetText(endWin.GetChild(1), Prefs.GetString(PrefKeys.TimeRecord));
-            }
+            SetText(endTime, Prefs.GetString(PrefKeys.TimeRecord));
 
             Prefs.SetString(PrefKeys.FirstDone, PrefKeys.No);
         }
@@ -193,15 +196,9 @@ public sealed partial class Menu : Behaviour
             return;
         }
 
-        if (upWin is { ChildCount: >= 4 } win)
-        {
-            SetText(win.GetChild(1), NameOf(i).Current);
-            SetText(win.GetChild(2), InfoOf(i).Current);
-            if (win.GetChild(3).ChildCount > 0)
-            {
-                SetText(win.GetChild(3).GetChild(0), label.Text);
-            }
-        }
+        SetText(upName, NameOf(i).Current);
+        SetText(upInfo, InfoOf(i).Current);
+        SetText(upPrice, label.Text);
 
         Open(upWin, null);
         curUpgrade = i;
@@ -278,9 +275,9 @@ public sealed partial class Menu : Behaviour
         }
     }
 
-    private static void SetText(SceneObject o, string text)
+    private static void SetText(UiText? t, string text)
     {
-        if (o.GetComponent<UiText>() is { } t)
+        if (t != null)
         {
             t.Text = text;
         }

@@ -76,9 +76,9 @@ public sealed partial class SnapScrolling
             case >= 1 and <= 8:
                 cond5Text?.SetActive(false);
                 cond10Text?.SetActive(false);
-                if (PriceLabel is { } label)
+                if (buyPrice != null)
                 {
-                    label.Text = BuyText(i);
+                    buyPrice.Text = BuyText(i);
                 }
 
                 curCost = Prices[i];
@@ -143,8 +143,6 @@ public sealed partial class SnapScrolling
 
         isLoadCar = true;
     }
-
-    private UiText? PriceLabel => buyBut is { ChildCount: > 0 } b ? b.GetChild(0).GetComponent<UiText>() : null;
 
     private void ShowLock(int car, bool locked)
     {

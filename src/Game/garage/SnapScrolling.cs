@@ -54,6 +54,9 @@ public sealed partial class SnapScrolling : Behaviour
 
     /// <summary>The buy button; its child text shows the price.</summary>
     public SceneObject? buyBut;
+
+    /// <summary>The price text on <see cref="buyBut"/>.</summary>
+    public UiText? buyPrice;
     public SceneObject? cond5Text;
     public SceneObject? cond10Text;
 

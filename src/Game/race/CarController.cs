@@ -129,11 +129,15 @@ public sealed partial class CarController : Behaviour
 
     /// <summary>Child 0: the flame; child 1: the nitro sound.</summary>
     public SceneObject? boostEffect;
+
+    /// <summary>The flame of <see cref="boostEffect"/>, handed over by the car's builder.</summary>
     public SceneObject? flameEffect;
     public SceneObject? smokeEffect;
     public ParticleSystem? sps;
     public SaveLoadManager? saveLoadManager;
     public AudioSource? carSound;
+
+    /// <summary>The nitro sound of <see cref="boostEffect"/>, handed over by the car's builder.</summary>
     public AudioSource? boostSound;
 
     private readonly List<WheelJoint> jointBuffer = [];
@@ -150,7 +154,6 @@ public sealed partial class CarController : Behaviour
     {
         startPosition = Position;
 
-        flameEffect = boostEffect?.GetChild(0);
         if (smokeEffect != null)
         {
             sps = smokeEffect.GetComponent<ParticleSystem>();
@@ -174,7 +177,6 @@ public sealed partial class CarController : Behaviour
         }
 
         carSound = Object.GetComponent<AudioSource>();
-        boostSound = boostEffect != null && boostEffect.ChildCount > 1 ? boostEffect.GetChild(1).GetComponent<AudioSource>() : null;
         main = dust;
 
         var physics = Scene.Physics;

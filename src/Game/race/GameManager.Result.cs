@@ -25,8 +25,7 @@ public sealed partial class GameManager
         isRace = false;
         lockWin?.SetActive(true);
         resultWin?.SetActive(true);
-        var titleText = resultWin != null && resultWin.ChildCount > 0 ? resultWin.GetChild(0).GetComponent<UiText>() : null;
-        SetText(titleText, title);
+        SetText(resultTitle, title);
 
         if (title == "Finish")
         {
@@ -40,7 +39,7 @@ public sealed partial class GameManager
                 championship?.SaveRating(racingTime);
             }
 
-            SetText(titleText, clock);
+            SetText(resultTitle, clock);
         }
 
         // Zombies and boxes compare with the previous run.

@@ -34,6 +34,9 @@ public sealed partial class GameManager : Behaviour
     public UiText? playerMoney;
     public UiSlider? sliderDistance;
     public SceneObject? resultWin;
+
+    /// <summary>The title of <see cref="resultWin"/> (its child 0).</summary>
+    public UiText? resultTitle;
     public SceneObject? bonusWin;
     public UiText? bonusText;
     public UiText? distanceText;

@@ -197,47 +197,11 @@ public sealed partial class Ragdoll
 
     private void FindCars()
     {
-        if (carsScene != Scene || carsFrame != Time.FrameCount || carsStep != Time.StepCount)
-        {
-            CarBuffer.Clear();
-            Scene.FindAllWithTag("Car", CarBuffer);
-
-            // Every zombie finds the same car: they share one array until the set changes.
-            if (!SameCars(FoundCars, CarBuffer))
-            {
-                FoundCars = [.. CarBuffer];
-            }
-
-            carsScene = Scene;
-            carsFrame = Time.FrameCount;
-            carsStep = Time.StepCount;
-        }
-
-        cars = FoundCars;
+        cars = Crowd.Cars(Time.FrameCount, Time.StepCount);
         for (var i = 0; i < cars.Length && i < carColliders.Count; i++)
         {
             carColliders[i] = cars[i].GetComponent<Collider>();
         }
-
-        CarBuffer.Clear();
-    }
-
-    private static bool SameCars(SceneObject[] known, List<SceneObject> found)
-    {
-        if (known.Length != found.Count)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < known.Length; i++)
-        {
-            if (known[i] != found[i])
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     private void ReleaseLimbs()

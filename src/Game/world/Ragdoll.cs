@@ -112,23 +112,6 @@ public sealed partial class Ragdoll : Behaviour
     /// <summary>Zombies killed over all races; stored under "TotalZombie" at every kill.</summary>
     public static int totalKillCount;
 
-    // The physics step whose combo window has run down already: once a step, however many zombies step.
-    private static long comboStep = -1;
-
-    // The scene each limit was set in: a limit whose scheduled clear went with its scene ends.
-    private static Scene? laughLimitScene;
-    private static Scene? shitLimitScene;
-
-    private static AudioSource? voiceSource;
-    private static readonly List<SceneObject> CarBuffer = [];
-    private static SceneObject[] FoundCars = [];
-
-    // When the cars were last looked for: every zombie asking in the same step of the same
-    // scene gets that answer (the whole crowd asks at once as it is made ready).
-    private static Scene? carsScene;
-    private static long carsFrame = -1;
-    private static long carsStep = -1;
-
     /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
     internal static void ResetStatics()
     {
@@ -140,15 +123,6 @@ public sealed partial class Ragdoll : Behaviour
         colTime = 1f;
         raceKillCount = 0;
         totalKillCount = 0;
-        comboStep = -1;
-        laughLimitScene = null;
-        shitLimitScene = null;
-        voiceSource = null;
-        CarBuffer.Clear();
-        FoundCars = [];
-        carsScene = null;
-        carsFrame = -1;
-        carsStep = -1;
     }
 
     /// <summary>How a zombie run down flies: its speed ahead and up as shares of the car's, its spin in degrees per second per unit of speed.</summary>
@@ -161,6 +135,11 @@ public sealed partial class Ragdoll : Behaviour
 
     // Seconds left before the limbs stop touching the cars; negative when no release is pending.
     private float releaseLeft = -1f;
+
+    private Crowd? crowd;
+
+    /// <summary>What this zombie shares with the rest of its scene's crowd.</summary>
+    private Crowd Crowd => crowd ??= Crowd.Of(Scene);
 
     protected override void FirstFrame()
     {
@@ -274,13 +253,11 @@ public sealed partial class Ragdoll : Behaviour
     /// <summary>The combo window runs down once per physics step, whichever zombie steps first.</summary>
     private void RunComboWindow()
     {
-        var step = Time.StepCount;
-        if (step == comboStep)
+        if (!Crowd.FirstInStep(Time.StepCount))
         {
             return;
         }
 
-        comboStep = step;
         if (timeKill > 0)
         {
             timeKill -= Time.Step;

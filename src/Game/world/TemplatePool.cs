@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Sundown.Platform.Scenes;
 
 namespace Sundown.Game.World;
@@ -21,16 +22,14 @@ public interface IPooled
 /// </summary>
 public sealed class TemplatePool : Behaviour
 {
-    private static readonly List<TemplatePool> Pools = [];
+    // Each scene's pools, kept beside it and gone with it.
+    private static readonly ConditionalWeakTable<Scene, List<TemplatePool>> ByScene = new();
 
     public SceneObject? template;
 
     private readonly List<SceneObject> copies = [];
     private readonly List<IPooled[]> parts = [];
     private int next;
-
-    /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>
-    internal static void ResetStatics() => Pools.Clear();
 
     /// <summary>Copies made so far.</summary>
     public int Count => copies.Count;
@@ -61,8 +60,9 @@ public sealed class TemplatePool : Behaviour
 
     protected override void Created()
     {
-        Pools.RemoveAll(static p => !p.Object.IsAlive);
-        Pools.Add(this);
+        var pools = PoolsOf(Scene);
+        pools.RemoveAll(static p => !p.Object.IsAlive);
+        pools.Add(this);
     }
 
     /// <summary>
@@ -99,9 +99,10 @@ public sealed class TemplatePool : Behaviour
     /// </summary>
     public static SceneObject Spawn(Behaviour from, SceneObject template, Vector3 position, float rotation = 0)
     {
-        for (var i = 0; i < Pools.Count; i++)
+        var pools = PoolsOf(from.Scene);
+        for (var i = 0; i < pools.Count; i++)
         {
-            var p = Pools[i];
+            var p = pools[i];
             if (p.template == template && p.Object.IsLive && p.copies.Count > 0)
             {
                 return p.Take(position, rotation);
@@ -110,6 +111,8 @@ public sealed class TemplatePool : Behaviour
 
         return from.Instantiate(template, position, rotation);
     }
+
+    private static List<TemplatePool> PoolsOf(Scene scene) => ByScene.GetValue(scene, static _ => []);
 
     private SceneObject Take(Vector3 position, float rotation)
     {

@@ -74,10 +74,12 @@ public sealed class DrivingTests
         h.RunSeconds(0.1f);
         Assert.True(h.Car.boostActive);
         Assert.True(h.Manager.isRace, "burning nitro starts the race clock");
+        Assert.True(h.Car.flameEffect!.ActiveSelf, "the flame burns with the nitro");
         Assert.True(h.RunUntil(() => h.Car.boost <= 0, 10));
 
         h.Release("Nitro");
         h.RunSeconds(0.1f);
+        Assert.False(h.Car.flameEffect.ActiveSelf);
         h.Car.boost = 59;
         h.Press("Nitro");
         h.RunSeconds(0.2f);

@@ -95,7 +95,7 @@ public static class CarouselBuilder
     {
         // The buy button: its first child is the price.
         var buy = UiFactory.Button(scene, "buyBut", canvas, new Vector2(0, -405), new Vector2(460, 150), UiArt.ButtonFace(new Vector2(460, 150), Color.Hex("#F0A020")), click: strip.UnLockCar);
-        UiFactory.OutlinedText(scene, "Price", buy.Object, new Vector2(36, 4), new Vector2(320, 100), "", 70, Cream);
+        strip.buyPrice = UiFactory.OutlinedText(scene, "Price", buy.Object, new Vector2(36, 4), new Vector2(320, 100), "", 70, Cream);
         UiFactory.Image(scene, "Coin", buy.Object, new Vector2(-160, 4), new Vector2(80, 80), UiArt.Coin());
         buy.Object.SetActive(false);
         strip.buyBut = buy.Object;

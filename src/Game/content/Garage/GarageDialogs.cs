@@ -61,7 +61,7 @@ public static class GarageDialogs
 
         var best = UiFactory.Image(scene, "recordTime", screen, new Vector2(720, 292), new Vector2(400, 80), UiArt.Pill(new Vector2(400, 80))).Object;
         UiFactory.Image(scene, "Icon", best, new Vector2(-150, 0), new Vector2(60, 60), UiArt.ClockIcon());
-        UiFactory.OutlinedText(scene, "Time", best, new Vector2(30, 0), new Vector2(300, 70), "", 44, Gold);
+        menu.recordTimeText = UiFactory.OutlinedText(scene, "Time", best, new Vector2(30, 0), new Vector2(300, 70), "", 44, Gold);
         best.SetActive(false);
         menu.recordTime = best;
 
@@ -220,7 +220,7 @@ public static class GarageDialogs
         // Child 1 is the time.
         var win = UiFactory.Image(scene, "endWin", canvas, Vector2.Zero, new Vector2(1000, 600), UiArt.Panel(new Vector2(1000, 600)), raycast: true).Object;
         Body(scene, win, "Text", new Vector2(0, 140), new Vector2(860, 160), WindowTexts.Completed, 54, Cream);
-        UiFactory.OutlinedText(scene, "Time", win, new Vector2(60, -20), new Vector2(500, 110), "", 90, Gold);
+        menu.endTime = UiFactory.OutlinedText(scene, "Time", win, new Vector2(60, -20), new Vector2(500, 110), "", 90, Gold);
         UiFactory.Image(scene, "Flag", win, new Vector2(-260, -20), new Vector2(120, 120), UiArt.FinishFlagIcon());
         Action(scene, win, "CloseEndWin", new Vector2(0, -190), WindowTexts.Go, Green, menu.CloseEndWin);
         win.SetActive(false);
@@ -232,11 +232,13 @@ public static class GarageDialogs
         var win = Window(scene, canvas, "orderWin", new Vector2(1000, 620), WindowTexts.Rate, "OpenOrderFalse", () => menu.OpenOrder(false));
         Body(scene, win, "Question", new Vector2(0, 150), new Vector2(860, 100), WindowTexts.RateQuestion, 50, Cream);
         var stars = new SceneObject[5];
+        var lit = new UiImage[5];
         for (var i = 0; i < 5; i++)
         {
             var k = i + 1;
             var s = UiFactory.Button(scene, "GetStar" + k.ToString(CultureInfo.InvariantCulture), win, new Vector2(-260 + (i * 130), 10), new Vector2(120, 120), UiArt.StarIcon(lit: false), click: () => menu.GetStar(k)).Object;
-            UiFactory.Image(scene, "Lit", s, Vector2.Zero, new Vector2(120, 120), UiArt.StarIcon(lit: true)).Enabled = false;
+            lit[i] = UiFactory.Image(scene, "Lit", s, Vector2.Zero, new Vector2(120, 120), UiArt.StarIcon(lit: true));
+            lit[i].Enabled = false;
             stars[i] = s;
         }
 
@@ -244,6 +246,7 @@ public static class GarageDialogs
         Action(scene, buttons, "OpenMarket", new Vector2(-210, 0), WindowTexts.Rate, Green, menu.OpenMarket);
         Action(scene, buttons, "OpenOrderFalseLater", new Vector2(210, 0), WindowTexts.Later, Grey, () => menu.OpenOrder(false));
         menu.star = stars;
+        menu.starLit = lit;
         menu.orderButtons = buttons;
         menu.orderWin = win;
     }

@@ -134,8 +134,9 @@ public static class GarageWindows
     public static void Cell(Scene scene, SceneObject bar, Vector2 at, Vector2 size)
     {
         var cell = UiFactory.Image(scene, "Cell", bar, at, size, UiArt.CellSlot(size)).Object;
-        cell.Add<CellSlot>();
-        UiFactory.Image(scene, "Light", cell, Vector2.Zero, size, UiArt.CellLight(size)).Enabled = false;
+        var slot = cell.Add<CellSlot>();
+        slot.lit = UiFactory.Image(scene, "Light", cell, Vector2.Zero, size, UiArt.CellLight(size));
+        slot.lit.Enabled = false;
     }
 
     private static void BuildDetail(Scene scene, SceneObject canvas, Menu menu)
@@ -143,16 +144,20 @@ public static class GarageWindows
         // Children in this order: the name on child 1, the description on child 2, the price on the first child of child 3.
         var win = UiFactory.Image(scene, "upWin", canvas, new Vector2(0, -10), new Vector2(940, 620), UiArt.Panel(new Vector2(940, 620)), raycast: true).Object;
         UiFactory.Image(scene, "Ribbon", win, new Vector2(0, 300), new Vector2(720, 130), UiArt.TitleRibbon(new Vector2(720, 130)));
-        UiFactory.OutlinedText(scene, "Name", win, new Vector2(0, 311), new Vector2(560, 90), "", 58, Cream).BestFit = true;
+        var name = UiFactory.OutlinedText(scene, "Name", win, new Vector2(0, 311), new Vector2(560, 90), "", 58, Cream);
+        name.BestFit = true;
         var info = UiFactory.Text(scene, "Info", win, new Vector2(0, 45), new Vector2(800, 300), "", 46, Cream);
         info.Wrap = true;
         info.BestFit = true;
         var buy = UiFactory.Button(scene, "UpgradeDone", win, new Vector2(0, -200), new Vector2(420, 140), UiArt.ButtonFace(new Vector2(420, 140), Green), click: () => menu.upgrade?.UpgradeDone());
-        UiFactory.OutlinedText(scene, "Price", buy.Object, new Vector2(34, 4), new Vector2(300, 100), "", 66, Cream);
+        var price = UiFactory.OutlinedText(scene, "Price", buy.Object, new Vector2(34, 4), new Vector2(300, 100), "", 66, Cream);
         UiFactory.Image(scene, "Coin", buy.Object, new Vector2(-140, 4), new Vector2(76, 76), UiArt.Coin());
         UiFactory.Button(scene, "CloseUpWin", win, new Vector2(430, 280), new Vector2(100, 100), UiArt.CloseButton(), click: menu.CloseUpWin);
         win.SetActive(false);
         menu.upWin = win;
+        menu.upName = name;
+        menu.upInfo = info;
+        menu.upPrice = price;
     }
 
     internal static SceneObject Notice(Scene scene, SceneObject canvas, string name, LocalizedText text, VectorSprite icon, string closeName, Action close)

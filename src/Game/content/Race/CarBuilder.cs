@@ -232,6 +232,8 @@ public static class CarBuilder
         boostAudio.Loop = true;
         boostAudio.MixLevel = MixLevels.Nitro;
         car.boostEffect = boostEffect;
+        car.flameEffect = flame;
+        car.boostSound = boostAudio;
 
         if (spec.HasSmoke)
         {

@@ -57,7 +57,7 @@ public static class WindowsBuilder
         // The window's own image is its panel, so child 0 (the title) draws over it.
         var win = UiFactory.Image(scene, "resultWin", canvas, ResultBesideBonus, new Vector2(980, 720), UiArt.Panel(new Vector2(980, 720))).Object;
         win.SetActive(false);
-        UiFactory.OutlinedText(scene, "Title", win, new Vector2(0, 295), new Vector2(900, 90), "", 64, Gold);
+        gm.resultTitle = UiFactory.OutlinedText(scene, "Title", win, new Vector2(0, 295), new Vector2(900, 90), "", 64, Gold);
 
         var rows = new[] { ("Distance", UiArt.DistanceIcon()), ("Zombies", UiArt.ZombieIcon()), ("Boxes", UiArt.BoxIcon()), ("Speed", UiArt.SpeedIcon()) };
         var values = new UiText[4];

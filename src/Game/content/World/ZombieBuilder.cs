@@ -72,7 +72,7 @@ public static class ZombieBuilder
     public static int Populate(Scene scene, SceneObject[] templates, LevelPatterns patterns)
     {
         var places = LevelPopulation.Zombies();
-        var ragdoll = templates[0].GetChild(0).GetComponent<Ragdoll>()!;
+        var ragdoll = templates[0].GetComponentInChildren<Ragdoll>(includeInactive: true)!;
 
         // Every limb of every zombie comes to ignore every part of the car: a limb keeps four
         // of those itself, and a car with four wheels has one more.
@@ -85,7 +85,7 @@ public static class ZombieBuilder
             holder.Name = "Zombie" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
             // A crowd that does not march in step.
-            var walk = holder.GetChild(0).GetComponent<ZombieWalk>()!;
+            var walk = holder.GetComponentInChildren<ZombieWalk>(includeInactive: true)!;
             walk.phase = LevelBuilder.Hash(i * 3 + 1);
             walk.speed *= 0.85f + (0.3f * LevelBuilder.Hash(i * 3 + 2));
         }
