@@ -58,8 +58,8 @@ public sealed class PersistentStateTests
     public void Float_amounts_survive_a_write_and_a_read_exactly(float amount)
     {
         // Each component holds only amounts its purchases can reach; the suspension's range holds them all.
-        var tire = amount <= UpgradeAmounts.MaxTire ? amount : 0;
-        var boost = amount <= UpgradeAmounts.MaxBoost ? amount : 0;
+        var tire = amount <= UpgradeComponents.Floats(UpgradeComponents.Tire).Max ? amount : 0;
+        var boost = amount <= UpgradeComponents.Floats(UpgradeComponents.Boost).Max ? amount : 0;
         var (_, manager, _) = Garage();
         manager.SaveUpgrade(3, 0, amount, tire, boost, 0, 0, 0, 0);
         manager.LoadData();
