@@ -149,15 +149,15 @@ public static class ProgressionBench
         switch (lastEnd)
         {
             case "Out of fuel":
-                worth[Upgrade.Tank] *= 2;
+                worth[UpgradeComponents.Tank] *= 2;
                 break;
             case "Too slow!":
-                worth[Upgrade.Speed] *= 2;
-                worth[Upgrade.BoostPart] *= 2;
+                worth[UpgradeComponents.Speed] *= 2;
+                worth[UpgradeComponents.Boost] *= 2;
                 break;
             case "Car broke down":
-                worth[Upgrade.Suspension] *= 2;
-                worth[Upgrade.Recovery] *= 2;
+                worth[UpgradeComponents.Suspension] *= 2;
+                worth[UpgradeComponents.Recovery] *= 2;
                 break;
         }
 
@@ -181,7 +181,7 @@ public static class ProgressionBench
             var prices = Prices(engine);
             var pick = -1;
             var pickValue = 0f;
-            for (var i = 0; i < Upgrade.Components; i++)
+            for (var i = 0; i < UpgradeComponents.Count; i++)
             {
                 // The shown price is the charge truncated; the money must reach the exact one.
                 if (prices[i] is not int price || price + 1 > Resources.money || price > cap)
@@ -213,7 +213,7 @@ public static class ProgressionBench
                 throw new InvalidOperationException($"component {pick} was not bought");
             }
 
-            bought.Add(Names[pick]);
+            bought.Add(UpgradeComponents.All[pick].Name);
         }
 
         return (string.Join(", ", bought.GroupBy(b => b).Select(g => g.Count() > 1 ? Invariant($"{g.Key} ×{g.Count()}") : g.Key)), cheapest);
@@ -224,14 +224,12 @@ public static class ProgressionBench
     {
         Tap(engine, "OpenUpgradeTrue");
         var u = engine.ActiveScene!.FindFirst<Upgrade>()!;
-        var prices = new[] { u.costSpeedText, u.costSuspText, u.costTireText, u.costBoostText, u.costTankText, u.costRecText, u.costDefText, u.costGunText }
+        var prices = Enumerable.Range(0, UpgradeComponents.Count).Select(u.PriceLabel)
             .Select(l => l!.Text.StartsWith("$ ", StringComparison.Ordinal) ? int.Parse(l.Text[2..], CultureInfo.InvariantCulture) : (int?)null)
             .ToArray();
         Tap(engine, "OpenUpgradeFalse");
         return prices;
     }
-
-    private static readonly string[] Names = ["speed", "suspension", "tire", "boost", "tank", "recovery", "defence", "weapon"];
 
     private static void Select(Engine engine, SnapScrolling strip, int car)
     {

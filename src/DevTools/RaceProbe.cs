@@ -1,6 +1,5 @@
 using Sundown.Game.Content.Race;
 using Sundown.Game.Effects;
-using Sundown.Game.Garage;
 using Sundown.Game.Progress;
 using Sundown.Game.Race;
 using Sundown.Game.World;
@@ -36,14 +35,11 @@ public static class RaceProbe
     {
         var data = new SaveData();
         data.UpgradeInit(CarCatalogue.Count);
-        data.upSpeed[car] = Upgrade.speedStep * 7;
-        data.upSusp[car] = 3f;
-        data.upTire[car] = 0.4f;
-        data.upBoost[car] = 0.3f;
-        data.upTank[car] = Upgrade.tankStep * 8;
-        data.upRecovery[car] = 3;
-        data.upDefence[car] = 2;
-        data.upWeapon[car] = Upgrade.gunStep * 7;
+        foreach (var component in UpgradeComponents.All)
+        {
+            component.SetAmount(data, car, component.LastAmount);
+        }
+
         return data;
     }
 

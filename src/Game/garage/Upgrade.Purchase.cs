@@ -10,14 +10,14 @@ public sealed partial class Upgrade
     public void UpgradeDone()
     {
         var i = Menu.curUpgrade;
-        if (i is >= 0 and < Components && !Buy(i))
+        if (i is >= 0 and < UpgradeComponents.Count && !Buy(i))
         {
             return;
         }
 
-        for (var car = 0; car < upSpeed.Length; car++)
+        for (var car = 0; car < Amounts.Cars; car++)
         {
-            saveLoadManager?.SaveUpgrade(car, upSpeed[car], upSusp[car], upTire[car], upBoost[car], upTank[car], upRecovery[car], upDefence[car], upWeapon[car]);
+            saveLoadManager?.SaveUpgrade(car, Amounts);
         }
 
         UpdateCost();
@@ -29,14 +29,14 @@ public sealed partial class Upgrade
     private bool Buy(int i)
     {
         var c = SnapScrolling.selectedCarID;
-        var prices = Prices(i);
-        if ((uint)c >= (uint)upSpeed.Length || Val(i)[c] >= prices.Length)
+        var component = UpgradeComponents.All[i];
+        if ((uint)c >= (uint)Amounts.Cars || shown[i][c] >= component.Prices.Count)
         {
             // Only the maximum-level window is offered at the last level; nothing to sell here.
             return false;
         }
 
-        var price = PriceFactor(c) * prices[Val(i)[c]];
+        var price = PriceFactor(c) * component.Prices[shown[i][c]];
         if (Resources.money < price)
         {
             menu?.OpenNoMoney(true);
@@ -50,16 +50,16 @@ public sealed partial class Upgrade
         }
 
         Resources.instance.ChangeMoney(-(int)price);
-        AddStep(i, c);
-        if (i == Tire)
+        Refresh(i, component.AddStep(Amounts, c));
+        if (i == UpgradeComponents.Tire)
         {
             SetComponentUp(0);
         }
-        else if (i == Defence)
+        else if (i == UpgradeComponents.Defence)
         {
             SetComponentUp(2);
         }
-        else if (i == Gun && upWeapon[c] == gunStep)
+        else if (i == UpgradeComponents.Weapon && Amounts.upWeapon[c] == gunStep)
         {
             SetComponentUp(1);
         }
@@ -70,45 +70,6 @@ public sealed partial class Upgrade
         }
 
         return true;
-    }
-
-    private void AddStep(int component, int c)
-    {
-        switch (component)
-        {
-            case Speed:
-                upSpeed[c] += speedStep;
-                UpdateUpSpeed(upSpeed[c]);
-                break;
-            case Suspension:
-                upSusp[c] += suspStep;
-                UpdateUpSuspension(upSusp[c]);
-                break;
-            case Tire:
-                upTire[c] += tireStep;
-                UpdateUpTire(upTire[c]);
-                break;
-            case BoostPart:
-                upBoost[c] += boostStep;
-                UpdateUpBoost(upBoost[c]);
-                break;
-            case Tank:
-                upTank[c] += tankStep;
-                UpdateUpTank(upTank[c]);
-                break;
-            case Recovery:
-                upRecovery[c] += recStep;
-                UpdateUpRecovery(upRecovery[c]);
-                break;
-            case Defence:
-                upDefence[c] += defStep;
-                UpdateUpDef(upDefence[c]);
-                break;
-            default:
-                upWeapon[c] += gunStep;
-                UpdateUpGun(upWeapon[c]);
-                break;
-        }
     }
 
     /// <summary>Which visible component was bought last, for the install animation when the window closes.</summary>

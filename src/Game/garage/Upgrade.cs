@@ -18,58 +18,21 @@ public sealed partial class Upgrade : Behaviour
     /// <summary>The label of a component bought to its last level.</summary>
     public const string MaxText = "Max";
 
-    /// <summary>Components in the order of every per-component field.</summary>
-    public const int Speed = 0, Suspension = 1, Tire = 2, BoostPart = 3, Tank = 4, Recovery = 5, Defence = 6, Gun = 7;
-
-    public const int Components = 8;
-
-    // Amounts per car; after each read of the record, the very arrays of the reader's dataLoad.
-    public int[] upSpeed = new int[10];
-    public float[] upSusp = new float[10];
-    public float[] upTire = new float[10];
-    public float[] upBoost = new float[10];
-    public int[] upTank = new int[10];
-    public int[] upRecovery = new int[10];
-    public int[] upDefence = new int[10];
-    public int[] upWeapon = new int[10];
-
-    public const int speedStep = 100;
-    public const float suspStep = 1.0f;
-    public const float tireStep = 0.2f;
-    public const float boostStep = 0.05f;
-    public const int tankStep = 7;
-    public const int recStep = 1;
-    public const int defStep = 1;
-    public const int gunStep = 3;
+    /// <summary>The amounts per car; after each read of the record, the very arrays of the reader's dataLoad.</summary>
+    public UpgradeAmounts Amounts { get; } = OwnAmounts.Zeros(SaveLoadManager.Cars);
 
     /// <summary>The eight bars in component order; each bar's cells are its descendants with a <see cref="CellSlot"/>.</summary>
-    public SceneObject?[] progress = new SceneObject?[Components];
+    public SceneObject?[] progress = new SceneObject?[UpgradeComponents.Count];
 
     public UiImage? wheel;
     public UiImage? defence;
     public UiImage? weapon;
 
-    public UiText? costSpeedText;
-    public UiText? costSuspText;
-    public UiText? costTireText;
-    public UiText? costBoostText;
-    public UiText? costTankText;
-    public UiText? costRecText;
-    public UiText? costDefText;
-    public UiText? costGunText;
+    /// <summary>The eight price labels in component order.</summary>
+    public UiText?[] priceLabels = new UiText?[UpgradeComponents.Count];
 
     /// <summary>Each car's preview sprites, by car index.</summary>
     public CarComponent?[] carUI = [];
-
-    // Base prices by shown level.
-    public int[] costSpeed = [24, 64, 156, 326, 455, 520, 595];
-    public int[] costSusp = [28, 75, 132];
-    public int[] costTire = [34, 72, 162];
-    public int[] costBoost = [65, 180, 350, 492, 615, 720];
-    public int[] costTank = [36, 108, 278, 530, 688, 826, 908, 926];
-    public int[] costRec = [52, 218, 628];
-    public int[] costDef = [132, 278];
-    public int[] costGun = [32, 74, 134, 248, 345, 420, 478];
 
     public SaveLoadManager? saveLoadManager;
 
@@ -81,41 +44,19 @@ public sealed partial class Upgrade : Behaviour
     /// <summary>Plays the purchase sound (its clip).</summary>
     public AudioSource? audioSource;
 
-    private CellSlot[] cells1 = [], cells2 = [], cells3 = [], cells4 = [], cells5 = [], cells6 = [], cells7 = [], cells8 = [];
-    private readonly int[] val1 = new int[10], val2 = new int[10], val3 = new int[10], val4 = new int[10];
-    private readonly int[] val5 = new int[10], val6 = new int[10], val7 = new int[10], val8 = new int[10];
-
-    /// <summary>Cells of each bar: 7, 3, 3, 6, 8, 3, 2 and 7.</summary>
-    public static readonly int[] CellCounts = [7, 3, 3, 6, 8, 3, 2, 7];
-
-    /// <summary>For each component, the amounts that map to a shown level, lowest level first.</summary>
-    private static readonly float[][] LevelAmounts =
-    [
-        [100, 200, 300, 400, 500, 600, 700],
-        [1f, 2f, 3f],
-        [0f, 0.2f, 0.4f],
-        [0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f],
-        [7, 14, 21, 28, 35, 42, 49, 56],
-        [1, 2, 3],
-        [0, 1, 2],
-        [0, 3, 6, 9, 12, 15, 18, 21],
-    ];
-
-    /// <summary>The shown level of each component's first mapped amount (the tire's unbought state already shows one cell).</summary>
-    private static readonly int[] FirstLevel = [1, 1, 1, 1, 1, 1, 0, 0];
+    // By component: the bar's cells, and the shown level for each car.
+    private readonly CellSlot[][] cells = Each<CellSlot>(0);
+    private readonly int[][] shown = Each<int>(SaveLoadManager.Cars);
 
     private static readonly Color Unbought = new(0, 0, 0, 1);
 
     protected override void Created()
     {
-        cells1 = Cells.Under(Bar(0));
-        cells2 = Cells.Under(Bar(1));
-        cells3 = Cells.Under(Bar(2));
-        cells4 = Cells.Under(Bar(3));
-        cells5 = Cells.Under(Bar(4));
-        cells6 = Cells.Under(Bar(5));
-        cells7 = Cells.Under(Bar(6));
-        cells8 = Cells.Under(Bar(7));
+        for (var i = 0; i < UpgradeComponents.Count; i++)
+        {
+            cells[i] = Cells.Under(Bar(i));
+        }
+
         ShowMoney();
     }
 
@@ -123,37 +64,22 @@ public sealed partial class Upgrade : Behaviour
     public static float PriceFactor(int car) => 1f + (0.15f * car);
 
     /// <summary>The shown level of component <paramref name="component"/> for <paramref name="car"/>.</summary>
-    public int ShownLevel(int component, int car) => Val(component)[car];
+    public int ShownLevel(int component, int car) => shown[component][car];
 
     /// <summary>The price label of component <paramref name="component"/>.</summary>
-    public UiText? PriceLabel(int component) => component switch
-    {
-        Speed => costSpeedText,
-        Suspension => costSuspText,
-        Tire => costTireText,
-        BoostPart => costBoostText,
-        Tank => costTankText,
-        Recovery => costRecText,
-        Defence => costDefText,
-        Gun => costGunText,
-        _ => null,
-    };
+    public UiText? PriceLabel(int component) => (uint)component < (uint)priceLabels.Length ? priceLabels[component] : null;
 
     /// <summary>Refreshes bars, previews and prices for the selected car (the window opens or closes).</summary>
     public void UpdateAll()
     {
         ClearAll();
         var c = SnapScrolling.selectedCarID;
-        if (saveLoadManager?.dataLoad is { } d && (uint)c < (uint)d.upSpeed.Length)
+        if (saveLoadManager?.dataLoad is { } d && (uint)c < (uint)d.Cars)
         {
-            UpdateUpSpeed(d.upSpeed[c]);
-            UpdateUpSuspension(d.upSusp[c]);
-            UpdateUpTire(d.upTire[c]);
-            UpdateUpBoost(d.upBoost[c]);
-            UpdateUpTank(d.upTank[c]);
-            UpdateUpRecovery(d.upRecovery[c]);
-            UpdateUpDef(d.upDefence[c]);
-            UpdateUpGun(d.upWeapon[c]);
+            for (var i = 0; i < UpgradeComponents.Count; i++)
+            {
+                Refresh(i, UpgradeComponents.All[i].AmountOf(d, c));
+            }
         }
 
         UpdateCost();
@@ -165,21 +91,21 @@ public sealed partial class Upgrade : Behaviour
     /// <summary>Darkens every cell of the eight bars, then reads the record (which hands its arrays to this window).</summary>
     public void ClearAll()
     {
-        for (var i = 0; i < Components; i++)
+        for (var i = 0; i < UpgradeComponents.Count; i++)
         {
-            var cells = CellsOf(i);
-            for (var k = 0; k < CellCounts[i] && k < cells.Length; k++)
+            var bar = cells[i];
+            for (var k = 0; k < UpgradeComponents.All[i].Cells && k < bar.Length; k++)
             {
-                Cells.Light(cells[k], false);
+                Cells.Light(bar[k], false);
             }
         }
 
         saveLoadManager?.LoadData();
     }
 
-    public void UpdateUpSpeed(int amount) => Show(Speed, amount);
+    public void UpdateUpSpeed(int amount) => Show(UpgradeComponents.Speed, amount);
 
-    public void UpdateUpSuspension(float amount) => Show(Suspension, amount);
+    public void UpdateUpSuspension(float amount) => Show(UpgradeComponents.Suspension, amount);
 
     public void UpdateUpTire(float amount)
     {
@@ -190,14 +116,14 @@ public sealed partial class Upgrade : Behaviour
             Preview(wheel, set[stage], bought: true);
         }
 
-        Show(Tire, amount);
+        Show(UpgradeComponents.Tire, amount);
     }
 
-    public void UpdateUpBoost(float amount) => Show(BoostPart, amount);
+    public void UpdateUpBoost(float amount) => Show(UpgradeComponents.Boost, amount);
 
-    public void UpdateUpTank(int amount) => Show(Tank, amount);
+    public void UpdateUpTank(int amount) => Show(UpgradeComponents.Tank, amount);
 
-    public void UpdateUpRecovery(int amount) => Show(Recovery, amount);
+    public void UpdateUpRecovery(int amount) => Show(UpgradeComponents.Recovery, amount);
 
     public void UpdateUpDef(int amount)
     {
@@ -207,31 +133,52 @@ public sealed partial class Upgrade : Behaviour
             Preview(defence, set[amount == 2 ? 1 : 0], bought: amount > 0);
         }
 
-        Show(Defence, amount);
+        Show(UpgradeComponents.Defence, amount);
     }
 
     public void UpdateUpGun(int amount)
     {
         var set = Previews(SnapScrolling.selectedCarID)?.weapons;
-        if (weapon != null && set is { Length: >= 1 } && LevelOf(Gun, amount) >= 0)
+        if (weapon != null && set is { Length: >= 1 } && UpgradeComponents.All[UpgradeComponents.Weapon].LevelOf(amount) >= 0)
         {
             Preview(weapon, set[0], bought: amount != 0);
         }
 
-        Show(Gun, amount);
+        Show(UpgradeComponents.Weapon, amount);
+    }
+
+    /// <summary>The update operation of component <paramref name="component"/>, with an amount of the record.</summary>
+    private void Refresh(int component, double amount)
+    {
+        switch (component)
+        {
+            case UpgradeComponents.Tire:
+                UpdateUpTire((float)amount);
+                break;
+            case UpgradeComponents.Defence:
+                UpdateUpDef((int)amount);
+                break;
+            case UpgradeComponents.Weapon:
+                UpdateUpGun((int)amount);
+                break;
+            default:
+                // The amounts of the other components are shown alike, whole numbers or not.
+                Show(component, (float)amount);
+                break;
+        }
     }
 
     /// <summary>Rewrites the eight price labels for the selected car.</summary>
     public void UpdateCost()
     {
         var c = SnapScrolling.selectedCarID;
-        if ((uint)c >= (uint)val1.Length)
+        if ((uint)c >= (uint)SaveLoadManager.Cars)
         {
             return;
         }
 
         var f = PriceFactor(c);
-        for (var i = 0; i < Components; i++)
+        for (var i = 0; i < UpgradeComponents.Count; i++)
         {
             var label = PriceLabel(i);
             if (label == null)
@@ -239,47 +186,32 @@ public sealed partial class Upgrade : Behaviour
                 continue;
             }
 
-            var level = Val(i)[c];
-            var prices = Prices(i);
-            label.Text = level < prices.Length ? Resources.MoneyText((int)(f * prices[level])) : MaxText;
+            var level = shown[i][c];
+            var prices = UpgradeComponents.All[i].Prices;
+            label.Text = level < prices.Count ? Resources.MoneyText((int)(f * prices[level])) : MaxText;
         }
-    }
-
-    /// <summary>The shown level an amount maps to, or −1 when it maps to none.</summary>
-    public static int LevelOf(int component, float amount)
-    {
-        var amounts = LevelAmounts[component];
-        for (var k = 0; k < amounts.Length; k++)
-        {
-            if (amounts[k] == amount)
-            {
-                return FirstLevel[component] + k;
-            }
-        }
-
-        return -1;
     }
 
     private void Show(int component, float amount)
     {
         var c = SnapScrolling.selectedCarID;
-        var val = Val(component);
-        if ((uint)c >= (uint)val.Length)
+        var levels = shown[component];
+        if ((uint)c >= (uint)levels.Length)
         {
             return;
         }
 
-        var level = LevelOf(component, amount);
+        var level = UpgradeComponents.All[component].LevelOf(amount);
         if (level >= 0)
         {
-            val[c] = level;
+            levels[c] = level;
         }
 
         // Cells are only lit here; ClearAll darkens them.
-        var cells = CellsOf(component);
-        for (var k = 0; k < val[c] && k < cells.Length; k++)
+        var bar = cells[component];
+        for (var k = 0; k < levels[c] && k < bar.Length; k++)
         {
-            Cells.Light(cells[k], true);
+            Cells.Light(bar[k], true);
         }
     }
 
@@ -301,39 +233,25 @@ public sealed partial class Upgrade : Behaviour
         }
     }
 
-    private int[] Val(int component) => component switch
+    private static T[][] Each<T>(int cars)
     {
-        Speed => val1,
-        Suspension => val2,
-        Tire => val3,
-        BoostPart => val4,
-        Tank => val5,
-        Recovery => val6,
-        Defence => val7,
-        _ => val8,
-    };
+        var each = new T[UpgradeComponents.Count][];
+        for (var i = 0; i < each.Length; i++)
+        {
+            each[i] = new T[cars];
+        }
 
-    private CellSlot[] CellsOf(int component) => component switch
-    {
-        Speed => cells1,
-        Suspension => cells2,
-        Tire => cells3,
-        BoostPart => cells4,
-        Tank => cells5,
-        Recovery => cells6,
-        Defence => cells7,
-        _ => cells8,
-    };
+        return each;
+    }
 
-    private int[] Prices(int component) => component switch
+    /// <summary>The window's own arrays until the first read of the record hands it the record's.</summary>
+    private sealed class OwnAmounts : UpgradeAmounts
     {
-        Speed => costSpeed,
-        Suspension => costSusp,
-        Tire => costTire,
-        BoostPart => costBoost,
-        Tank => costTank,
-        Recovery => costRec,
-        Defence => costDef,
-        _ => costGun,
-    };
+        public static OwnAmounts Zeros(int cars)
+        {
+            var amounts = new OwnAmounts();
+            amounts.UpgradeInit(cars);
+            return amounts;
+        }
+    }
 }

@@ -8,7 +8,7 @@ namespace Sundown.Game.Progress;
 public sealed class SaveData : UpgradeAmounts
 {
     /// <summary>
-    /// The stored form: one object with the eight members in this order, ten numbers each.
+    /// The stored form: one object with the eight members in the components' order, ten numbers each.
     /// Floats are written in their shortest form that reads back to the same 32-bit float.
     /// </summary>
     public string ToJson()
@@ -17,14 +17,19 @@ public sealed class SaveData : UpgradeAmounts
         using (var w = new Utf8JsonWriter(stream))
         {
             w.WriteStartObject();
-            WriteInts(w, nameof(upSpeed), upSpeed);
-            WriteFloats(w, nameof(upSusp), upSusp);
-            WriteFloats(w, nameof(upTire), upTire);
-            WriteFloats(w, nameof(upBoost), upBoost);
-            WriteInts(w, nameof(upTank), upTank);
-            WriteInts(w, nameof(upRecovery), upRecovery);
-            WriteInts(w, nameof(upDefence), upDefence);
-            WriteInts(w, nameof(upWeapon), upWeapon);
+            for (var i = 0; i < UpgradeComponents.Count; i++)
+            {
+                switch (UpgradeComponents.All[i])
+                {
+                    case UpgradeComponent<int> ints:
+                        WriteInts(w, ints.Member, ints.Of(this));
+                        break;
+                    case UpgradeComponent<float> floats:
+                        WriteFloats(w, floats.Member, floats.Of(this));
+                        break;
+                }
+            }
+
             w.WriteEndObject();
         }
 
@@ -53,17 +58,19 @@ public sealed class SaveData : UpgradeAmounts
             }
 
             var d = new SaveData();
-            if (!(ReadInts(root, nameof(upSpeed), cars, out d.upSpeed)
-                && ReadFloats(root, nameof(upSusp), cars, out d.upSusp)
-                && ReadFloats(root, nameof(upTire), cars, out d.upTire)
-                && ReadFloats(root, nameof(upBoost), cars, out d.upBoost)
-                && ReadInts(root, nameof(upTank), cars, out d.upTank)
-                && ReadInts(root, nameof(upRecovery), cars, out d.upRecovery)
-                && ReadInts(root, nameof(upDefence), cars, out d.upDefence)
-                && ReadInts(root, nameof(upWeapon), cars, out d.upWeapon)))
+            for (var i = 0; i < UpgradeComponents.Count; i++)
             {
-                problem = $"a member is missing or is not {cars} numbers";
-                return false;
+                var read = UpgradeComponents.All[i] switch
+                {
+                    UpgradeComponent<int> ints => ReadInts(root, ints.Member, cars, out ints.Of(d)),
+                    UpgradeComponent<float> floats => ReadFloats(root, floats.Member, cars, out floats.Of(d)),
+                    _ => false,
+                };
+                if (!read)
+                {
+                    problem = $"a member is missing or is not {cars} numbers";
+                    return false;
+                }
             }
 
             // A finite but absurd amount (a hand edit, a bad disk) would wreck the car's physics.

@@ -39,25 +39,14 @@ public sealed class SaveLoadManager : Behaviour
 
         dataLoad.ShareArraysOf(parsed);
 
-        if (upgrade != null)
-        {
-            upgrade.upSpeed = dataLoad.upSpeed;
-            upgrade.upSusp = dataLoad.upSusp;
-            upgrade.upTire = dataLoad.upTire;
-            upgrade.upBoost = dataLoad.upBoost;
-            upgrade.upTank = dataLoad.upTank;
-            upgrade.upRecovery = dataLoad.upRecovery;
-            upgrade.upDefence = dataLoad.upDefence;
-            upgrade.upWeapon = dataLoad.upWeapon;
-        }
+        upgrade?.Amounts.ShareArraysOf(dataLoad);
     }
 
     /// <summary>Puts one car's amounts into the record, rewrites "Data" whole and flushes.</summary>
     public void SaveUpgrade(int carID, int valSpeed, float valSusp, float valTire, float valBoost, int valTank, int valRec, int valDef, int valGun)
     {
-        if ((uint)carID >= (uint)data.upSpeed.Length)
+        if (!HasCar(carID))
         {
-            Log.Warn($"upgrade record has no car {carID}; not saved");
             return;
         }
 
@@ -69,6 +58,34 @@ public sealed class SaveLoadManager : Behaviour
         data.upRecovery[carID] = valRec;
         data.upDefence[carID] = valDef;
         data.upWeapon[carID] = valGun;
+        Store();
+    }
+
+    /// <summary>As the other overload, with the car's amounts taken from <paramref name="from"/>.</summary>
+    public void SaveUpgrade(int carID, UpgradeAmounts from)
+    {
+        if (!HasCar(carID))
+        {
+            return;
+        }
+
+        data.CopyCarOf(from, carID);
+        Store();
+    }
+
+    private bool HasCar(int carID)
+    {
+        if ((uint)carID < (uint)data.Cars)
+        {
+            return true;
+        }
+
+        Log.Warn($"upgrade record has no car {carID}; not saved");
+        return false;
+    }
+
+    private void Store()
+    {
         Prefs.SetString(PrefKeys.Data, data.ToJson());
         Prefs.Save();
     }

@@ -12,10 +12,6 @@ namespace Sundown.Game.Race;
 /// <summary>The result window with the run's earnings, the bonus, and the ending's credits.</summary>
 public sealed partial class GameManager
 {
-    /// <summary>Feet per level unit, and feet per mile.</summary>
-    public const int FeetPerUnit = 7;
-    public const int FeetPerMile = 5280;
-
     public void ShowResult(float startPos, float endPos, string title)
     {
         var lang = Localization.currentLanguage;
@@ -42,63 +38,59 @@ public sealed partial class GameManager
             SetText(resultTitle, clock);
         }
 
-        // Zombies and boxes compare with the previous run.
-        if (Prefs.HasKey(PrefKeys.ZombieRaceKill) && Prefs.GetInt(PrefKeys.ZombieRaceKill) < kills)
+        var run = new RunFigures(
+            endPos - startPos,
+            racingTime,
+            kills,
+            boxes,
+            Prefs.GetInt(PrefKeys.X2Money),
+            Stored(PrefKeys.RecordDistance),
+            !Prefs.HasKey(PrefKeys.Distance),
+            Stored(PrefKeys.ZombieRaceKill),
+            Stored(PrefKeys.Destroies));
+        var e = RunEarnings.Of(run, new EarningRates(zombieK, destrK, distK, avSpeedK, Resources.x2));
+
+        // Zombies and boxes compare with the previous run, the distance with the best one.
+        if (e.KillsGain is int moreKills)
         {
-            SetText(zombiePlusText, " +" + Int(kills - Prefs.GetInt(PrefKeys.ZombieRaceKill)));
+            SetText(zombiePlusText, " +" + Int(moreKills));
         }
 
         SetText(zombieText, Int(kills));
-        SetText(zombieTextDol, Resources.MoneyText((int)(zombieK * kills)));
+        SetText(zombieTextDol, Resources.MoneyText(e.ZombieMoney));
 
-        if (Prefs.HasKey(PrefKeys.Destroies) && Prefs.GetInt(PrefKeys.Destroies) < boxes)
+        if (e.BoxesGain is int moreBoxes)
         {
-            SetText(destrPlusText, " +" + Int(boxes - Prefs.GetInt(PrefKeys.Destroies)));
+            SetText(destrPlusText, " +" + Int(moreBoxes));
         }
 
         SetText(destoiesText, Int(boxes));
-        SetText(destroiesTextDol, Resources.MoneyText((int)(destrK * boxes)));
+        SetText(destroiesTextDol, Resources.MoneyText(e.BoxMoney));
 
-        // The distance compares with the best run.
-        var d = endPos - startPos;
-        var dist = FeetPerUnit * (int)d;
-        if (Prefs.HasKey(PrefKeys.RecordDistance) && dist > Prefs.GetInt(PrefKeys.RecordDistance))
+        if (e.FeetGain is int moreFeet)
         {
-            SetText(distPlusText, " +" + Int(dist - Prefs.GetInt(PrefKeys.RecordDistance)) + " " + foot[lang]);
-            Prefs.SetInt(PrefKeys.RecordDistance, (int)(FeetPerUnit * d));
+            SetText(distPlusText, " +" + Int(moreFeet) + " " + foot[lang]);
+        }
+
+        if (e.NewRecordFeet is int recordFeet)
+        {
+            Prefs.SetInt(PrefKeys.RecordDistance, recordFeet);
             Prefs.Save();
         }
 
-        if (!Prefs.HasKey(PrefKeys.Distance))
-        {
-            Prefs.SetInt(PrefKeys.RecordDistance, (int)(FeetPerUnit * d));
-            Prefs.Save();
-        }
+        SetText(distanceText, Int(e.Feet) + " " + foot[lang]);
+        SetText(distanceTextDol, Resources.MoneyText(e.DistanceMoney));
+        SetText(avSpeedText, AverageSpeedText(e.Mph) + " " + mile[lang]);
+        SetText(avSpeedTextDol, Resources.MoneyText(e.SpeedMoney));
 
-        SetText(distanceText, Int(dist) + " " + foot[lang]);
-        SetText(distanceTextDol, Resources.MoneyText((int)(d * distK)));
-
-        // A run that ends before the clock ever ran has no average speed: it shows 0 and earns nothing.
-        var mph = racingTime > 0 ? (FeetPerUnit * d / FeetPerMile) / (racingTime / 3600f) : 0f;
-        if (!float.IsFinite(mph))
-        {
-            mph = 0;
-        }
-
-        SetText(avSpeedText, AverageSpeedText(mph) + " " + mile[lang]);
-        SetText(avSpeedTextDol, Resources.MoneyText((int)(mph / avSpeedK)));
-
-        var x2 = Prefs.GetInt(PrefKeys.X2Money);
-        var total = (int)(zombieK * kills) + (Resources.x2 * x2 * ((int)(d * distK) + (int)(destrK * boxes) + (int)(mph / avSpeedK)));
-        bonusMon = (int)(total * 2.5f);
-        totalMon = total;
-
+        bonusMon = e.Bonus;
+        totalMon = e.Total;
         SetText(totalMoneyText, Resources.MoneyText(totalMon));
         SetText(bonusText, Resources.MoneyText(bonusMon));
         Resources.instance?.ChangeMoney(totalMon);
 
         Prefs.SetInt(PrefKeys.ZombieRaceKill, kills);
-        Prefs.SetInt(PrefKeys.Distance, dist);
+        Prefs.SetInt(PrefKeys.Distance, e.Feet);
         Prefs.SetInt(PrefKeys.Destroies, boxes);
         Prefs.SetInt(PrefKeys.Money, Resources.Add(totalMon, startMoney));
         Prefs.Save();
@@ -167,6 +159,8 @@ public sealed partial class GameManager
             text.Text = value;
         }
     }
+
+    private int? Stored(string key) => Prefs.HasKey(key) ? Prefs.GetInt(key) : null;
 
     private static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

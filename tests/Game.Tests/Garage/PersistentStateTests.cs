@@ -58,8 +58,8 @@ public sealed class PersistentStateTests
     public void Float_amounts_survive_a_write_and_a_read_exactly(float amount)
     {
         // Each component holds only amounts its purchases can reach; the suspension's range holds them all.
-        var tire = amount <= UpgradeAmounts.MaxTire ? amount : 0;
-        var boost = amount <= UpgradeAmounts.MaxBoost ? amount : 0;
+        var tire = amount <= UpgradeComponents.Floats(UpgradeComponents.Tire).Max ? amount : 0;
+        var boost = amount <= UpgradeComponents.Floats(UpgradeComponents.Boost).Max ? amount : 0;
         var (_, manager, _) = Garage();
         manager.SaveUpgrade(3, 0, amount, tire, boost, 0, 0, 0, 0);
         manager.LoadData();
@@ -134,6 +134,58 @@ public sealed class PersistentStateTests
         manager.LoadData();
         Assert.Same(manager.dataLoad.upSpeed, window.upSpeed);
         Assert.DoesNotContain(engine.Log.Lines, l => l.Contains("could not be read", StringComparison.Ordinal));
+    }
+
+    /// <summary>A record as earlier versions of the game wrote it: every component at every level somewhere.</summary>
+    private const string EarlierRecord =
+        "{\"upSpeed\":[0,100,200,300,400,500,600,700,0,100],\"upSusp\":[0,1,2,3,0,1,2,3,0,1],\"upTire\":[0,0.2,0.4,0,0.2,0.4,0,0.2,0.4,0]," +
+        "\"upBoost\":[0,0.05,0.1,0.15,0.2,0.25,0.3,0,0.05,0.1],\"upTank\":[0,7,14,21,28,35,42,49,56,0],\"upRecovery\":[0,1,2,3,0,1,2,3,0,1]," +
+        "\"upDefence\":[0,1,2,0,1,2,0,1,2,0],\"upWeapon\":[0,3,6,9,12,15,18,21,0,3]}";
+
+    [Fact]
+    public void A_record_written_by_an_earlier_version_reads_and_writes_back_byte_for_byte()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString("Data", EarlierRecord);
+        var (engine, manager, window) = Garage(prefs);
+        manager.LoadData();
+        Assert.Equal([0, 100, 200, 300, 400, 500, 600, 700, 0, 100], window.upSpeed);
+        Assert.Equal(0.15f, manager.dataLoad.upBoost[3]);
+
+        // A purchase rewrites the record from the window's arrays, one car at a time.
+        for (var car = 0; car < 10; car++)
+        {
+            manager.SaveUpgrade(car, window.upSpeed[car], window.upSusp[car], window.upTire[car], window.upBoost[car], window.upTank[car], window.upRecovery[car], window.upDefence[car], window.upWeapon[car]);
+        }
+
+        Assert.Equal(EarlierRecord, engine.Preferences.GetString("Data"));
+        Assert.Equal(EarlierRecord, SaveData.Parse(EarlierRecord)!.ToJson());
+    }
+
+    [Fact]
+    public void The_benches_fully_upgraded_record_is_every_components_last_level()
+    {
+        Assert.Equal(
+            "{\"upSpeed\":[0,0,0,0,0,0,0,0,0,700],\"upSusp\":[0,0,0,0,0,0,0,0,0,3],\"upTire\":[0,0,0,0,0,0,0,0,0,0.4],\"upBoost\":[0,0,0,0,0,0,0,0,0,0.3]," +
+            "\"upTank\":[0,0,0,0,0,0,0,0,0,56],\"upRecovery\":[0,0,0,0,0,0,0,0,0,3],\"upDefence\":[0,0,0,0,0,0,0,0,0,2],\"upWeapon\":[0,0,0,0,0,0,0,0,0,21]}",
+            Sundown.DevTools.RaceProbe.FullyUpgraded(9).ToJson());
+    }
+
+    /// <summary>The largest amount a record may hold (the last purchase and one step more), and the next number above it.</summary>
+    [Theory]
+    [InlineData("upSpeed", "800", "801", "800")]
+    [InlineData("upSusp", "4", "4.0000005", "4")]
+    [InlineData("upTire", "0.6", "0.6000001", "0.6")]
+    [InlineData("upBoost", "0.35", "0.35000002", "0.35")]
+    [InlineData("upTank", "63", "64", "63")]
+    [InlineData("upRecovery", "4", "5", "4")]
+    [InlineData("upDefence", "3", "4", "3")]
+    [InlineData("upWeapon", "24", "25", "24")]
+    public void Each_component_has_the_plausible_range_it_always_had(string member, string largest, string above, string shownLimit)
+    {
+        Assert.True(SaveData.TryParse(RecordWith(member, largest), 10, out _, out var problem), problem);
+        Assert.False(SaveData.TryParse(RecordWith(member, above), 10, out _, out problem));
+        Assert.Equal($"implausible amount {member}[0] = {above} (0 to {shownLimit})", problem);
     }
 
     private static IReadOnlyList<string> AssertKeptAsideAndReadAsAbsent(string damaged)

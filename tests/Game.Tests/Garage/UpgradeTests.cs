@@ -47,6 +47,50 @@ public sealed class UpgradeTests
         Assert.Equal(labels, Enumerable.Range(0, 8).Select(h.Price));
     }
 
+    /// <summary>
+    /// Every level of every component, bought one after another on car 0 and on car 9: the price
+    /// label before each purchase (what is charged), the amount stored after it and the lit cells.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, "24 64 156 326 455 520 595", "100 200 300 400 500 600 700", "0 1 2 3 4 5 6 7")]
+    [InlineData(0, 1, "28 75 132", "1 2 3", "0 1 2 3")]
+    [InlineData(0, 2, "72 162", "0.2 0.4", "1 2 3")]
+    [InlineData(0, 3, "65 180 350 492 615 720", "0.05 0.1 0.15 0.2 0.25 0.3", "0 1 2 3 4 5 6")]
+    [InlineData(0, 4, "36 108 278 530 688 826 908 926", "7 14 21 28 35 42 49 56", "0 1 2 3 4 5 6 7 8")]
+    [InlineData(0, 5, "52 218 628", "1 2 3", "0 1 2 3")]
+    [InlineData(0, 6, "132 278", "1 2", "0 1 2")]
+    [InlineData(0, 7, "32 74 134 248 345 420 478", "3 6 9 12 15 18 21", "0 1 2 3 4 5 6 7")]
+    [InlineData(9, 0, "56 150 366 766 1069 1222 1398", "100 200 300 400 500 600 700", "0 1 2 3 4 5 6 7")]
+    [InlineData(9, 1, "65 176 310", "1 2 3", "0 1 2 3")]
+    [InlineData(9, 2, "169 380", "0.2 0.4", "1 2 3")]
+    [InlineData(9, 3, "152 422 822 1156 1445 1691", "0.05 0.1 0.15 0.2 0.25 0.3", "0 1 2 3 4 5 6")]
+    [InlineData(9, 4, "84 253 653 1245 1616 1941 2133 2176", "7 14 21 28 35 42 49 56", "0 1 2 3 4 5 6 7 8")]
+    [InlineData(9, 5, "122 512 1475", "1 2 3", "0 1 2 3")]
+    [InlineData(9, 6, "310 653", "1 2", "0 1 2")]
+    [InlineData(9, 7, "75 173 314 582 810 986 1123", "3 6 9 12 15 18 21", "0 1 2 3 4 5 6 7")]
+    public void Every_level_of_a_component_costs_and_adds_what_it_always_has(int car, int component, string prices, string amounts, string cells)
+    {
+        const int Rich = 1_000_000;
+        var h = Window(car, Rich);
+        var paid = new List<string>();
+        var stored = new List<string>();
+        var lit = new List<int> { h.LitCells(component) };
+        for (var guard = 0; guard < 10 && h.Price(component) != "Max"; guard++)
+        {
+            Assert.StartsWith("$ ", h.Price(component), StringComparison.Ordinal);
+            paid.Add(h.Price(component)[2..]);
+            Buy(h, component);
+            using var doc = JsonDocument.Parse(h.Prefs.GetString("Data"));
+            stored.Add(doc.RootElement.EnumerateObject().ElementAt(component).Value[car].GetRawText());
+            lit.Add(h.LitCells(component));
+        }
+
+        Assert.Equal(prices, string.Join(' ', paid));
+        Assert.Equal(amounts, string.Join(' ', stored));
+        Assert.Equal(cells, string.Join(' ', lit));
+        Assert.Equal(Rich - paid.Sum(int.Parse), Resources.money);
+    }
+
     [Theory]
     [InlineData(31, false, 31)]
     [InlineData(32, true, 1)]

@@ -4,6 +4,7 @@ using Sundown.Game.Content.Art;
 using Sundown.Game.Content.Sound;
 using Sundown.Game.Content.Ui;
 using Sundown.Game.Garage;
+using Sundown.Game.Progress;
 using Sundown.Game.Shell;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Rendering;
@@ -68,34 +69,25 @@ public static class GarageWindows
         sound.Clip = SoundBank.Ratchet();
         upgrade.audioSource = sound;
 
-        var labels = new UiText[8];
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < UpgradeComponents.Count; i++)
         {
             var (bar, label, preview) = Tile(scene, win, menu, i);
             upgrade.progress[i] = bar;
-            labels[i] = label;
+            upgrade.priceLabels[i] = label;
             switch (i)
             {
-                case Upgrade.Tire:
+                case UpgradeComponents.Tire:
                     upgrade.wheel = preview;
                     break;
-                case Upgrade.Defence:
+                case UpgradeComponents.Defence:
                     upgrade.defence = preview;
                     break;
-                case Upgrade.Gun:
+                case UpgradeComponents.Weapon:
                     upgrade.weapon = preview;
                     break;
             }
         }
 
-        upgrade.costSpeedText = labels[0];
-        upgrade.costSuspText = labels[1];
-        upgrade.costTireText = labels[2];
-        upgrade.costBoostText = labels[3];
-        upgrade.costTankText = labels[4];
-        upgrade.costRecText = labels[5];
-        upgrade.costDefText = labels[6];
-        upgrade.costGunText = labels[7];
         win.SetActive(false);
         menu.upgradeWin = win;
         menu.upgrade = upgrade;
@@ -107,7 +99,7 @@ public static class GarageWindows
         var tile = UiFactory.Group(scene, "Component" + i.ToString(CultureInfo.InvariantCulture), win, TileAt(i));
         UiFactory.Image(scene, "Stripe", tile, Vector2.Zero, new Vector2(730, 160), UiArt.RowStripe(new Vector2(730, 160)));
         UiImage? preview = null;
-        var hasPreview = i is Upgrade.Tire or Upgrade.Defence or Upgrade.Gun;
+        var hasPreview = i is UpgradeComponents.Tire or UpgradeComponents.Defence or UpgradeComponents.Weapon;
         UiFactory.Image(scene, "Icon", tile, new Vector2(-290, 0), new Vector2(130, 130), hasPreview ? UiArt.IconDisc() : UiArt.ComponentIcon(i));
         if (hasPreview)
         {
@@ -120,7 +112,7 @@ public static class GarageWindows
         UiFactory.Localize(name, GarageTexts.ComponentName(i));
 
         var bar = UiFactory.Group(scene, "Bar", tile, new Vector2(-190, -30));
-        for (var k = 0; k < Upgrade.CellCounts[i]; k++)
+        for (var k = 0; k < UpgradeComponents.All[i].Cells; k++)
         {
             Cell(scene, bar, new Vector2(k * 42, 0), new Vector2(38, 42));
         }
