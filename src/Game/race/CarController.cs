@@ -177,13 +177,6 @@ public sealed partial class CarController : Behaviour
         boostSound = boostEffect != null && boostEffect.ChildCount > 1 ? boostEffect.GetChild(1).GetComponent<AudioSource>() : null;
         main = dust;
 
-        var physics = Scene.Physics;
-        physics.IgnoreLayerCollision(PhysicsLayers.Debris, PhysicsLayers.Walkers);
-        physics.IgnoreLayerCollision(PhysicsLayers.CarZones, PhysicsLayers.Ground);
-        physics.IgnoreLayerCollision(PhysicsLayers.CarZones, PhysicsLayers.Walkers);
-        physics.IgnoreLayerCollision(PhysicsLayers.CarZones, PhysicsLayers.Car);
-        physics.IgnoreLayerCollision(PhysicsLayers.Ground, PhysicsLayers.LevelTriggers);
-
         if (carSound != null)
         {
             if (Prefs.GetFloat(PrefKeys.Sound) == 0)

@@ -200,7 +200,7 @@ public sealed partial class Ragdoll
         if (carsScene != Scene || carsFrame != Time.FrameCount || carsStep != Time.StepCount)
         {
             CarBuffer.Clear();
-            Scene.FindAllWithTag("Car", CarBuffer);
+            Scene.FindAllWithTag(Tags.Car, CarBuffer);
 
             // Every zombie finds the same car: they share one array until the set changes.
             if (!SameCars(FoundCars, CarBuffer))
