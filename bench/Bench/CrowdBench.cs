@@ -146,8 +146,6 @@ public static class CrowdBench
     /// <summary>Groups of three zombies along the road from 60 m on, with stacks of boxes between them.</summary>
     private static void Populate(Scene scene, bool sweepAll)
     {
-        // Limbs of zombies pass through each other, as the game's do.
-        scene.Physics.IgnoreLayerCollision(PhysicsLayers.Limbs, PhysicsLayers.Limbs);
         var zombie = ZombieTemplate(scene, sweepAll);
         const int perGroup = 3;
         const float from = 60, groupGap = 35, spacing = 1.4f;
@@ -185,7 +183,7 @@ public static class CrowdBench
     private static SceneObject ZombieTemplate(Scene scene, bool sweepAll)
     {
         var root = scene.CreateTemplate("Zombie");
-        root.Tag = "Zombie";
+        root.Tag = Tags.Zombie;
         var reaction = root.Add<CrowdHit>();
         var torso = Limb("Torso", new Vector2(0, 1.25f), 3, new BoxCollider { Size = new Vector2(0.44f, 0.7f) });
         Hinge(Limb("Head", new Vector2(0, 1.77f), 1, new CircleCollider { Radius = 0.17f }), torso, new Vector2(0, -0.17f), -54, 18);
@@ -290,7 +288,7 @@ internal sealed class CrowdTouch : Behaviour
 
     protected override void CollisionBegin(Collision collision)
     {
-        if (collision.Other.Tag == "Car")
+        if (collision.Other.Tag == Tags.Car)
         {
             owner?.Hit();
         }

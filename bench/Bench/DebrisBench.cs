@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Sundown.Game;
 using Sundown.Game.Content;
 using Sundown.Game.Content.Race;
 using Sundown.Game.Race;
@@ -32,7 +33,7 @@ public static class DebrisBench
         GameScenes.SelectCar(engine, car);
         engine.LoadScene(RaceScene.BuildIndex);
         engine.Frame(FrameTime);
-        engine.Input.Press("Gas");
+        engine.Input.Press(Controls.Gas);
 
         var scene = engine.ActiveScene!;
         var pieces = new List<BoxPiece>();

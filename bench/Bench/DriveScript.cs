@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Sundown.Game;
 
 namespace Sundown.Bench;
 
@@ -20,15 +21,15 @@ public static class DriveScript
     public static string Text(float seconds)
     {
         var sb = new StringBuilder();
-        sb.Append(CultureInfo.InvariantCulture, $"at {GasAt} press Gas\n");
+        sb.Append(CultureInfo.InvariantCulture, $"at {GasAt} press {Controls.Gas}\n");
         for (var t = 1f; t < seconds; t += Every)
         {
-            sb.Append(CultureInfo.InvariantCulture, $"at {t} press Nitro\nat {t + Burn} release Nitro\n");
+            sb.Append(CultureInfo.InvariantCulture, $"at {t} press {Controls.Nitro}\nat {t + Burn} release {Controls.Nitro}\n");
         }
 
         for (var t = RescueEvery; t < seconds; t += RescueEvery)
         {
-            sb.Append(CultureInfo.InvariantCulture, $"at {t} tap resButton\n");
+            sb.Append(CultureInfo.InvariantCulture, $"at {t} tap {Controls.ResButton}\n");
         }
 
         return sb.ToString();

@@ -42,7 +42,7 @@ public static class GarageBench
                 for (var pass = 0; pass < 2; pass++)
                 {
                     var before = GC.GetAllocatedBytesForCurrentThread();
-                    foreach (var arrow in new[] { "rightBut", "leftBut" })
+                    foreach (var arrow in new[] { Controls.RightBut, Controls.LeftBut })
                     {
                         engine.Input.Tap(arrow);
                         for (var f = 0; f < 80; f++)
@@ -71,12 +71,12 @@ public static class GarageBench
                 var engine = Open(prefs);
                 engine.LoadScene(SceneIndex.Garage);
                 Frames(engine, 90);
-                engine.Input.Tap("OpenUpgradeTrue");
+                engine.Input.Tap(Controls.OpenUpgradeTrue);
                 Frames(engine, 1);
                 var buys = new List<double>();
                 for (var level = 0; level < 8; level++)
                 {
-                    engine.Input.Tap("OpenUpWin4");
+                    engine.Input.Tap(Controls.OpenUpWin4);
                     Frames(engine, 1);
                     var clock = Stopwatch.StartNew();
                     Menu.instance!.upgrade!.UpgradeDone();

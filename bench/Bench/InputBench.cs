@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Sundown.Game;
 using Sundown.Game.Content.Race;
 using Sundown.Game.Content;
 using Sundown.Game.Garage;
@@ -25,14 +26,14 @@ public static class InputBench
         engine.LoadScene(RaceScene.BuildIndex);
         engine.Frame(1f / 60);
         var scene = engine.ActiveScene!;
-        var gas = scene.FindAny("Gas")!.GetComponent<UiButton>()!;
+        var gas = scene.FindAny(Controls.Gas)!.GetComponent<UiButton>()!;
 
         output.WriteLine("input, race scene             calls    B/call  us/call");
-        Measure(output, "tap Gas (reachable)", count, () => UiHitTest.Tap(scene, "Gas"));
+        Measure(output, $"tap {Controls.Gas} (reachable)", count, () => UiHitTest.Tap(scene, Controls.Gas));
         Measure(output, "reach check of Gas", count, () => UiReach.Check(gas));
 
         GameManager.instance!.OpenMenu(true);
-        Measure(output, "tap Gas (under pauseWin)", count, () => UiHitTest.Tap(scene, "Gas"));
+        Measure(output, $"tap {Controls.Gas} (under pauseWin)", count, () => UiHitTest.Tap(scene, Controls.Gas));
     }
 
     private static void Measure(TextWriter output, string what, int count, Action call)

@@ -96,7 +96,7 @@ public static class ProgressionBench
             }
 
             var car = SnapScrolling.selectedCarID;
-            engine.Input.Tap("LoadGame");
+            engine.Input.Tap(Controls.LoadGame);
             engine.Frame(Frame);
             if (!Until(engine, () => engine.ActiveScene?.BuildIndex == RaceScene.BuildIndex && CarController.instance != null, 5))
             {
@@ -113,7 +113,7 @@ public static class ProgressionBench
                 break;
             }
 
-            engine.Input.Tap("GarageLoad");
+            engine.Input.Tap(Controls.GarageLoad);
             engine.Frame(Frame);
             if (!Until(engine, () => engine.ActiveScene?.BuildIndex == SceneIndex.Garage, 5))
             {
@@ -167,7 +167,7 @@ public static class ProgressionBench
             if (next is int car && Resources.money >= SnapScrolling.Prices[car])
             {
                 Select(engine, strip, car);
-                Tap(engine, "buyBut");
+                Tap(engine, Controls.BuyBut);
                 if (!strip.IsOwned(car))
                 {
                     throw new InvalidOperationException($"car {car} was not bought");
@@ -203,10 +203,10 @@ public static class ProgressionBench
             }
 
             var before = Resources.money;
-            Tap(engine, "OpenUpgradeTrue");
-            Tap(engine, "OpenUpWin" + pick.ToString(CultureInfo.InvariantCulture));
-            Tap(engine, "UpgradeDone");
-            Tap(engine, "OpenUpgradeFalse");
+            Tap(engine, Controls.OpenUpgradeTrue);
+            Tap(engine, Controls.OpenUpWin[pick]);
+            Tap(engine, Controls.UpgradeDone);
+            Tap(engine, Controls.OpenUpgradeFalse);
             Frames(engine, 0.5f);
             if (Resources.money >= before)
             {
@@ -222,12 +222,12 @@ public static class ProgressionBench
     /// <summary>The price labels of the upgrade window for the car shown, in component order; null where a label reads "Max".</summary>
     private static int?[] Prices(Engine engine)
     {
-        Tap(engine, "OpenUpgradeTrue");
+        Tap(engine, Controls.OpenUpgradeTrue);
         var u = engine.ActiveScene!.FindFirst<Upgrade>()!;
         var prices = Enumerable.Range(0, UpgradeComponents.Count).Select(u.PriceLabel)
             .Select(l => l!.Text.StartsWith("$ ", StringComparison.Ordinal) ? int.Parse(l.Text[2..], CultureInfo.InvariantCulture) : (int?)null)
             .ToArray();
-        Tap(engine, "OpenUpgradeFalse");
+        Tap(engine, Controls.OpenUpgradeFalse);
         return prices;
     }
 
@@ -235,7 +235,7 @@ public static class ProgressionBench
     {
         for (var guard = 0; guard < 20 && SnapScrolling.selectedCarID != car; guard++)
         {
-            Tap(engine, SnapScrolling.selectedCarID < car ? "rightBut" : "leftBut");
+            Tap(engine, SnapScrolling.selectedCarID < car ? Controls.RightBut : Controls.LeftBut);
             Frames(engine, 1.2f);
         }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sundown.DevTools;
+using Sundown.Game;
 using Sundown.Game.Content.Race;
 using Sundown.Game.Content;
 using Sundown.Game.Progress;
@@ -35,10 +36,10 @@ public static class TraceRun
             if (script)
             {
                 // Gas held, three seconds of nitro every eight and the rescue tapped every two: the headless test's script.
-                if (f == 12) engine.Input.Press("Gas");
-                if (f >= 60 && (f - 60) % 480 == 0) engine.Input.Press("Nitro");
-                if (f >= 240 && (f - 240) % 480 == 0) engine.Input.Release("Nitro");
-                if (f > 0 && f % 120 == 0) engine.Input.Tap("resButton");
+                if (f == 12) engine.Input.Press(Controls.Gas);
+                if (f >= 60 && (f - 60) % 480 == 0) engine.Input.Press(Controls.Nitro);
+                if (f >= 240 && (f - 240) % 480 == 0) engine.Input.Release(Controls.Nitro);
+                if (f > 0 && f % 120 == 0) engine.Input.Tap(Controls.ResButton);
             }
             else
             {

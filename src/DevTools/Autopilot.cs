@@ -1,3 +1,4 @@
+using Sundown.Game;
 using Sundown.Game.Content.Race;
 using Sundown.Game.Race;
 using Sundown.Platform;
@@ -46,13 +47,13 @@ public sealed class Autopilot(Engine engine)
         var swapped = CarManager.instance?.pedalsError == true;
         if (swapped != this.swapped)
         {
-            Hold(this.swapped ? "Brake" : "Gas", ref gas, false);
-            Hold(this.swapped ? "Gas" : "Brake", ref brake, false);
+            Hold(this.swapped ? Controls.Brake : Controls.Gas, ref gas, false);
+            Hold(this.swapped ? Controls.Gas : Controls.Brake, ref brake, false);
             this.swapped = swapped;
         }
 
-        Hold(swapped ? "Brake" : "Gas", ref gas, !(airborne && ahead > AirLift));
-        Hold(swapped ? "Gas" : "Brake", ref brake, airborne && ahead > AirBrake);
+        Hold(swapped ? Controls.Brake : Controls.Gas, ref gas, !(airborne && ahead > AirLift));
+        Hold(swapped ? Controls.Gas : Controls.Brake, ref brake, airborne && ahead > AirBrake);
 
         var level = angle is > -25 and < 35;
 
@@ -75,11 +76,11 @@ public sealed class Autopilot(Engine engine)
             want = false;
         }
 
-        Hold("Nitro", ref nitro, UseNitro && want);
+        Hold(Controls.Nitro, ref nitro, UseNitro && want);
 
         if (car.resButton is { ActiveSelf: true })
         {
-            engine.Input.Tap("resButton");
+            engine.Input.Tap(Controls.ResButton);
         }
     }
 

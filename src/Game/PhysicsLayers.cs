@@ -1,10 +1,10 @@
 namespace Sundown.Game;
 
 /// <summary>
-/// The physics layers of the game, by number. The pairs that never collide are switched off by
-/// the behaviours that own them (the car, the zombies, the weapons); this table only names them.
+/// The physics layers of the game, by number. Which of them meet is the one table
+/// <see cref="Pairs"/> (PhysicsLayers.Pairs.cs), applied as the race is built.
 /// </summary>
-public static class PhysicsLayers
+public static partial class PhysicsLayers
 {
     /// <summary>The road, ledges, props and anything left on the default layer.</summary>
     public const int Ground = 0;

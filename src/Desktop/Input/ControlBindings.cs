@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Sundown.Game;
 
 namespace Sundown.Desktop.Input;
 
@@ -40,17 +41,17 @@ internal static class ControlBindings
     /// <summary>The back key comes last: a button bound to the same key takes it first.</summary>
     public static readonly ControlBinding[] All =
     [
-        new("Gas", ControlKind.Hold, [KeyboardKey.Right, KeyboardKey.D], [], GamepadAxis.RightTrigger),
-        new("Brake", ControlKind.Hold, [KeyboardKey.Left, KeyboardKey.A], [], GamepadAxis.LeftTrigger),
-        new("Nitro", ControlKind.Hold, [KeyboardKey.Space, KeyboardKey.LeftShift, KeyboardKey.RightShift], [GamepadButton.RightFaceDown]),
-        new("boomButton", ControlKind.Click, [KeyboardKey.F], [GamepadButton.RightFaceLeft]),
-        new("resButton", ControlKind.Click, [KeyboardKey.R], [GamepadButton.RightFaceUp]),
-        new("OpenMenuTrue", ControlKind.Click, [KeyboardKey.P, KeyboardKey.Escape], [GamepadButton.MiddleRight]),
-        new("OpenMenuFalse", ControlKind.Click, [KeyboardKey.P, KeyboardKey.Escape], [GamepadButton.MiddleRight]),
-        new("leftBut", ControlKind.Click, [KeyboardKey.Left], [GamepadButton.LeftFaceLeft]),
-        new("rightBut", ControlKind.Click, [KeyboardKey.Right], [GamepadButton.LeftFaceRight]),
-        new("NewStartLoad", ControlKind.Click, [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.LeftFaceUp]),
-        new("GarageLoad", ControlKind.Click, [KeyboardKey.G], [GamepadButton.LeftFaceDown]),
+        new(Controls.Gas, ControlKind.Hold, [KeyboardKey.Right, KeyboardKey.D], [], GamepadAxis.RightTrigger),
+        new(Controls.Brake, ControlKind.Hold, [KeyboardKey.Left, KeyboardKey.A], [], GamepadAxis.LeftTrigger),
+        new(Controls.Nitro, ControlKind.Hold, [KeyboardKey.Space, KeyboardKey.LeftShift, KeyboardKey.RightShift], [GamepadButton.RightFaceDown]),
+        new(Controls.BoomButton, ControlKind.Click, [KeyboardKey.F], [GamepadButton.RightFaceLeft]),
+        new(Controls.ResButton, ControlKind.Click, [KeyboardKey.R], [GamepadButton.RightFaceUp]),
+        new(Controls.OpenMenuTrue, ControlKind.Click, [KeyboardKey.P, KeyboardKey.Escape], [GamepadButton.MiddleRight]),
+        new(Controls.OpenMenuFalse, ControlKind.Click, [KeyboardKey.P, KeyboardKey.Escape], [GamepadButton.MiddleRight]),
+        new(Controls.LeftBut, ControlKind.Click, [KeyboardKey.Left], [GamepadButton.LeftFaceLeft]),
+        new(Controls.RightBut, ControlKind.Click, [KeyboardKey.Right], [GamepadButton.LeftFaceRight]),
+        new(Controls.NewStartLoad, ControlKind.Click, [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.LeftFaceUp]),
+        new(Controls.GarageLoad, ControlKind.Click, [KeyboardKey.G], [GamepadButton.LeftFaceDown]),
         new("back", ControlKind.Back, [KeyboardKey.Escape], [GamepadButton.RightFaceRight]),
 
         // The garage's focus: the play button holds it at first, so Enter and A start the race.

@@ -1,3 +1,4 @@
+using Sundown.Game;
 using Sundown.Game.Effects;
 using Sundown.Platform.Physics;
 using Sundown.Platform.Rendering;
@@ -17,7 +18,7 @@ public sealed class StandInEffectBox : Behaviour
 
     protected override void TriggerBegin(Collider other)
     {
-        if (broken || other.Object.Tag != "Car" || other.Object.GetComponentInParent<RigidBody>() is not { } body || MathF.Abs(body.Velocity.X) <= 0.5f)
+        if (broken || other.Object.Tag != Tags.Car || other.Object.GetComponentInParent<RigidBody>() is not { } body || MathF.Abs(body.Velocity.X) <= 0.5f)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sundown.Game;
 using Sundown.Game.Content.Ui;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
@@ -193,17 +194,17 @@ internal static class ShowcaseHud
 
     private static void Pedals(Scene scene, SceneObject root, ShowcaseDriver driver)
     {
-        var brake = Button(scene, root, "Brake", new Vector2(-815, -385), new Vector2(150, 210), ShowcaseArt.Pedal(new Vector2(150, 210), Color.Hex("#FF6B6B"), Color.Hex("#C81D25")));
+        var brake = Button(scene, root, Controls.Brake, new Vector2(-815, -385), new Vector2(150, 210), ShowcaseArt.Pedal(new Vector2(150, 210), Color.Hex("#FF6B6B"), Color.Hex("#C81D25")));
         Label(scene, brake.Object, "BrakeLabel", new Vector2(0, -72), new Vector2(140, 36), "BRAKE", 28, Color.White, bold: true, outline: Ink);
         brake.Pressed += driver.BrakeDown;
         brake.Released += driver.BrakeUp;
 
-        var gas = Button(scene, root, "Gas", new Vector2(805, -365), new Vector2(160, 270), ShowcaseArt.Pedal(new Vector2(160, 270), Color.Hex("#7EE07A"), Color.Hex("#2E9D46")));
+        var gas = Button(scene, root, Controls.Gas, new Vector2(805, -365), new Vector2(160, 270), ShowcaseArt.Pedal(new Vector2(160, 270), Color.Hex("#7EE07A"), Color.Hex("#2E9D46")));
         Label(scene, gas.Object, "GasLabel", new Vector2(0, -100), new Vector2(140, 36), "GAS", 30, Color.White, bold: true, outline: Ink);
         gas.Pressed += driver.GasDown;
         gas.Released += driver.GasUp;
 
-        var nitro = Button(scene, root, "Nitro", new Vector2(575, -420), new Vector2(150, 150), ShowcaseArt.RoundButton(70, Color.Hex("#5FB8FF"), Color.Hex("#2B6FD6")));
+        var nitro = Button(scene, root, Controls.Nitro, new Vector2(575, -420), new Vector2(150, 150), ShowcaseArt.RoundButton(70, Color.Hex("#5FB8FF"), Color.Hex("#2B6FD6")));
         Label(scene, root, "NitroLabel", new Vector2(575, -515), new Vector2(180, 36), "NITRO", 28, Color.White, bold: true, outline: Ink);
         nitro.Pressed += driver.NitroDown;
         nitro.Released += driver.NitroUp;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sundown.Game;
 using Sundown.Game.Content;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Physics;
@@ -95,7 +96,7 @@ public static class ShowcaseScene
     private static SceneObject BuildRoadAndCar(Scene scene, SceneObject camera)
     {
         var road = scene.Create("Road");
-        road.Tag = "Ground";
+        road.Tag = Tags.Ground;
         road.Add<ChainCollider>().Points = ShowcaseArt.RoadProfile(-30, 230, 0.4f);
 
         // Pieces of ground of 20 m, so each sprite stays small to triangulate and cull.
@@ -113,7 +114,7 @@ public static class ShowcaseScene
         zombie.GetComponent<SpriteRenderer>()!.FlipX = true;
 
         var car = scene.Create("Car", new Vector3(0, 1.05f, 0));
-        car.Tag = "Car";
+        car.Tag = Tags.Car;
         var body = car.Add<RigidBody>();
         body.Mass = 24;
         body.AngularDamping = 0.5f;

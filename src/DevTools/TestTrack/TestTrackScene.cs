@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sundown.Game;
 using Sundown.Platform.Physics;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
@@ -18,14 +19,14 @@ public static class TestTrackScene
         camera.Add<Camera>().OrthographicSize = 6;
 
         var ground = scene.Create("Road");
-        ground.Tag = "Ground";
+        ground.Tag = Tags.Ground;
         ground.Add<ChainCollider>().Points = [new(-50, 0), new(1000, 0)];
         ground.Add<SpriteRenderer>().Sprite = VectorSprite.Build("road")
             .Polygon([new(-50, 0), new(1000, 0), new(1000, -5), new(-50, -5)], new SolidFill(Color.Hex("#6B8E23")))
             .Done();
 
         var car = scene.Create("Car", new Vector3(0, 1.2f, 0));
-        car.Tag = "Car";
+        car.Tag = Tags.Car;
         var body = car.Add<RigidBody>();
         body.Mass = 20;
         car.Add<BoxCollider>().Size = new Vector2(3, 0.8f);
@@ -44,7 +45,7 @@ public static class TestTrackScene
 
         var canvas = scene.Create("Canvas");
         canvas.Add<Canvas>();
-        var gas = scene.Create("Gas", new Vector3(800, -400, 0), canvas);
+        var gas = scene.Create(Controls.Gas, new Vector3(800, -400, 0), canvas);
         gas.Add<UiImage>().Color = Color.Hex("#3FA34D");
         var gasButton = gas.Add<UiButton>();
         gasButton.Size = new Vector2(220, 220);

@@ -21,5 +21,5 @@ public sealed class CameraEffect : BoxEffect
         }
     }
 
-    private static ObjectAnimation? Camera() => Race?.FindWithTag("SceneCamera")?.GetComponent<ObjectAnimation>();
+    private static ObjectAnimation? Camera() => Race?.FindWithTag(Tags.SceneCamera)?.GetComponent<ObjectAnimation>();
 }

@@ -31,7 +31,7 @@ public abstract class ZombieSizeEffect : BoxEffect
     private static void Resize(Vector3 size, float voice)
     {
         Holders.Clear();
-        Race?.FindAllWithTag("Zombie", Holders);
+        Race?.FindAllWithTag(Tags.Zombie, Holders);
         foreach (var holder in Holders)
         {
             holder.LocalScale = size;

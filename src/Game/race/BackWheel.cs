@@ -17,16 +17,16 @@ public sealed class BackWheel : Behaviour
     protected override void CollisionBegin(Collision collision)
     {
         var tag = collision.Other.Tag;
-        if (tag == "Ground")
+        if (tag == Tags.Ground)
         {
             groundContacts++;
         }
 
-        if (tag == "Ground" && carController?.dust != null)
+        if (tag == Tags.Ground && carController?.dust != null)
         {
             carController.dust.Object.SetActive(true);
         }
-        else if (tag == "Overpass")
+        else if (tag == Tags.Overpass)
         {
             carController?.dust?.Object.SetActive(false);
         }
@@ -34,7 +34,7 @@ public sealed class BackWheel : Behaviour
 
     protected override void CollisionEnd(Collision collision)
     {
-        if (collision.Other.Tag != "Ground")
+        if (collision.Other.Tag != Tags.Ground)
         {
             return;
         }

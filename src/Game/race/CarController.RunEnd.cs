@@ -174,12 +174,12 @@ public sealed partial class CarController
     protected override void TriggerBegin(Collider other)
     {
         var tag = other.Object.Tag;
-        if (tag == "Petrol" && !noFuel)
+        if (tag == Tags.Petrol && !noFuel)
         {
             fuel = startFuel;
         }
 
-        if (tag != "TheEnd")
+        if (tag != Tags.TheEnd)
         {
             return;
         }
@@ -208,7 +208,7 @@ public sealed partial class CarController
 
     protected override void TriggerEnd(Collider other)
     {
-        if (other.Object.Tag != "TheEnd")
+        if (other.Object.Tag != Tags.TheEnd)
         {
             return;
         }

@@ -179,13 +179,6 @@ public sealed partial class CarController : Behaviour
         carSound = Object.GetComponent<AudioSource>();
         main = dust;
 
-        var physics = Scene.Physics;
-        physics.IgnoreLayerCollision(PhysicsLayers.Debris, PhysicsLayers.Walkers);
-        physics.IgnoreLayerCollision(PhysicsLayers.CarZones, PhysicsLayers.Ground);
-        physics.IgnoreLayerCollision(PhysicsLayers.CarZones, PhysicsLayers.Walkers);
-        physics.IgnoreLayerCollision(PhysicsLayers.CarZones, PhysicsLayers.Car);
-        physics.IgnoreLayerCollision(PhysicsLayers.Ground, PhysicsLayers.LevelTriggers);
-
         if (carSound != null)
         {
             if (Prefs.GetFloat(PrefKeys.Sound) == 0)

@@ -15,7 +15,7 @@ public sealed class CheckPoint : Behaviour
 
     private void Reached(string tag)
     {
-        if (tag != "Car" || Prefs.HasKey(PrefKeys.CheckPoint))
+        if (tag != Tags.Car || Prefs.HasKey(PrefKeys.CheckPoint))
         {
             return;
         }

@@ -21,7 +21,7 @@ public sealed class CheckpointWave : Behaviour
 
     protected override void TriggerBegin(Collider other)
     {
-        if (passed || other.Object.Tag != "Car")
+        if (passed || other.Object.Tag != Tags.Car)
         {
             return;
         }

@@ -8,7 +8,7 @@ public sealed class FuelCanPickup : Behaviour
 {
     protected override void TriggerBegin(Collider other)
     {
-        if (other.Object.Tag == "Car" && CarController.instance is { noFuel: false })
+        if (other.Object.Tag == Tags.Car && CarController.instance is { noFuel: false })
         {
             Invoke(nameof(Vanish), 0.05f);
         }

@@ -32,7 +32,7 @@ public sealed class BarrelDestroy : Behaviour
     protected override void FirstFrame()
     {
         // Found once, and the explosion's animation bound once: going off allocates nothing.
-        cameraShake = Scene.FindWithTag("SceneCamera")?.GetComponent<ObjectAnimation>();
+        cameraShake = Scene.FindWithTag(Tags.SceneCamera)?.GetComponent<ObjectAnimation>();
         explosion?.GetComponent<ObjectAnimation>()?.Sample("Boom", float.MaxValue);
         cameraShake?.Sample("CamExplosion", float.MaxValue);
         Invoke(nameof(RemoveBarrel), BlastTime);
@@ -42,7 +42,7 @@ public sealed class BarrelDestroy : Behaviour
     protected override void CollisionBegin(Collision collision)
     {
         var other = collision.Other;
-        if (!exploded && other.Tag is "Car" or "Saw" && DestroyObj.IsFast(other))
+        if (!exploded && other.Tag is Tags.Car or Tags.Saw && DestroyObj.IsFast(other))
         {
             ExplodeBarrel();
         }

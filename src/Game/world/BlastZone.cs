@@ -14,15 +14,6 @@ public sealed class BlastZone : Behaviour
 
     public bool IsOn => Object.Layer == PhysicsLayers.Barrels;
 
-    protected override void FirstFrame()
-    {
-        var physics = Scene.Physics;
-        for (var layer = 0; layer <= 30; layer++)
-        {
-            physics.IgnoreLayerCollision(PhysicsLayers.Inert, layer);
-        }
-    }
-
     /// <summary>The zone starts trigger contacts with what is inside it.</summary>
     public void Enable()
     {

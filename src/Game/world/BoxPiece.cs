@@ -40,10 +40,6 @@ public sealed class BoxPiece : Behaviour, IPooled
 
     protected override void FirstFrame()
     {
-        // Pieces fly off the car instead of piling up in front of it and shoving the next boxes
-        // away unbroken; they pass through each other, which costs no contacts.
-        Scene.Physics.IgnoreLayerCollision(PhysicsLayers.Debris, PhysicsLayers.Car);
-        Scene.Physics.IgnoreLayerCollision(PhysicsLayers.Debris, PhysicsLayers.Debris);
         rb = Object.GetComponent<RigidBody>();
         if (state == State.Fresh)
         {

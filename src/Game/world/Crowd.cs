@@ -64,7 +64,7 @@ internal sealed class Crowd
         }
 
         found.Clear();
-        scene.FindAllWithTag("Car", found);
+        scene.FindAllWithTag(Tags.Car, found);
         if (!SameCars(cars, found))
         {
             cars = [.. found];

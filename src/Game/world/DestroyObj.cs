@@ -59,12 +59,12 @@ public class DestroyObj : Behaviour
         }
 
         var other = collision.Other;
-        if (other.Tag == "Car" && IsFast(other))
+        if (other.Tag == Tags.Car && IsFast(other))
         {
             ExplodeTheObject();
         }
 
-        if (!broken && other.Tag == "Ground" && Object.Tag == "BrickBox")
+        if (!broken && other.Tag == Tags.Ground && Object.Tag == Tags.BrickBox)
         {
             ExplodeTheObject();
         }
@@ -72,7 +72,7 @@ public class DestroyObj : Behaviour
 
     protected override void TriggerBegin(Collider other)
     {
-        if (!broken && other.Object.Tag == "Barrel")
+        if (!broken && other.Object.Tag == Tags.Barrel)
         {
             ExplodeTheObject();
         }

@@ -77,7 +77,7 @@ public abstract class Missile : Behaviour, IPooled
 
     protected override void TriggerBegin(Collider other)
     {
-        if (state == State.Live && other.Object.Tag == "Monster")
+        if (state == State.Live && other.Object.Tag == Tags.Monster)
         {
             Hit(other);
             Retire();

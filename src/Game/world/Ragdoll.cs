@@ -143,22 +143,6 @@ public sealed partial class Ragdoll : Behaviour
 
     protected override void FirstFrame()
     {
-        var physics = Scene.Physics;
-        physics.IgnoreLayerCollision(PhysicsLayers.Limbs, PhysicsLayers.Limbs);
-
-        // A crowd stands shoulder to shoulder: walking zombies pass through each other. Their
-        // feet only stand on the road; the fallen fly off the car and its saw instead of jamming
-        // under them (a saw ploughing a body pinned to the road tips the car onto its nose).
-        physics.IgnoreLayerCollision(PhysicsLayers.Walkers, PhysicsLayers.Walkers);
-        physics.IgnoreLayerCollision(PhysicsLayers.Car, PhysicsLayers.Limbs);
-        physics.IgnoreLayerCollision(PhysicsLayers.Blades, PhysicsLayers.Limbs);
-        for (var layer = 0; layer <= 30; layer++)
-        {
-            if (layer != PhysicsLayers.Ground)
-            {
-                physics.IgnoreLayerCollision(PhysicsLayers.WalkerFeet, layer);
-            }
-        }
         PrepareLimbs();
         ToggleRagdoll(false);
     }
@@ -206,7 +190,7 @@ public sealed partial class Ragdoll : Behaviour
 
         switch (other.Object.Tag)
         {
-            case "Saw":
+            case Tags.Saw:
                 ToggleRagdoll(true);
                 Throw(other.AttachedBody);
                 TearOff(2);
@@ -222,8 +206,8 @@ public sealed partial class Ragdoll : Behaviour
                 HitSound();
                 KillSucEffect("");
                 break;
-            case "Car":
-            case "Monster":
+            case Tags.Car:
+            case Tags.Monster:
                 ToggleRagdoll(true);
                 Throw(other.AttachedBody);
                 TearOff(0);
@@ -232,7 +216,7 @@ public sealed partial class Ragdoll : Behaviour
                 KillSucEffect("");
                 StrengthLoss();
                 break;
-            case "Barrel":
+            case Tags.Barrel:
                 // A blast that reaches a walking zombie kills it first, as every lethal contact does
                 // (and one lying still is moved again).
                 ToggleRagdoll(true);

@@ -17,12 +17,6 @@ public sealed class Rocket : Missile
     /// <summary>The explosion.</summary>
     public SceneObject? explosionR;
 
-    protected override void FirstFrame()
-    {
-        Scene.Physics.IgnoreLayerCollision(PhysicsLayers.Projectiles, PhysicsLayers.Car);
-        base.FirstFrame();
-    }
-
     protected override void OnLaunch()
     {
     }

@@ -70,7 +70,7 @@ public sealed class Saw : Behaviour
 
     protected override void TriggerBegin(Collider other)
     {
-        if (other.Object.Tag == "Monster" && !startSaw)
+        if (other.Object.Tag == Tags.Monster && !startSaw)
         {
             startSaw = true;
             stopSaw = false;

@@ -45,7 +45,7 @@ public sealed class SwitchWarmUp : Behaviour
             var holder = Object.GetChild(i);
             if (MathF.Abs(holder.Position.X - start) <= NearStart)
             {
-                Wake(holder, "Pattern");
+                Wake(holder, Tags.Pattern);
             }
             else
             {
@@ -102,7 +102,7 @@ public sealed class SwitchWarmUp : Behaviour
             // A stretch the car has come near is the zones' to switch on.
             if (MathF.Abs(holder.Position.X - car) >= KeepAway)
             {
-                Wake(holder, "Pattern");
+                Wake(holder, Tags.Pattern);
             }
         }
 
@@ -195,7 +195,7 @@ public sealed class SwitchWarmUp : Behaviour
         woken.Add(inside);
         for (var i = 0; i < inside.ChildCount; i++)
         {
-            Wake(inside.GetChild(i), "Zombie");
+            Wake(inside.GetChild(i), Tags.Zombie);
         }
     }
 

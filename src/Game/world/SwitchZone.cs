@@ -12,31 +12,9 @@ public abstract class SwitchZone : Behaviour
     /// <summary>The tag of the holders this zone switches.</summary>
     protected abstract string HolderTag { get; }
 
-    protected override void FirstFrame() => Isolate(Scene.Physics);
-
     protected override void TriggerBegin(Collider other) => Toggle(other, true);
 
     protected override void TriggerEnd(Collider other) => Toggle(other, false);
-
-    /// <summary>
-    /// The zones and the level's switch triggers feel each other and nothing else: a zone
-    /// as wide as the view would otherwise keep a contact with every limb and box in it.
-    /// </summary>
-    public static void Isolate(PhysicsWorld physics)
-    {
-        for (var layer = 0; layer <= 30; layer++)
-        {
-            if (layer != PhysicsLayers.LevelTriggers)
-            {
-                physics.IgnoreLayerCollision(PhysicsLayers.SwitchZones, layer);
-            }
-
-            if (layer != PhysicsLayers.SwitchZones)
-            {
-                physics.IgnoreLayerCollision(PhysicsLayers.LevelTriggers, layer);
-            }
-        }
-    }
 
     private void Toggle(Collider other, bool on)
     {

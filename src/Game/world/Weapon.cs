@@ -71,21 +71,11 @@ public sealed class Weapon : Behaviour
 
     public static string CountText(int count) => (uint)count < (uint)Counts.Length ? Counts[count] : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    protected override void FirstFrame()
-    {
-        // The reach feels zombies, not the road, the car, debris, ledges, barrels, shots or the saw.
-        var physics = Scene.Physics;
-        foreach (var layer in (ReadOnlySpan<int>)[PhysicsLayers.Ground, PhysicsLayers.Debris, PhysicsLayers.Car, PhysicsLayers.CarZones, PhysicsLayers.LevelTriggers, PhysicsLayers.Ledges, PhysicsLayers.Barrels, PhysicsLayers.Projectiles, PhysicsLayers.Sights, PhysicsLayers.Blades])
-        {
-            physics.IgnoreLayerCollision(PhysicsLayers.Sights, layer);
-        }
-
-        ShowCount();
-    }
+    protected override void FirstFrame() => ShowCount();
 
     protected override void TriggerBegin(Collider other)
     {
-        if (other.Object.Tag != "Monster" || patronCount <= 0)
+        if (other.Object.Tag != Tags.Monster || patronCount <= 0)
         {
             return;
         }

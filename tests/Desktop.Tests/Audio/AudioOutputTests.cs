@@ -1,4 +1,5 @@
 using Sundown.Desktop.Tests.Support;
+using Sundown.Game;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -47,7 +48,7 @@ public sealed class AudioOutputTests(ITestOutputHelper output, PulseAudioSink si
         Assert.True(sink.Problem == null, sink.Problem);
 
         var script = Path.Combine(dir, "pause.txt");
-        File.WriteAllText(script, "at 0.2 press Gas\nat 1.5 tap OpenMenuTrue\nat 4.5 tap OpenMenuFalse\n");
+        File.WriteAllText(script, $"at 0.2 press {Controls.Gas}\nat 1.5 tap {Controls.OpenMenuTrue}\nat 4.5 tap {Controls.OpenMenuFalse}\n");
         GameRun? run = null;
         var samples = sink.Record(() => run = GameProcess.RunInXvfb(["--scene", "2", "--car", "3", "--size", "320x180", "--seconds", "6", "--script", script, "--data-dir", Path.Combine(dir, "race")], sink.Environment));
         output.WriteLine(run!.All);

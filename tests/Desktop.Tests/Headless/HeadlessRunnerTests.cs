@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Sundown.Desktop.Headless;
 using Sundown.Desktop.Launch;
+using Sundown.Game;
 using Xunit;
 
 namespace Sundown.Desktop.Tests.Headless;
@@ -35,9 +36,9 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void A_scripted_press_on_the_test_track_drives_the_car_and_the_report_shows_it()
     {
-        var report = Run("at 0.5 press Gas\nat 3 release Gas\n", "--scene", "100", "--seconds", "4");
+        var report = Run($"at 0.5 press {Controls.Gas}\nat 3 release {Controls.Gas}\n", "--scene", "100", "--seconds", "4");
         Assert.Equal("TestTrack", report.GetProperty("scene").GetString());
-        Assert.Contains("Gas", report.GetProperty("buttons").EnumerateArray().Select(b => b.GetString()));
+        Assert.Contains(Controls.Gas, report.GetProperty("buttons").EnumerateArray().Select(b => b.GetString()));
         var distance = TextAt(report, "Distance");
         Assert.StartsWith("Distance: ", distance, StringComparison.Ordinal);
         Assert.True(int.Parse(distance["Distance: ".Length..^2], System.Globalization.CultureInfo.InvariantCulture) > 3, distance);
@@ -46,7 +47,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void Driving_into_the_effect_box_shows_the_effect_on_the_banner_and_its_countdown()
     {
-        var report = Run("at 0.2 press Gas\n", "--scene", "102", "--car", "0", "--seconds", "4.5");
+        var report = Run($"at 0.2 press {Controls.Gas}\n", "--scene", "102", "--car", "0", "--seconds", "4.5");
         var name = TextAt(report, "Canvas/Notice/NoticeText");
         var record = Sundown.Game.Content.Race.EffectRecords.All.Take(Sundown.Game.Content.Race.EffectRecords.Drawn).Single(r => r.nameEffect![0] == name);
         var line = TextAt(report, "Canvas/effectText");
@@ -60,7 +61,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     {
         // Car 9 from the start with the gas held; the trace catches the moment the box breaks.
         var trace = Path.Combine(dir, "effect.jsonl");
-        Run("at 0.2 press Gas\n", "--scene", "2", "--car", "9", "--seconds", "40", "--trace", trace, "--every", "0.25");
+        Run($"at 0.2 press {Controls.Gas}\n", "--scene", "2", "--car", "9", "--seconds", "40", "--trace", trace, "--every", "0.25");
         var drawn = Sundown.Game.Content.Race.EffectRecords.All.Take(Sundown.Game.Content.Race.EffectRecords.Drawn).ToList();
         var shown = File.ReadAllLines(trace)
             .Select(l => JsonDocument.Parse(l).RootElement)
@@ -76,7 +77,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void Car_0_from_a_fresh_store_with_the_gas_held_ends_by_fuel_with_the_result_filled()
     {
-        var report = Run("at 0.2 press Gas\n", "--scene", "2", "--car", "0", "--seconds", "120");
+        var report = Run($"at 0.2 press {Controls.Gas}\n", "--scene", "2", "--car", "0", "--seconds", "120");
         Assert.Contains("resultWin", report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
         Assert.Equal("Out of fuel", TextAt(report, "resultWin/Title"));
         var distance = TextAt(report, "DistanceRow/Value");
@@ -96,7 +97,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         // Each run ends by standing still, 7 s after the gas is let go, and the garage button is
         // tapped twice in case a box's effect kept the car rolling. (With the gas held to the end
         // of the tank, a box that stops the burn kept the first run going past a single tap.)
-        var script = "at 0.2 press Gas\nat 25 release Gas\nat 50 tap GarageLoad\nat 56 tap GarageLoad\nat 58 tap LoadGame\nat 59 press Gas\nat 75 release Gas\n";
+        var script = $"at 0.2 press {Controls.Gas}\nat 25 release {Controls.Gas}\nat 50 tap {Controls.GarageLoad}\nat 56 tap {Controls.GarageLoad}\nat 58 tap {Controls.LoadGame}\nat 59 press {Controls.Gas}\nat 75 release {Controls.Gas}\n";
         var report = Run(script, "--scene", "2", "--car", "0", "--seconds", "150", "--set", "PP=string:Accept");
         Assert.Equal("MainScene", report.GetProperty("scene").GetString());
         Assert.Contains("resultWin", report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
@@ -111,7 +112,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     public void A_bare_start_opens_the_garage_and_a_script_buys_car_1_and_two_speed_levels_on_it()
     {
         // 5000 − 1500 for the car − 27 and 73 for the levels (24 and 64 times car 1's factor 1.15).
-        var script = "at 1.5 tap rightBut\nat 3 tap buyBut\nat 3.5 tap OpenUpgradeTrue\nat 4 tap OpenUpWin0\nat 4.5 tap UpgradeDone\nat 5 tap OpenUpWin0\nat 5.5 tap UpgradeDone\n";
+        var script = $"at 1.5 tap {Controls.RightBut}\nat 3 tap {Controls.BuyBut}\nat 3.5 tap {Controls.OpenUpgradeTrue}\nat 4 tap {Controls.OpenUpWin0}\nat 4.5 tap {Controls.UpgradeDone}\nat 5 tap {Controls.OpenUpWin0}\nat 5.5 tap {Controls.UpgradeDone}\n";
         var report = Run(script, "--set", "Money=int:5000", "--set", "PP=string:Accept", "--seconds", "6");
 
         Assert.Equal("Menu", report.GetProperty("scene").GetString());
@@ -138,9 +139,9 @@ public sealed class HeadlessRunnerTests : IDisposable
         // Gas held, three seconds of nitro every eight, and the rescue taken whenever it is offered:
         // a tap every two seconds, as the button shows two seconds into a rest on the roof and a
         // standstill ends the run after seven.
-        var script = "at 0.2 press Gas\n"
-            + string.Concat(Enumerable.Range(0, 40).Select(i => $"at {1 + (i * 8)} press Nitro\nat {4 + (i * 8)} release Nitro\n"))
-            + string.Concat(Enumerable.Range(1, 160).Select(i => $"at {i * 2} tap resButton\n"));
+        var script = $"at 0.2 press {Controls.Gas}\n"
+            + string.Concat(Enumerable.Range(0, 40).Select(i => $"at {1 + (i * 8)} press {Controls.Nitro}\nat {4 + (i * 8)} release {Controls.Nitro}\n"))
+            + string.Concat(Enumerable.Range(1, 160).Select(i => $"at {i * 2} tap {Controls.ResButton}\n"));
         var trace = Path.Combine(dir, "trace.jsonl");
         // One seed: the effect boxes on the way draw their effects from it (and the zombies their
         // tear-offs, which moves the boxes' draws), and heavy gravity on the last climbs or a
@@ -159,7 +160,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     {
         // Gas, nitro bursts and rescues through a long stretch of car 9's run: physics, routines,
         // scheduled calls and every random draw have to line up for the reports to match.
-        var script = "at 0.2 press Gas\n" + string.Concat(Enumerable.Range(0, 12).Select(i => $"at {1 + (i * 8)} press Nitro\nat {4 + (i * 8)} release Nitro\nat {6 + (i * 8)} tap resButton\n"));
+        var script = $"at 0.2 press {Controls.Gas}\n" + string.Concat(Enumerable.Range(0, 12).Select(i => $"at {1 + (i * 8)} press {Controls.Nitro}\nat {4 + (i * 8)} release {Controls.Nitro}\nat {6 + (i * 8)} tap {Controls.ResButton}\n"));
         string Race()
         {
             if (Directory.Exists(Path.Combine(dir, "data")))
@@ -188,14 +189,14 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("at x press Gas")]
+    [InlineData($"at x press {Controls.Gas}")]
     [InlineData("at 1 push Gas")]
     [InlineData("at 1 press")]
     [InlineData("at 1 back Gas")]
     [InlineData("at 1 type")]
     public void A_script_line_that_does_not_parse_is_reported_with_its_number(string line)
     {
-        Assert.Null(ControlScript.Parse("at 0 press Gas\n" + line, out var error));
+        Assert.Null(ControlScript.Parse($"at 0 press {Controls.Gas}\n" + line, out var error));
         Assert.Contains("line 2", error, StringComparison.Ordinal);
     }
 
@@ -203,7 +204,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     public void A_scripted_press_under_the_pause_window_is_refused_with_its_log_line()
     {
         // The back key closes nothing in a race: its windows are not on the window stack, Escape pauses.
-        var report = Run("at 0.5 tap OpenMenuTrue\nat 1 press Gas\nat 1.5 back\n", "--scene", "2", "--car", "0", "--seconds", "2");
+        var report = Run($"at 0.5 tap {Controls.OpenMenuTrue}\nat 1 press {Controls.Gas}\nat 1.5 back\n", "--scene", "2", "--car", "0", "--seconds", "2");
         Assert.Contains("pauseWin", report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
         var log = report.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
         Assert.Single(log, l => l.EndsWith("input: \"Gas\" is covered by \"lockWin\"", StringComparison.Ordinal));

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Sundown.Desktop.Input;
+using Sundown.Game;
 using Xunit;
 
 namespace Sundown.Desktop.Tests.Input;
@@ -55,15 +56,15 @@ public sealed class ControlRouterTests
     }
 
     [Theory]
-    [InlineData(KeyboardKey.Right, "Gas")]
-    [InlineData(KeyboardKey.D, "Gas")]
-    [InlineData(KeyboardKey.Left, "Brake")]
-    [InlineData(KeyboardKey.A, "Brake")]
-    [InlineData(KeyboardKey.Space, "Nitro")]
-    [InlineData(KeyboardKey.LeftShift, "Nitro")]
+    [InlineData(KeyboardKey.Right, Controls.Gas)]
+    [InlineData(KeyboardKey.D, Controls.Gas)]
+    [InlineData(KeyboardKey.Left, Controls.Brake)]
+    [InlineData(KeyboardKey.A, Controls.Brake)]
+    [InlineData(KeyboardKey.Space, Controls.Nitro)]
+    [InlineData(KeyboardKey.LeftShift, Controls.Nitro)]
     public void Pedal_keys_hold_their_button_while_down(KeyboardKey key, string control)
     {
-        onScreen = ["Gas", "Brake", "Nitro"];
+        onScreen = [Controls.Gas, Controls.Brake, Controls.Nitro];
         device.Keys.Add(key);
         Assert.Equal(["press " + control], Frame());
         Assert.Empty(Frame());
@@ -72,14 +73,14 @@ public sealed class ControlRouterTests
     }
 
     [Theory]
-    [InlineData(KeyboardKey.F, "boomButton")]
-    [InlineData(KeyboardKey.R, "resButton")]
-    [InlineData(KeyboardKey.P, "OpenMenuTrue")]
-    [InlineData(KeyboardKey.Escape, "OpenMenuTrue")]
-    [InlineData(KeyboardKey.Left, "leftBut")]
-    [InlineData(KeyboardKey.Right, "rightBut")]
-    [InlineData(KeyboardKey.Enter, "NewStartLoad")]
-    [InlineData(KeyboardKey.G, "GarageLoad")]
+    [InlineData(KeyboardKey.F, Controls.BoomButton)]
+    [InlineData(KeyboardKey.R, Controls.ResButton)]
+    [InlineData(KeyboardKey.P, Controls.OpenMenuTrue)]
+    [InlineData(KeyboardKey.Escape, Controls.OpenMenuTrue)]
+    [InlineData(KeyboardKey.Left, Controls.LeftBut)]
+    [InlineData(KeyboardKey.Right, Controls.RightBut)]
+    [InlineData(KeyboardKey.Enter, Controls.NewStartLoad)]
+    [InlineData(KeyboardKey.G, Controls.GarageLoad)]
     public void Action_keys_click_their_button_once_per_press(KeyboardKey key, string control)
     {
         onScreen = [control];
@@ -113,7 +114,7 @@ public sealed class ControlRouterTests
     public void In_the_garage_Enter_presses_the_focus_rather_than_the_play_button_by_name()
     {
         // The focus starts on the play button, so Enter still starts the race, and never twice.
-        onScreen = ["LoadGame"];
+        onScreen = [Controls.LoadGame];
         device.Keys.Add(KeyboardKey.Enter);
         Assert.Empty(Frame());
         Assert.Equal(["press"], sink.Focus);
@@ -123,9 +124,9 @@ public sealed class ControlRouterTests
     public void One_key_serves_whichever_screen_is_showing_and_nothing_goes_to_absent_buttons()
     {
         // In the garage Right turns the carousel; there is no gas pedal to press.
-        onScreen = ["rightBut", "leftBut", "LoadGame"];
+        onScreen = [Controls.RightBut, Controls.LeftBut, Controls.LoadGame];
         device.Keys.Add(KeyboardKey.Right);
-        Assert.Equal(["tap rightBut"], Frame());
+        Assert.Equal([$"tap {Controls.RightBut}"], Frame());
         device.Keys.Remove(KeyboardKey.Right);
         Assert.Empty(Frame());
 
@@ -139,7 +140,7 @@ public sealed class ControlRouterTests
     [Fact]
     public void A_control_held_by_two_keys_is_released_only_when_both_let_go()
     {
-        onScreen = ["Gas"];
+        onScreen = [Controls.Gas];
         device.Keys.Add(KeyboardKey.Right);
         Frame();
         device.Keys.Add(KeyboardKey.D);
@@ -147,13 +148,13 @@ public sealed class ControlRouterTests
         device.Keys.Remove(KeyboardKey.Right);
         Assert.Empty(Frame());
         device.Keys.Remove(KeyboardKey.D);
-        Assert.Equal(["release Gas"], Frame());
+        Assert.Equal([$"release {Controls.Gas}"], Frame());
     }
 
     [Fact]
     public void Typing_in_a_field_drives_no_control_but_escape_still_works()
     {
-        onScreen = ["Gas"];
+        onScreen = [Controls.Gas];
         device.Keys.Add(KeyboardKey.D);
         Assert.Empty(Frame(typing: true));
         device.Keys.Add(KeyboardKey.Escape);
@@ -164,7 +165,7 @@ public sealed class ControlRouterTests
     public void Escape_is_the_back_key_unless_an_on_screen_button_bound_to_it_takes_it()
     {
         // A garage window: nothing on screen is bound to Escape, so it closes the top window.
-        onScreen = ["LoadGame"];
+        onScreen = [Controls.LoadGame];
         device.Keys.Add(KeyboardKey.Escape);
         Assert.Equal(["back"], Frame());
         Assert.Empty(Frame());
@@ -172,9 +173,9 @@ public sealed class ControlRouterTests
         Assert.Empty(Frame());
 
         // A race: Escape is the pause button's.
-        onScreen = ["Gas", "OpenMenuTrue"];
+        onScreen = [Controls.Gas, Controls.OpenMenuTrue];
         device.Keys.Add(KeyboardKey.Escape);
-        Assert.Equal(["tap OpenMenuTrue"], Frame());
+        Assert.Equal([$"tap {Controls.OpenMenuTrue}"], Frame());
         device.Keys.Remove(KeyboardKey.Escape);
         Frame();
 
@@ -187,14 +188,14 @@ public sealed class ControlRouterTests
     [Fact]
     public void Gamepad_triggers_work_the_pedals_past_a_little_travel()
     {
-        onScreen = ["Gas", "Brake"];
+        onScreen = [Controls.Gas, Controls.Brake];
         device.GamepadAvailable = true;
         device.Axes[GamepadAxis.RightTrigger] = 0.1f;
         Assert.Empty(Frame());
         device.Axes[GamepadAxis.RightTrigger] = 0.9f;
-        Assert.Equal(["press Gas"], Frame());
+        Assert.Equal([$"press {Controls.Gas}"], Frame());
         device.Axes[GamepadAxis.RightTrigger] = -1f;
-        Assert.Equal(["release Gas"], Frame());
+        Assert.Equal([$"release {Controls.Gas}"], Frame());
 
         // Without a pad its state is never read.
         device.GamepadAvailable = false;
@@ -208,7 +209,7 @@ public sealed class ControlRouterTests
         onScreen = [];
         device.Keys.Add(KeyboardKey.Right);
         Frame();
-        onScreen = ["Gas"];
+        onScreen = [Controls.Gas];
         device.Keys.Remove(KeyboardKey.Right);
         Assert.Empty(Frame());
     }

@@ -1,5 +1,6 @@
 using Sundown.Desktop.Launch;
 using Sundown.Desktop.Tests.Support;
+using Sundown.Game;
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Storage;
 using Xunit;
@@ -37,9 +38,9 @@ public sealed class ExitPathTests(ITestOutputHelper output) : IDisposable
     {
         var script = Path.Combine(dir, "race.txt");
         // Gas, nitro bursts and the rescue taken whenever it is offered, on to the checkpoint.
-        File.WriteAllText(script, "at 0.2 press Gas\n"
-            + string.Concat(Enumerable.Range(0, 40).Select(i => $"at {1 + (i * 8)} press Nitro\nat {4 + (i * 8)} release Nitro\n"))
-            + string.Concat(Enumerable.Range(1, 160).Select(i => $"at {i * 2} tap resButton\n")));
+        File.WriteAllText(script, $"at 0.2 press {Controls.Gas}\n"
+            + string.Concat(Enumerable.Range(0, 40).Select(i => $"at {1 + (i * 8)} press {Controls.Nitro}\nat {4 + (i * 8)} release {Controls.Nitro}\n"))
+            + string.Concat(Enumerable.Range(1, 160).Select(i => $"at {i * 2} tap {Controls.ResButton}\n")));
         var analytics = Path.Combine(Data, "analytics.jsonl");
         // One seed: the effect boxes on the way draw their effects from it, and some (super speed,
         // heavy gravity) can keep a scripted run from the checkpoint.

@@ -1,4 +1,5 @@
 using Sundown.Desktop.Tests.Support;
+using Sundown.Game;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -29,11 +30,11 @@ public sealed class GarageWindowTests(ITestOutputHelper output) : IDisposable
     {
         // name, stored before the start, script, box (x0, y0, x1, y1), what fills it
         { "car0", Returning, "", 520, 610, 590, 650, nameof(Green) },
-        { "locked", Returning, "at 1.5 tap rightBut\n", 580, 600, 700, 612, nameof(Orange) },
-        { "upgrade", Returning, "at 1.5 tap OpenUpgradeTrue\n", 300, 645, 980, 665, nameof(PanelBlue) },
-        { "detail", Returning, "at 1.5 tap OpenUpgradeTrue\nat 2 tap OpenUpWin2\n", 600, 460, 700, 470, nameof(Green) },
-        { "shop", Returning, "at 1.5 tap OpenShopTrue\n", 400, 545, 880, 560, nameof(PanelBlue) },
-        { "stage", Returning, "at 1.5 tap OpenStageWinTrue\n", 360, 250, 380, 500, nameof(PanelBlue) },
+        { "locked", Returning, $"at 1.5 tap {Controls.RightBut}\n", 580, 600, 700, 612, nameof(Orange) },
+        { "upgrade", Returning, $"at 1.5 tap {Controls.OpenUpgradeTrue}\n", 300, 645, 980, 665, nameof(PanelBlue) },
+        { "detail", Returning, $"at 1.5 tap {Controls.OpenUpgradeTrue}\nat 2 tap {Controls.OpenUpWin2}\n", 600, 460, 700, 470, nameof(Green) },
+        { "shop", Returning, $"at 1.5 tap {Controls.OpenShopTrue}\n", 400, 545, 880, 560, nameof(PanelBlue) },
+        { "stage", Returning, $"at 1.5 tap {Controls.OpenStageWinTrue}\n", 360, 250, 380, 500, nameof(PanelBlue) },
 
         // A first start ever: the privacy window over the garage, its accept button in focus.
         { "privacy", "", "", 690, 455, 880, 500, nameof(Green) },

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Sundown.Desktop.Tests.Support;
+using Sundown.Game;
 using Sundown.Game.Content.Race;
 using Xunit;
 using Xunit.Abstractions;
@@ -18,7 +19,7 @@ public sealed class NoticeWindowTests(ITestOutputHelper output) : IDisposable
     public void A_smashed_effect_box_shows_the_banner_in_the_effect_s_colour_with_its_countdown()
     {
         var script = Path.Combine(dir, "script.txt");
-        File.WriteAllText(script, "at 0.2 press Gas\n");
+        File.WriteAllText(script, $"at 0.2 press {Controls.Gas}\n");
         var shot = Path.Combine(dir, "banner.png");
         var report = Path.Combine(dir, "report.json");
         var run = GameProcess.RunInXvfb(["--scene", "102", "--car", "0", "--seed", "3", "--frames", "215", "--size", "1280x720", "--script", script, "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(dir, "data")]);

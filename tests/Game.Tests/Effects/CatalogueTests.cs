@@ -77,7 +77,7 @@ public sealed class CatalogueTests
         Assert.False(Dizzy(h));
         Assert.Equal(Vector3.Zero, view.LocalPosition);
 
-        var animation = h.Engine.ActiveScene!.FindWithTag("SceneCamera")!.GetComponent<ObjectAnimation>()!;
+        var animation = h.Engine.ActiveScene!.FindWithTag(Tags.SceneCamera)!.GetComponent<ObjectAnimation>()!;
         animation.Clips.Add(new AnimationClip("CamExplosion", 0.5f, false, AnimationTrack.Create("View", AnimProperty.PositionX, 0, 0, 0.5f, 1)));
         animation.Play("CamExplosion");
         camera.CancelUse();
@@ -224,12 +224,12 @@ public sealed class CatalogueTests
     }
 
     private static bool Dizzy(RaceHarness h) =>
-        h.Engine.ActiveScene!.FindWithTag("SceneCamera")!.GetComponent<ObjectAnimation>()!.IsPlayingClip("CamDizzy");
+        h.Engine.ActiveScene!.FindWithTag(Tags.SceneCamera)!.GetComponent<ObjectAnimation>()!.IsPlayingClip("CamDizzy");
 
     private static SceneObject Holder(Scene scene, bool active)
     {
         var holder = scene.Create(active ? "AwakeZombie" : "AsleepZombie");
-        holder.Tag = "Zombie";
+        holder.Tag = Tags.Zombie;
         holder.SetActive(active);
         return holder;
     }

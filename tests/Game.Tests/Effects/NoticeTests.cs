@@ -227,7 +227,7 @@ public sealed class NoticeTests
     public void A_countdown_and_its_effect_allocate_nothing_per_frame(string kind)
     {
         var rig = EffectRig.Start();
-        rig.Race.Press("Gas");
+        rig.Race.Press(Controls.Gas);
         rig.RunSeconds(1);
         var effect = EffectRig.Record(kind);
         rig.SmashBox(EffectRig.BoxOf(effect));

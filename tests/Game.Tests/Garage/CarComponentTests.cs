@@ -93,7 +93,7 @@ public sealed class CarComponentTests
         Assert.Equal(guards, States(c.defencePCar));
         Assert.Equal(weapon != 0, h.Car.Object.Find("Weapon")!.ActiveSelf);
         Assert.Equal(rocket, c.weaponPCar.Length > 1 && c.weaponPCar[1]!.ActiveSelf);
-        Assert.Equal(rocket, h.IsActive("boomButton"));
+        Assert.Equal(rocket, h.IsActive(Controls.BoomButton));
     }
 
     [Fact]
@@ -119,6 +119,6 @@ public sealed class CarComponentTests
         Assert.Same(c.wheelsPCarSprite[0], c.wheelsPCar[1]!.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.Equal([false, false], States(c.defencePCar));
         Assert.Equal([false, false], States(c.weaponPCar));
-        Assert.False(h.IsActive("boomButton"));
+        Assert.False(h.IsActive(Controls.BoomButton));
     }
 }

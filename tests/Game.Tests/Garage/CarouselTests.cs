@@ -54,8 +54,8 @@ public sealed class CarouselTests
         h.GoTo(3);
 
         Assert.Equal(3, SnapScrolling.selectedCarID);
-        Assert.True(h.IsActive("buyBut"));
-        Assert.Equal("$ 5300", h.Text("buyBut", "Price"));
+        Assert.True(h.IsActive(Controls.BuyBut));
+        Assert.Equal("$ 5300", h.Text(Controls.BuyBut, "Price"));
         Assert.False(h.IsActive("acceptPanel"));
         Assert.True(h.Car(3).lockCar!.Enabled);
         Assert.Equal(stored, h.Prefs.GetInt("Car"));
@@ -68,7 +68,7 @@ public sealed class CarouselTests
     {
         var h = GarageHarness.Open(p => p.SetInt("Money", money));
         h.GoTo(1);
-        h.Press("buyBut");
+        h.Press(Controls.BuyBut);
         h.RunSeconds(0.2f);
 
         Assert.Equal(bought ? 0 : money, Resources.money);
@@ -76,7 +76,7 @@ public sealed class CarouselTests
         Assert.Equal(bought, h.Prefs.HasKey("Car2"));
         Assert.Equal(!bought, h.Car(1).lockCar!.Enabled);
         Assert.Equal(bought, h.IsActive("acceptPanel"));
-        Assert.Equal(!bought, h.IsActive("buyBut"));
+        Assert.Equal(!bought, h.IsActive(Controls.BuyBut));
         Assert.Equal(!bought, h.IsActive("noMoneyWin"));
         Assert.Equal(!bought, h.IsActive("lockWin"));
         if (bought)
@@ -87,7 +87,7 @@ public sealed class CarouselTests
         else
         {
             // The window closes with its button and the garage takes taps again.
-            h.Press("OpenNoMoneyFalse");
+            h.Press(Controls.OpenNoMoneyFalse);
             Assert.False(h.IsActive("noMoneyWin") || h.IsActive("lockWin"));
         }
     }
@@ -108,7 +108,7 @@ public sealed class CarouselTests
 
         h.GoTo(car);
 
-        Assert.False(h.IsActive("buyBut"));
+        Assert.False(h.IsActive(Controls.BuyBut));
         Assert.Equal(owned, h.IsActive("acceptPanel"));
         Assert.Equal(!owned, h.IsActive(notice));
         Assert.Equal(!owned, h.Car(car).lockCar!.Enabled);
@@ -144,18 +144,18 @@ public sealed class CarouselTests
     public void The_arrows_are_hidden_at_the_ends_and_move_one_car_each()
     {
         var h = GarageHarness.Open();
-        Assert.False(h.IsActive("leftBut"));
-        Assert.True(h.IsActive("rightBut"));
+        Assert.False(h.IsActive(Controls.LeftBut));
+        Assert.True(h.IsActive(Controls.RightBut));
 
-        h.Press("rightBut");
+        h.Press(Controls.RightBut);
         h.RunSeconds(1.5f);
         Assert.Equal(1, SnapScrolling.selectedCarID);
         Assert.Equal(-1500f, h.Strip.Object.LocalPosition.X, 1f);
-        Assert.True(h.IsActive("leftBut") && h.IsActive("rightBut"));
+        Assert.True(h.IsActive(Controls.LeftBut) && h.IsActive(Controls.RightBut));
 
         h.GoTo(9);
-        Assert.True(h.IsActive("leftBut"));
-        Assert.False(h.IsActive("rightBut"));
+        Assert.True(h.IsActive(Controls.LeftBut));
+        Assert.False(h.IsActive(Controls.RightBut));
     }
 
     [Fact]
@@ -216,7 +216,7 @@ public sealed class CarouselTests
     {
         var h = GarageHarness.Open(p => p.SetString("Car3", "Yes"));
         h.GoTo(2);
-        h.Press("LoadGame");
+        h.Press(Controls.LoadGame);
         Assert.True(h.IsActive("lockWin"));
         Assert.Equal("Menu", h.Scene.Name);
 
@@ -230,8 +230,8 @@ public sealed class CarouselTests
     public void Keys_and_scripts_cannot_reach_the_strip_under_a_window()
     {
         var h = GarageHarness.Open(p => p.SetInt("Money", 1000));
-        h.Press("OpenUpgradeTrue");
-        h.Press("rightBut");
+        h.Press(Controls.OpenUpgradeTrue);
+        h.Press(Controls.RightBut);
         h.RunSeconds(1.5f);
 
         Assert.Equal(0, SnapScrolling.selectedCarID);
@@ -241,7 +241,7 @@ public sealed class CarouselTests
         h.Engine.Input.Back();
         h.Engine.Frame(GarageHarness.Frame);
         Assert.False(h.IsActive("upgradeWin"));
-        h.Press("rightBut");
+        h.Press(Controls.RightBut);
         h.RunSeconds(1.5f);
         Assert.Equal(1, SnapScrolling.selectedCarID);
     }
@@ -258,9 +258,9 @@ public sealed class CarouselTests
 
         var bytes = SteadyAllocation.Measure(() =>
         {
-            h.Tap("rightBut");
+            h.Tap(Controls.RightBut);
             h.RunSeconds(1.4f);
-            h.Tap("leftBut");
+            h.Tap(Controls.LeftBut);
             h.RunSeconds(1.4f);
         });
 

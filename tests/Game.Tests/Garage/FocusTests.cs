@@ -53,17 +53,17 @@ public sealed class FocusTests
         });
 
         // The focus starts on the play button, and its ring is drawn over it.
-        Assert.Equal("LoadGame", Focused(h));
+        Assert.Equal(Controls.LoadGame, Focused(h));
         var ring = h.Object("focusRing").GetComponent<UiImage>()!;
         Assert.True(ring.Enabled);
         Assert.Equal(Focus(h).Focused!.Centre.X, ring.Object.LocalPosition.X, 1f);
 
-        DownTo(h, "OpenUpgradeTrue");
+        DownTo(h, Controls.OpenUpgradeTrue);
         Step(h, q => q.Activate());
         Assert.True(h.IsActive("upgradeWin"));
-        Assert.Equal("OpenUpWin0", Focused(h));
+        Assert.Equal(Controls.OpenUpWin0, Focused(h));
         Step(h, q => q.Activate());
-        Assert.Equal("UpgradeDone", Focused(h));
+        Assert.Equal(Controls.UpgradeDone, Focused(h));
         Step(h, q => q.Activate());
         Assert.Equal(1, h.LitCells(0));
         Assert.True(h.Money < 5000);
@@ -71,14 +71,14 @@ public sealed class FocusTests
         // Escape closes the top window, and the focus comes back to the screen's play button.
         Step(h, q => q.Back());
         Assert.False(h.IsActive("upgradeWin"));
-        Assert.Equal("LoadGame", Focused(h));
+        Assert.Equal(Controls.LoadGame, Focused(h));
 
         // Left and Right browse the cars; Enter starts the race with the car shown.
-        h.Press("rightBut");
+        h.Press(Controls.RightBut);
         h.RunSeconds(1f);
         Assert.Equal(1, SnapScrolling.selectedCarID);
         Step(h, q => q.Navigate(1, 0));
-        Assert.Equal("LoadGame", Focused(h));
+        Assert.Equal(Controls.LoadGame, Focused(h));
         Step(h, q => q.Activate());
         h.RunSeconds(0.6f);
         Assert.Equal(SceneIndex.RaceName, h.Engine.ActiveScene!.Name);
@@ -86,10 +86,10 @@ public sealed class FocusTests
     }
 
     [Theory]
-    [InlineData("OpenUpgradeTrue", "upgradeWin")]
-    [InlineData("OpenShopTrue", "shopWin")]
-    [InlineData("OpenStageWinTrue", "stageWin")]
-    [InlineData("OpenSettingsTrue", "settingsWin")]
+    [InlineData(Controls.OpenUpgradeTrue, "upgradeWin")]
+    [InlineData(Controls.OpenShopTrue, "shopWin")]
+    [InlineData(Controls.OpenStageWinTrue, "stageWin")]
+    [InlineData(Controls.OpenSettingsTrue, "settingsWin")]
     public void In_a_window_the_focus_never_leaves_it_whatever_the_arrows(string opener, string window)
     {
         var h = GarageHarness.Open();
@@ -107,17 +107,17 @@ public sealed class FocusTests
     public void A_first_start_puts_the_focus_on_accepting_the_privacy_policy()
     {
         var h = GarageHarness.Open(firstStart: true);
-        Assert.Equal("AcceptPPFalse", Focused(h));
+        Assert.Equal(Controls.AcceptPPFalse, Focused(h));
         Step(h, q => q.Activate());
         Assert.Equal("Accept", h.Prefs.GetString("PP"));
-        Assert.Equal("LoadGame", Focused(h));
+        Assert.Equal(Controls.LoadGame, Focused(h));
     }
 
     [Fact]
     public void Enter_on_a_covered_focus_does_nothing_and_the_race_scene_ignores_the_focus_keys()
     {
         var h = GarageHarness.Open();
-        h.Press("LoadGame");
+        h.Press(Controls.LoadGame);
         Step(h, q => q.Activate());
         Step(h, q => q.Navigate(0, -1));
         Assert.Null(Focus(h).Focused);

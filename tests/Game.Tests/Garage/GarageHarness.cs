@@ -79,7 +79,7 @@ internal sealed class GarageHarness
     {
         for (var guard = 0; guard < 12 && SnapScrolling.selectedCarID != car; guard++)
         {
-            Press(SnapScrolling.selectedCarID < car ? "rightBut" : "leftBut");
+            Press(SnapScrolling.selectedCarID < car ? Controls.RightBut : Controls.LeftBut);
             RunSeconds(0.5f);
         }
 

@@ -54,33 +54,33 @@ public sealed class GarageRaceLoopTests
         engine.LoadScene(MenuScene.BuildIndex);
         Run(engine, 1.2f);
 
-        Tap(engine, "LoadGame");
+        Tap(engine, Controls.LoadGame);
         Assert.True(RunUntil(engine, () => engine.ActiveScene!.Name == RaceScene.Name, 2));
         engine.Frame(Frame);
         var spec = CarCatalogue.Cars[0];
         Assert.Equal(spec.Fuel, CarManager.instance!.currentCar!.startFuel);
 
-        engine.Input.Press("Gas");
+        engine.Input.Press(Controls.Gas);
         Assert.True(RunUntil(engine, () => GameManager.instance!.resultWin!.ActiveSelf, 200), "no result within 200 s");
-        engine.Input.Release("Gas");
+        engine.Input.Release(Controls.Gas);
         Run(engine, 1);
         var earned = Resources.money;
         Assert.True(earned > 36, $"a first run earned {earned}");
 
-        Tap(engine, "GarageLoad");
+        Tap(engine, Controls.GarageLoad);
         Assert.True(RunUntil(engine, () => engine.ActiveScene!.Name == MenuScene.Name, 3));
         Run(engine, 1.2f);
         Assert.Equal("$ " + earned, Text(engine, "playerMoney"));
         Assert.Equal(earned, prefs.GetInt(PrefKeys.Money));
 
         // Tank: $ 36 for car 0.
-        Tap(engine, "OpenUpgradeTrue");
-        Tap(engine, "OpenUpWin4");
-        Tap(engine, "UpgradeDone");
-        Tap(engine, "OpenUpgradeFalse");
+        Tap(engine, Controls.OpenUpgradeTrue);
+        Tap(engine, Controls.OpenUpWin4);
+        Tap(engine, Controls.UpgradeDone);
+        Tap(engine, Controls.OpenUpgradeFalse);
         Assert.Equal(earned - 36, prefs.GetInt(PrefKeys.Money));
 
-        Tap(engine, "LoadGame");
+        Tap(engine, Controls.LoadGame);
         Assert.True(RunUntil(engine, () => engine.ActiveScene!.Name == RaceScene.Name, 2));
         engine.Frame(Frame);
         var car = CarManager.instance!.currentCar!;

@@ -31,13 +31,13 @@ public sealed class MenuTests
         Assert.False(h.IsActive("orderWin"));
 
         // The garage under it takes nothing until the policy is accepted.
-        h.Press("LoadGame");
+        h.Press(Controls.LoadGame);
         Assert.Contains(h.Engine.Log.Lines, l => l.EndsWith("input: \"LoadGame\" is covered by \"lockWin\"", StringComparison.Ordinal));
-        h.Press("AcceptPPFalse");
+        h.Press(Controls.AcceptPPFalse);
         Assert.False(h.IsActive("pp"));
         Assert.False(h.IsActive("lockWin"));
         Assert.Equal("Accept", h.Prefs.GetString(PrefKeys.PP));
-        h.Press("OpenStageWinTrue");
+        h.Press(Controls.OpenStageWinTrue);
         Assert.True(h.IsActive("stageWin"));
     }
 
@@ -75,8 +75,8 @@ public sealed class MenuTests
     {
         var h = GarageHarness.Open(p => p.SetInt(PrefKeys.RecordDistance, 9000));
         Assert.False(h.IsActive("orderButtons"));
-        h.Press("GetStar4");
-        h.Press("GetStar3");
+        h.Press(Controls.GetStar4);
+        h.Press(Controls.GetStar3);
         Assert.Equal([true, true, true, false, false], h.Menu.star.Select(s => s.GetChild(0).GetComponent<Sundown.Platform.UI.UiImage>()!.Enabled));
         Assert.True(h.IsActive("orderButtons"));
     }
@@ -114,7 +114,7 @@ public sealed class MenuTests
 
         // It has no blocker: the garage stays usable around it, and its button puts it away.
         Assert.False(h.IsActive("lockWin"));
-        h.Press("CloseEndWin");
+        h.Press(Controls.CloseEndWin);
         Assert.False(h.IsActive("endWin"));
 
         var next = GarageHarness.Open(prefs: prefs);
@@ -144,12 +144,12 @@ public sealed class MenuTests
             p.SetInt(PrefKeys.TotalBox, 45);
         });
 
-        h.Press("OpenStageWinTrue");
+        h.Press(Controls.OpenStageWinTrue);
         Assert.True(h.IsActive("lockWin"));
         Assert.Equal(shown, h.Text("distanceText"));
         Assert.Equal("321", h.Text("totalZombieText"));
         Assert.Equal("45", h.Text("totalBoxText"));
-        h.Press("OpenStageWinFalse");
+        h.Press(Controls.OpenStageWinFalse);
         Assert.False(h.IsActive("stageWin"));
         Assert.False(h.IsActive("lockWin"));
     }
@@ -158,7 +158,7 @@ public sealed class MenuTests
     public void The_shop_marks_itself_open_and_the_back_key_closes_it_as_its_button_does()
     {
         var h = GarageHarness.Open();
-        h.Press("OpenShopTrue");
+        h.Press(Controls.OpenShopTrue);
         Assert.True(h.Menu.isShop);
         Assert.True(h.IsActive("lockWin"));
         Back(h);
@@ -172,15 +172,15 @@ public sealed class MenuTests
     public void The_championship_says_how_to_take_part_until_the_level_is_finished()
     {
         var notDone = GarageHarness.Open();
-        notDone.Press("OpenChampTrue");
+        notDone.Press(Controls.OpenChampTrue);
         Assert.True(notDone.IsActive("notCompleteInfo"));
         Assert.False(notDone.IsActive("createInfo"));
 
         var done = GarageHarness.Open(p => p.SetString(PrefKeys.GameDone, "Yes"));
-        done.Press("OpenChampTrue");
+        done.Press(Controls.OpenChampTrue);
         Assert.False(done.IsActive("notCompleteInfo"));
         Assert.True(done.IsActive("createInfo"));
-        done.Press("CreateProfileTrue");
+        done.Press(Controls.CreateProfileTrue);
         Assert.True(done.IsActive("profileWin"));
     }
 
@@ -190,7 +190,7 @@ public sealed class MenuTests
         var h = GarageHarness.Open();
         h.Menu.OpenInDeveloping(true);
         h.Menu.OpenThanksWin(true);
-        h.Press("OpenExitWinTrue");
+        h.Press(Controls.OpenExitWinTrue);
         Assert.True(h.IsActive("inDeveloping"));
         Assert.True(h.IsActive("thanksWin"));
         Assert.True(h.IsActive("exitWin"));
@@ -201,18 +201,18 @@ public sealed class MenuTests
     public void With_no_window_open_the_back_key_ends_the_game_and_the_exit_window_can_too()
     {
         var h = GarageHarness.Open();
-        h.Press("OpenUpgradeTrue");
+        h.Press(Controls.OpenUpgradeTrue);
         Back(h);
         Assert.False(h.Engine.QuitRequested);
         Back(h);
         Assert.True(h.Engine.QuitRequested);
 
         var asked = GarageHarness.Open();
-        asked.Press("OpenExitWinTrue");
-        asked.Press("OpenExitWinFalse");
+        asked.Press(Controls.OpenExitWinTrue);
+        asked.Press(Controls.OpenExitWinFalse);
         Assert.False(asked.Engine.QuitRequested);
-        asked.Press("OpenExitWinTrue");
-        asked.Press("Exit");
+        asked.Press(Controls.OpenExitWinTrue);
+        asked.Press(Controls.Exit);
         Assert.True(asked.Engine.QuitRequested);
     }
 
@@ -223,10 +223,10 @@ public sealed class MenuTests
         h.Menu.OpenRulet(true);
         h.Engine.Frame(GarageHarness.Frame);
         Assert.True(h.IsActive("lockWin"));
-        h.Press("CloseExitWin");
+        h.Press(Controls.CloseExitWin);
         Assert.False(h.IsActive("ruletWin"));
         Assert.False(h.IsActive("lockWin"));
-        h.Press("rightBut");
+        h.Press(Controls.RightBut);
         h.RunSeconds(1f);
         Assert.Equal(1, SnapScrolling.selectedCarID);
     }
@@ -247,8 +247,8 @@ public sealed class MenuTests
             prefs);
         Assert.Equal(5000, Resources.money);
 
-        h.Press("OpenSettingsTrue");
-        h.Press("ClearProgress");
+        h.Press(Controls.OpenSettingsTrue);
+        h.Press(Controls.ClearProgress);
         h.RunSeconds(1.2f);
 
         Assert.Equal("$ 0", h.Text("playerMoney"));
@@ -261,10 +261,10 @@ public sealed class MenuTests
         Assert.False(prefs.HasKey("Car3"));
 
         // A purchase after it pays from the emptied store: nothing to pay with.
-        h.Press("AcceptPPFalse");
-        h.Press("OpenUpgradeTrue");
-        h.Press("OpenUpWin0");
-        h.Press("UpgradeDone");
+        h.Press(Controls.AcceptPPFalse);
+        h.Press(Controls.OpenUpgradeTrue);
+        h.Press(Controls.OpenUpWin0);
+        h.Press(Controls.UpgradeDone);
         Assert.True(h.IsActive("noMoneyWin"));
         Assert.Equal(0, prefs.GetInt(PrefKeys.Money));
     }
@@ -282,8 +282,8 @@ public sealed class MenuTests
         h.Engine.Services.Device = device;
         h.Menu.storePage = address;
 
-        h.Press("GetStar5");
-        h.Press("OpenMarket");
+        h.Press(Controls.GetStar5);
+        h.Press(Controls.OpenMarket);
         Assert.Equal(opened ? [address] : [], device.Opened);
         if (!opened)
         {

@@ -26,15 +26,15 @@ public sealed class UpgradeTests
                 p.SetString("Data", data);
             }
         });
-        h.Press("OpenUpgradeTrue");
+        h.Press(Controls.OpenUpgradeTrue);
         Assert.True(h.IsActive("upgradeWin"));
         return h;
     }
 
     private static void Buy(GarageHarness h, int component)
     {
-        h.Press("OpenUpWin" + component);
-        h.Press("UpgradeDone");
+        h.Press(Controls.OpenUpWin[component]);
+        h.Press(Controls.UpgradeDone);
     }
 
     [Theory]
@@ -138,13 +138,13 @@ public sealed class UpgradeTests
         Assert.Equal(700, h.Upgrade.upSpeed[0]);
         var money = Resources.money;
 
-        h.Press("OpenUpWin0");
+        h.Press(Controls.OpenUpWin0);
         Assert.True(h.IsActive("maxUpgradeWin"));
         Assert.False(h.IsActive("upWin"));
         Assert.Equal(money, Resources.money);
 
         // No blocker of its own: the window under it still takes taps.
-        h.Press("OpenUpWin4");
+        h.Press(Controls.OpenUpWin4);
         Assert.True(h.IsActive("upWin"));
     }
 
@@ -187,7 +187,7 @@ public sealed class UpgradeTests
         var h = Window(0, 100000);
         Buy(h, 7);
         Buy(h, 2);
-        h.Press("OpenUpgradeFalse");
+        h.Press(Controls.OpenUpgradeFalse);
 
         var car = h.Car(0);
         Assert.False(h.IsActive("upgradeWin") || h.IsActive("lockWin"));
@@ -231,16 +231,16 @@ public sealed class UpgradeTests
     public void The_detail_window_shows_the_components_name_description_and_price()
     {
         var h = Window(2, 0);
-        h.Press("OpenUpWin2");
+        h.Press(Controls.OpenUpWin2);
 
         Assert.Equal("Tires", h.Text("upWin", "Name"));
         Assert.Equal(GarageTexts.TireInfo[0], h.Text("upWin", "Info"));
-        Assert.Equal("$ 93", h.Text("UpgradeDone", "Price"));
+        Assert.Equal("$ 93", h.Text(Controls.UpgradeDone, "Price"));
         Assert.Equal(2, Menu.curUpgrade);
 
         // The record's first form: all eight members with ten numbers each.
         h.Money = 100;
-        h.Press("UpgradeDone");
+        h.Press(Controls.UpgradeDone);
         using var doc = JsonDocument.Parse(h.Prefs.GetString("Data"));
         Assert.Equal(8, doc.RootElement.EnumerateObject().Count(m => m.Value.GetArrayLength() == 10));
         Assert.Equal(0.2f, doc.RootElement.GetProperty("upTire")[2].GetSingle());
@@ -250,14 +250,14 @@ public sealed class UpgradeTests
     public void The_window_shows_the_money_of_the_moment_it_opens()
     {
         var h = GarageHarness.Open(p => p.SetInt("Money", 2000));
-        h.Press("OpenUpgradeTrue");
+        h.Press(Controls.OpenUpgradeTrue);
         Assert.Equal("$ 2000", h.Text("Wallet", "playerMoney"));
-        h.Press("OpenUpgradeFalse");
+        h.Press(Controls.OpenUpgradeFalse);
 
         h.GoTo(1);
-        h.Press("buyBut");
+        h.Press(Controls.BuyBut);
         h.GoTo(0);
-        h.Press("OpenUpgradeTrue");
+        h.Press(Controls.OpenUpgradeTrue);
         Assert.Equal("$ 500", h.Text("Wallet", "playerMoney"));
     }
 }

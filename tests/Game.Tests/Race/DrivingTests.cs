@@ -14,7 +14,7 @@ public sealed class DrivingTests
         var x0 = h.Car.Position.X;
         Assert.False(h.Manager.isRace);
 
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.RunSeconds(4);
         Assert.True(h.Manager.isRace);
         Assert.True(h.Car.Position.X > x0 + 10, $"car moved only {h.Car.Position.X - x0:0.0}");
@@ -22,7 +22,7 @@ public sealed class DrivingTests
         Assert.True(h.Car.maxSpeedT < 0);
         Assert.InRange(h.Car.speedCor, 1, 20);
 
-        h.Release("Gas");
+        h.Release(Controls.Gas);
         h.Steps(2);
         Assert.False(h.Car.isGasPush);
         Assert.False(h.Car.wheelJoints[0].UseMotor);
@@ -32,9 +32,9 @@ public sealed class DrivingTests
     public void A_coasting_car_comes_to_rest_on_the_flat_start_without_being_pushed_back()
     {
         var h = RaceHarness.Start(car: 0);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.RunSeconds(1.5f);
-        h.Release("Gas");
+        h.Release(Controls.Gas);
         var slowest = float.MaxValue;
         var stopped = h.RunUntil(
             () =>
@@ -65,7 +65,7 @@ public sealed class DrivingTests
         var h = RaceHarness.Start();
         h.Car.boost = 60;
         h.Car.startBoost = 0; // no recharge in this test
-        h.Press("Nitro");
+        h.Press(Controls.Nitro);
         h.RunSeconds(0.2f);
         Assert.False(h.Car.boostActive);
         Assert.Equal(60, h.Car.boost, 3);
@@ -77,11 +77,11 @@ public sealed class DrivingTests
         Assert.True(h.Car.flameEffect!.ActiveSelf, "the flame burns with the nitro");
         Assert.True(h.RunUntil(() => h.Car.boost <= 0, 10));
 
-        h.Release("Nitro");
+        h.Release(Controls.Nitro);
         h.RunSeconds(0.1f);
         Assert.False(h.Car.flameEffect.ActiveSelf);
         h.Car.boost = 59;
-        h.Press("Nitro");
+        h.Press(Controls.Nitro);
         h.RunSeconds(0.2f);
         Assert.False(h.Car.boostActive);
     }
@@ -91,15 +91,15 @@ public sealed class DrivingTests
     {
         var h = RaceHarness.Start();
         CarManager.instance!.pedalsError = true;
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.Steps(1);
         Assert.True(h.Car.isBrakePush);
         Assert.False(h.Car.isGasPush);
-        h.Release("Gas");
-        h.Press("Brake");
+        h.Release(Controls.Gas);
+        h.Press(Controls.Brake);
         h.Steps(1);
         Assert.True(h.Car.isGasPush);
-        h.Release("Brake");
+        h.Release(Controls.Brake);
         h.Steps(1);
         Assert.False(h.Car.isGasPush);
     }
@@ -165,13 +165,13 @@ public sealed class DrivingTests
     {
         var h = RaceHarness.Start();
         Assert.Equal(0.3f, h.Car.carSound!.Pitch, 3);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.Steps(1);
         Assert.Equal(0.3f + (0.7f * 0.02f), h.Car.carSound.Pitch, 4);
         h.RunSeconds(2);
         var high = h.Car.carSound.Pitch;
         Assert.True(high > 0.85f);
-        h.Release("Gas");
+        h.Release(Controls.Gas);
         h.Steps(1);
         Assert.Equal(high + ((0.45f - high) * 0.06f), h.Car.carSound.Pitch, 3);
     }
@@ -189,7 +189,7 @@ public sealed class DrivingTests
         Assert.True(h.Car.dust!.Object.ActiveSelf, "dust on the first chain");
 
         // Slowly, so the wheel rolls over the joint instead of hopping it.
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         var dark = 0;
         Assert.True(h.RunUntil(
             () =>
@@ -201,11 +201,11 @@ public sealed class DrivingTests
 
                 if (h.Car.rb.Velocity.X > 4)
                 {
-                    h.Release("Gas");
+                    h.Release(Controls.Gas);
                 }
                 else if (!h.Car.isGasPush)
                 {
-                    h.Press("Gas");
+                    h.Press(Controls.Gas);
                 }
 
                 return wheel.Position.X > joint + 4;

@@ -25,7 +25,7 @@ public sealed class FrameAllocationTests
         }
 
         var h = RaceHarness.Start(car, prefs);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.RunSeconds(3);
 
         const int Frames = 300;

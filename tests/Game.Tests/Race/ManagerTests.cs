@@ -190,9 +190,9 @@ public sealed class ManagerTests
     public void Pausing_stops_the_game_clock_and_resuming_restarts_it()
     {
         var h = RaceHarness.Start();
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.RunSeconds(1);
-        h.Tap("OpenMenuTrue");
+        h.Tap(Controls.OpenMenuTrue);
         h.Steps(1);
         Assert.True(h.IsActive("pauseWin"));
         Assert.Equal(0, h.Engine.Time.TimeScale);
@@ -203,7 +203,7 @@ public sealed class ManagerTests
         Assert.Equal(clock, h.Manager.racingTime);
 
         // The pedal held from before the pause drives on once the race resumes.
-        h.Tap("OpenMenuFalse");
+        h.Tap(Controls.OpenMenuFalse);
         h.RunSeconds(1);
         Assert.False(h.IsActive("pauseWin"));
         Assert.True(h.Car.Position.X > x + 1);
@@ -229,7 +229,7 @@ public sealed class ManagerTests
             var h = RaceHarness.Start(car: 9, prefs: prefs);
             var x = Sundown.Game.Content.Race.LevelLayout.CheckpointX - 15;
             h.Car.Position = new Vector3(x, Sundown.Game.Content.Race.LevelLayout.Height(x) + 1.5f, 0);
-            h.Press("Gas");
+            h.Press(Controls.Gas);
             Assert.True(h.RunUntil(() => h.Car.Position.X > Sundown.Game.Content.Race.LevelLayout.CheckpointX + 10, 20));
             sent += h.Engine.Services.Analytics.Sent.Count(l => l.Contains("\"CheckPoint\"", StringComparison.Ordinal));
         }

@@ -43,7 +43,7 @@ public sealed class RaceLookTests
         Assert.False(h.IsActive("DaylightCost"));
 
         // The daylight running down by itself is no cost.
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.RunSeconds(3);
         Assert.False(h.IsActive("DaylightCost"));
     }
@@ -52,7 +52,7 @@ public sealed class RaceLookTests
     public void The_dial_glows_red_exactly_when_the_counter_has_turned_red()
     {
         var h = RaceHarness.Start();
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.RunSeconds(0.5f);
         h.Manager.remainingTime = 12;
         h.RunSeconds(0.5f);
@@ -88,7 +88,7 @@ public sealed class RaceLookTests
         var h = RaceHarness.Start(car: 9, prefs, _ => Sundown.Game.Shell.Localization.currentLanguage = 7);
         var gate = h.Engine.ActiveScene!.FindAny("FinishGate")!;
         PlaceCar(h, FinishBuilder.ArchX - 20);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         Assert.True(h.RunUntil(() => h.IsActive("FinishBanner"), 10));
 
         Assert.Equal("Финиш!", h.Text("FinishText"));
@@ -111,7 +111,7 @@ public sealed class RaceLookTests
     {
         var h = RaceHarness.Start(car: 9);
         PlaceCar(h, LevelLayout.EndZoneX - 30);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         Assert.True(h.RunUntil(() => h.IsActive("toBeCont"), 40));
         Assert.True(h.IsActive("Sunset"));
         Assert.StartsWith("You made it", h.Text("Text"), StringComparison.Ordinal);
@@ -131,7 +131,7 @@ public sealed class RaceLookTests
             var checkpoint = h.Engine.ActiveScene!.FindAny("CheckPoint")!;
             var wave = checkpoint.FindDeep("Cloth")!.GetComponent<ObjectAnimation>()!;
             PlaceCar(h, LevelLayout.CheckpointX - 25);
-            h.Press("Gas");
+            h.Press(Controls.Gas);
             Assert.True(h.RunUntil(() => wave.IsPlaying, 10), $"race {race}: the flag did not wave");
             Assert.Equal(1, checkpoint.GetComponent<AudioSource>()!.OneShotCount);
             Assert.Equal(1, prefs.GetInt("CheckPoint"));
@@ -150,7 +150,7 @@ public sealed class RaceLookTests
         Assert.True(result.LocalPosition.X < -200, "beside the offer");
         Assert.Equal(result.LocalPosition.X, bar.LocalPosition.X, 1);
 
-        h.Tap("CloseBonus");
+        h.Tap(Controls.CloseBonus);
         h.RunSeconds(1);
         Assert.False(h.IsActive("bonusWin"));
         Assert.Equal(0, result.LocalPosition.X, 1);

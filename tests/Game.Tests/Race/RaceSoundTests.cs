@@ -15,10 +15,10 @@ public sealed class RaceSoundTests
     public void The_pause_window_holds_the_engine_and_the_music_where_they_are_and_resuming_goes_on_from_there()
     {
         var h = RaceHarness.Start(car: 3);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.RunSeconds(1);
 
-        h.Tap("OpenMenuTrue");
+        h.Tap(Controls.OpenMenuTrue);
         h.RunSeconds(0.1f);
         var engineAt = Engine(h).Time;
         var musicAt = Music(h).Time;
@@ -29,7 +29,7 @@ public sealed class RaceSoundTests
         Assert.Equal(engineAt, Engine(h).Time);
         Assert.Equal(musicAt, Music(h).Time);
 
-        h.Tap("OpenMenuFalse");
+        h.Tap(Controls.OpenMenuFalse);
         h.RunSeconds(0.5f);
         Assert.True(Engine(h).IsPlaying);
         Assert.True(Music(h).IsPlaying);
@@ -40,14 +40,14 @@ public sealed class RaceSoundTests
     public void Nitro_held_into_the_pause_stays_silent_until_the_race_resumes()
     {
         var h = RaceHarness.Start(car: 9);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.RunSeconds(1);
-        h.Press("Nitro");
+        h.Press(Controls.Nitro);
         h.RunSeconds(0.5f);
         var roar = h.Car.boostSound!;
         Assert.True(roar.IsPlaying);
 
-        h.Tap("OpenMenuTrue");
+        h.Tap(Controls.OpenMenuTrue);
         h.RunSeconds(0.1f);
         var starts = roar.PlayCount;
         var at = roar.Time;
@@ -59,7 +59,7 @@ public sealed class RaceSoundTests
         Assert.Equal(starts, roar.PlayCount);
         Assert.Equal(at, roar.Time);
 
-        h.Tap("OpenMenuFalse");
+        h.Tap(Controls.OpenMenuFalse);
         h.RunSeconds(0.2f);
         Assert.True(roar.IsPlaying);
     }
@@ -68,7 +68,7 @@ public sealed class RaceSoundTests
     public void Under_the_result_window_the_engine_falls_to_idle_even_with_the_gas_held()
     {
         var h = RaceHarness.Start(car: 3);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.RunSeconds(3);
         Assert.True(Engine(h).Pitch > 0.9f, $"full throttle pitch {Engine(h).Pitch}");
 

@@ -33,14 +33,14 @@ public sealed class ResultWindowTests
     [Fact]
     public void Gas_held_or_pressed_again_under_the_result_window_changes_nothing()
     {
-        var h = ToResultWithGasHeld("Gas");
+        var h = ToResultWithGasHeld(Controls.Gas);
         var clock = h.Manager.racingTime;
         var daylight = h.Manager.remainingTime;
 
         // The key let go and pressed again, as a player leaning on it would.
-        h.Release("Gas");
+        h.Release(Controls.Gas);
         h.Steps(1);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.RunSeconds(3);
 
         Assert.Equal(1, LinesWith(h, "input: \"Gas\" is covered by \"lockWin\""));
@@ -53,7 +53,7 @@ public sealed class ResultWindowTests
     [Fact]
     public void Nitro_held_on_under_the_result_window_burns_but_the_clock_stays_stopped()
     {
-        var h = ToResultWithGasHeld("Gas", "Nitro");
+        var h = ToResultWithGasHeld(Controls.Gas, Controls.Nitro);
         h.Car.boost = 190;
         var clock = h.Manager.racingTime;
         var daylight = h.Manager.remainingTime;
@@ -72,17 +72,17 @@ public sealed class ResultWindowTests
         var h = RaceHarness.Start(car: 9);
         var x = LevelLayout.EndZoneX - 30;
         h.Car.Position = new Vector3(x, LevelLayout.Height(x) + 1.5f, 0);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         Assert.True(h.RunUntil(() => h.Car.isFinish, 20));
         var clock = h.Manager.racingTime;
 
         // Nothing covers the pedal during the finish drive, so the press goes through.
-        h.Release("Gas");
+        h.Release(Controls.Gas);
         h.Steps(1);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.RunSeconds(1);
 
-        Assert.True(h.Engine.ActiveScene!.FindAny("Gas")!.GetComponent<UiButton>()!.IsPressed);
+        Assert.True(h.Engine.ActiveScene!.FindAny(Controls.Gas)!.GetComponent<UiButton>()!.IsPressed);
         Assert.False(h.Manager.isRace);
         Assert.Equal(clock, h.Manager.racingTime);
     }
@@ -90,10 +90,10 @@ public sealed class ResultWindowTests
     [Fact]
     public void Pause_over_the_result_window_is_refused_and_a_resume_from_elsewhere_keeps_the_blocker()
     {
-        var h = ToResultWithGasHeld("Gas");
+        var h = ToResultWithGasHeld(Controls.Gas);
 
         // P and Escape tap the pause button, which the result window's blocker covers.
-        h.Tap("OpenMenuTrue");
+        h.Tap(Controls.OpenMenuTrue);
         h.Steps(1);
         Assert.False(h.IsActive("pauseWin"));
         Assert.Equal(1, LinesWith(h, "input: \"OpenMenuTrue\" is covered by \"lockWin\""));
@@ -110,8 +110,8 @@ public sealed class ResultWindowTests
         Assert.True(h.IsActive("resultWin"));
         Assert.Equal(1, h.Engine.Time.TimeScale);
         var scene = h.Engine.ActiveScene!;
-        Assert.False(UiReach.IsReachable(scene.FindAny("Gas")!.GetComponent<UiButton>()!));
-        Assert.True(UiReach.IsReachable(scene.FindAny("GarageLoad")!.GetComponent<UiButton>()!));
+        Assert.False(UiReach.IsReachable(scene.FindAny(Controls.Gas)!.GetComponent<UiButton>()!));
+        Assert.True(UiReach.IsReachable(scene.FindAny(Controls.GarageLoad)!.GetComponent<UiButton>()!));
     }
 
     [Fact]

@@ -124,7 +124,7 @@ public sealed class RoadTests
         var x = pit.X + 2;
         h.Car.Position = new Vector3(x, LevelLayout.Height(pit.X) + 1.5f, 0);
         h.StopCar();
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         var escaped = h.RunUntil(() => h.Car.Position.X > pit.End + 5, 30);
 
         Assert.Equal(index < LevelLayout.Pits.Length - 1, escaped);

@@ -24,7 +24,7 @@ public sealed class RunEndTests
     public void Out_of_fuel_while_still_rolling_shows_the_result_only_once_slow()
     {
         var h = RaceHarness.Start(car: 3);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.RunSeconds(5);
         Assert.True(h.Car.rb.Velocity.X > 2);
         h.Car.fuel = 0.01f;
@@ -57,7 +57,7 @@ public sealed class RunEndTests
                     restedSince = h.Engine.Time.SceneTime;
                 }
 
-                return h.IsActive("resButton");
+                return h.IsActive(Controls.ResButton);
             },
             5));
         Assert.InRange(h.Engine.Time.SceneTime - restedSince, 1.98, 2.1);
@@ -80,7 +80,7 @@ public sealed class RunEndTests
     {
         var h = RaceHarness.Start();
         PutOnRoof(h);
-        Assert.True(h.RunUntil(() => h.IsActive("resButton"), 5));
+        Assert.True(h.RunUntil(() => h.IsActive(Controls.ResButton), 5));
         var before = h.Car.Position;
         var daylight = h.Manager.remainingTime;
 
@@ -92,7 +92,7 @@ public sealed class RunEndTests
         Assert.False(h.Manager.enableLifes[2].Object.ActiveSelf);
         Assert.True(h.Manager.enableLifes[1].Object.ActiveSelf);
         Assert.Equal(daylight - 10, h.Manager.remainingTime, 3);
-        Assert.False(h.IsActive("resButton"));
+        Assert.False(h.IsActive(Controls.ResButton));
     }
 
     [Fact]
@@ -100,10 +100,10 @@ public sealed class RunEndTests
     {
         var h = RaceHarness.Start();
         PutOnRoof(h);
-        Assert.True(h.RunUntil(() => h.IsActive("resButton"), 5));
+        Assert.True(h.RunUntil(() => h.IsActive(Controls.ResButton), 5));
 
         // Righting the car from its roof passes the trick check's two windows in turn.
-        h.Tap("resButton");
+        h.Tap(Controls.ResButton);
         h.RunSeconds(1);
         Assert.Equal(2, h.Manager.countLife);
         Assert.False(h.NoticeShown, "the rescue was shown as a trick");
@@ -121,17 +121,17 @@ public sealed class RunEndTests
     {
         var h = RaceHarness.Start();
         PutOnRoof(h);
-        Assert.True(h.RunUntil(() => h.IsActive("resButton"), 5));
+        Assert.True(h.RunUntil(() => h.IsActive(Controls.ResButton), 5));
         h.Manager.countLife = 0; // the lives went to zombie hits meanwhile
         var y = h.Car.Position.Y;
         var daylight = h.Manager.remainingTime;
 
-        h.Tap("resButton");
+        h.Tap(Controls.ResButton);
         h.Steps(1);
         Assert.Equal(y, h.Car.Position.Y, 1);
         Assert.Equal(0, h.Manager.countLife);
         Assert.Equal(daylight, h.Manager.remainingTime, 3);
-        Assert.False(h.IsActive("resButton"));
+        Assert.False(h.IsActive(Controls.ResButton));
         Assert.True(h.RunUntil(() => h.IsActive("resultWin"), 2));
         Assert.Equal("Car broke down", h.ResultTitle);
     }
@@ -154,9 +154,9 @@ public sealed class RunEndTests
     public void Standing_still_for_7_seconds_after_moving_ends_the_run_as_too_slow()
     {
         var h = RaceHarness.Start();
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.RunSeconds(1.5f);
-        h.Release("Gas");
+        h.Release(Controls.Gas);
         Assert.True(h.Car.isGo);
         h.StopCar();
         Assert.True(h.RunUntil(() => h.IsActive("tooSlow"), 2));
@@ -172,7 +172,7 @@ public sealed class RunEndTests
         var h = RaceHarness.Start(car: 9);
         var start = new Vector2(Sundown.Game.Content.Race.LevelLayout.EndZoneX - 30, 0);
         h.Car.Position = new Vector3(start.X, Sundown.Game.Content.Race.LevelLayout.Height(start.X) + 1.5f, 0);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         Assert.True(h.RunUntil(() => h.Car.isFinish, 20));
         Assert.False(h.Manager.isRace);
         Assert.True(h.RunUntil(() => h.Car.isStop, 20));
@@ -195,7 +195,7 @@ public sealed class RunEndTests
         Assert.True(h.IsActive("stopWatch"));
         var x = Sundown.Game.Content.Race.LevelLayout.EndZoneX - 30;
         h.Car.Position = new Vector3(x, Sundown.Game.Content.Race.LevelLayout.Height(x) + 1.5f, 0);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         Assert.True(h.RunUntil(() => h.IsActive("resultWin"), 30));
         var best = prefs.GetFloat("TimeRec");
         Assert.True(best < 10000 && best > 0);
@@ -216,7 +216,7 @@ public sealed class RunEndTests
         var h = RaceHarness.Start(car: 9, prefs: prefs);
         var x = Sundown.Game.Content.Race.LevelLayout.EndZoneX - 30;
         h.Car.Position = new Vector3(x, Sundown.Game.Content.Race.LevelLayout.Height(x) + 1.5f, 0);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         Assert.True(h.RunUntil(() => h.IsActive("resultWin"), 30));
         var best = prefs.GetFloat("TimeRec");
         Assert.True(best < 10000 && best > 0, $"TimeRec {best}");
@@ -230,7 +230,7 @@ public sealed class RunEndTests
         var can = h.Engine.ActiveScene!.FindAny("Petrol0")!;
         h.Car.fuel = 40;
         h.Car.Position = new Vector3(can.Position.X - 12, can.Position.Y + 0.5f, 0);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         Assert.True(h.RunUntil(() => h.Car.fuel >= h.Car.startFuel - 0.5f, 15));
         Assert.True(h.RunUntil(() => !can.ActiveSelf, 1));
     }
@@ -241,7 +241,7 @@ public sealed class RunEndTests
         var h = RaceHarness.Start(car: 9);
         var x = Sundown.Game.Content.Race.LevelLayout.EndZoneX - 30;
         h.Car.Position = new Vector3(x, Sundown.Game.Content.Race.LevelLayout.Height(x) + 1.5f, 0);
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         Assert.True(h.RunUntil(() => h.Car.isStop, 30));
 
         // The scream comes 4 s into the ending; a second ending would scream with it.

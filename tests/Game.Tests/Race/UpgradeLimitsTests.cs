@@ -22,7 +22,7 @@ public sealed class UpgradeLimitsTests
     private static void DriveHalfASecond(RaceHarness race)
     {
         var steps = race.Engine.Time.StepCount;
-        race.Press("Gas");
+        race.Press(Controls.Gas);
         race.RunSeconds(0.5f);
         Assert.True(race.Engine.Time.StepCount - steps >= 24, $"{race.Engine.Time.StepCount - steps} physics steps");
         Assert.True(float.IsFinite(race.Car.Position.X) && float.IsFinite(race.Car.Position.Y), $"car at {race.Car.Position}");

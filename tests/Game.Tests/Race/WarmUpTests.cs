@@ -15,7 +15,7 @@ public sealed class WarmUpTests
     private static List<SceneObject> Patterns(Scene scene)
     {
         var root = scene.FindAny("Patterns")!;
-        return [.. Enumerable.Range(0, root.ChildCount).Select(root.GetChild).Where(h => h.Tag == "Pattern")];
+        return [.. Enumerable.Range(0, root.ChildCount).Select(root.GetChild).Where(h => h.Tag == Tags.Pattern)];
     }
 
     [Fact]

@@ -14,19 +14,19 @@ namespace Sundown.Game.Tests.Shell;
 public sealed class SceneFlowTests
 {
     [Theory]
-    [InlineData("GarageLoad", "Menu")]
-    [InlineData("NewStartLoad", "MainScene")]
+    [InlineData(Controls.GarageLoad, "Menu")]
+    [InlineData(Controls.NewStartLoad, "MainScene")]
     public void From_a_paused_race_the_flow_buttons_fade_out_and_load_their_scene(string operation, string scene)
     {
         var h = RaceHarness.Start();
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.RunSeconds(2);
         h.Manager.OpenMenu(true);
         h.Steps(1);
         var race = h.Engine.ActiveScene;
 
         var flow = LoadScene.instance!;
-        if (operation == "GarageLoad")
+        if (operation == Controls.GarageLoad)
         {
             flow.GarageLoad();
         }
@@ -59,22 +59,22 @@ public sealed class SceneFlowTests
     {
         var h = RaceHarness.Start();
         h.Steps(2);
-        Assert.False(h.IsActive("GarageLoad"));
+        Assert.False(h.IsActive(Controls.GarageLoad));
 
         h.Manager.OpenMenu(true);
         h.Steps(2);
-        Assert.True(h.IsActive("GarageLoad") && h.IsActive("NewStartLoad"));
+        Assert.True(h.IsActive(Controls.GarageLoad) && h.IsActive(Controls.NewStartLoad));
 
         h.Manager.OpenMenu(false);
         h.Steps(2);
-        Assert.False(h.IsActive("NewStartLoad"));
+        Assert.False(h.IsActive(Controls.NewStartLoad));
 
-        h.Press("Gas");
+        h.Press(Controls.Gas);
         h.RunSeconds(1);
         h.Car.TooSlowResult();
         h.RunSeconds(1.5f);
         Assert.True(h.IsActive("resultWin"));
-        Assert.True(h.IsActive("GarageLoad") && h.IsActive("NewStartLoad"));
+        Assert.True(h.IsActive(Controls.GarageLoad) && h.IsActive(Controls.NewStartLoad));
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public sealed class BoxTests
             plank.Layer = PhysicsLayers.Ledges;
             plank.Add<BoxCollider>().Size = new Vector2(2, 0.2f);
             plank.Add<DestroyPlank>();
-            brick = WorldRig.Box<DestroyObj>(s, 0, 2.6f, tag: "BrickBox");
+            brick = WorldRig.Box<DestroyObj>(s, 0, 2.6f, tag: Tags.BrickBox);
         });
 
         engine.Seconds(1);
@@ -120,7 +120,7 @@ public sealed class BoxTests
         Assert.False(barrel.HasExploded);
         barrel.ExplodeBarrel();
         var blast = engine.Time.Now;
-        Assert.True(engine.ActiveScene!.FindWithTag("SceneCamera")!.GetComponent<ObjectAnimation>()!.IsPlayingClip("CamExplosion"));
+        Assert.True(engine.ActiveScene!.FindWithTag(Tags.SceneCamera)!.GetComponent<ObjectAnimation>()!.IsPlayingClip("CamExplosion"));
 
         engine.Steps(3);
         Assert.True(near.Object.IsDestroyed);

@@ -45,10 +45,10 @@ public sealed class RaceWeaponTests
         Assert.Equal(kind, Weapon.KindOf(car));
         Assert.Equal(kind == WeaponKind.BombLauncher, weapon.projectile != null);
         Assert.Equal(kind == WeaponKind.Flamethrower, weapon.gunShot!.GetComponent<Sundown.Platform.Rendering.ParticleSystem>() != null);
-        Assert.Equal(saw, body.Find("Saw") is { Tag: "Saw" });
+        Assert.Equal(saw, body.Find("Saw") is { Tag: Tags.Saw });
         Assert.Equal(saw, h.Engine.ActiveScene!.FindFirst<Saw>() != null);
         Assert.Equal(rockets, body.Find("Weapon2")?.GetComponent<RocketGun>() != null);
-        Assert.Equal(rockets, h.IsActive("boomButton"));
+        Assert.Equal(rockets, h.IsActive(Controls.BoomButton));
         Assert.Equal(21, Weapon.patronCount);
         Assert.Equal("21", h.Text("PatronCount"));
     }
@@ -60,19 +60,19 @@ public sealed class RaceWeaponTests
         var shade = h.Engine.ActiveScene!.FindAny("recRocket")!.GetComponent<Sundown.Platform.UI.UiImage>()!;
         Assert.Equal(0, shade.FillAmount);
 
-        h.Tap("boomButton");
+        h.Tap(Controls.BoomButton);
         h.RunSeconds(0.1f);
         Assert.Equal(1, Flying<Rocket>(h));
         Assert.InRange(shade.FillAmount, 0.9f, 1f);
 
-        h.Tap("boomButton");
+        h.Tap(Controls.BoomButton);
         h.RunSeconds(1.5f);
         Assert.Equal(1, Flying<Rocket>(h));
         Assert.InRange(shade.FillAmount, 0.4f, 0.55f);
 
         h.RunSeconds(1.5f);
         Assert.Equal(0, shade.FillAmount);
-        h.Tap("boomButton");
+        h.Tap(Controls.BoomButton);
         h.RunSeconds(0.1f);
         Assert.Equal(2, Flying<Rocket>(h));
     }
@@ -83,8 +83,8 @@ public sealed class RaceWeaponTests
     public void Cars_without_the_launcher_have_no_rocket_button_to_press(int car, int weapon)
     {
         var h = RaceHarness.Start(car, WithWeapon(car, weapon));
-        Assert.False(h.IsActive("boomButton"));
-        h.Tap("boomButton");
+        Assert.False(h.IsActive(Controls.BoomButton));
+        h.Tap(Controls.BoomButton);
         h.RunSeconds(0.2f);
         Assert.Equal(0, Flying<Rocket>(h));
     }

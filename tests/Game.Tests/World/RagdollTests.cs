@@ -143,7 +143,7 @@ public sealed class RagdollTests
         // car (down a slope, into the road).
         var rig = ZombieRig.Start(car);
         var crowd = rig.SpawnAhead(14, 15.2f, 16.4f);
-        rig.Race.Press("Gas");
+        rig.Race.Press(Controls.Gas);
         var before = 0f;
         var slowest = float.MaxValue;
         var noseDown = 0f;
@@ -164,7 +164,7 @@ public sealed class RagdollTests
                 return false;
             },
             3);
-        rig.Race.Release("Gas");
+        rig.Race.Release(Controls.Gas);
 
         Assert.All(crowd, z => Assert.True(z.isDead));
         Assert.InRange(noseDown, -3, 0);
@@ -274,7 +274,7 @@ public sealed class RagdollTests
         var zombie = rig.SpawnAhead(20)[0];
         var at = zombie.Object.Position;
         var blast = rig.Scene.Create("Barrel", new System.Numerics.Vector3(at.X, at.Y + 1, 0));
-        blast.Tag = "Barrel";
+        blast.Tag = Tags.Barrel;
         var zone = blast.Add<Sundown.Platform.Physics.CircleCollider>();
         zone.Radius = 2;
         zone.IsTrigger = true;

@@ -19,7 +19,7 @@ public sealed class SawTests
         var engine = GameFixture.Start(s =>
         {
             var o = s.Create("Saw", new Vector3(0, 5, 0));
-            o.Tag = "Saw";
+            o.Tag = Tags.Saw;
             var rb = o.Add<RigidBody>();
             rb.GravityScale = 0;
             rb.SleepingAllowed = false;

@@ -46,7 +46,7 @@ public sealed class WeaponTests
         rig.Engine = GameFixture.Start(s =>
         {
             var body = s.Create("Car", new Vector3(0, 0.5f, 0));
-            body.Tag = "Car";
+            body.Tag = Tags.Car;
             body.Layer = PhysicsLayers.Car;
             var rb = body.Add<RigidBody>();
             rb.GravityScale = 0;

@@ -31,7 +31,7 @@ internal static class WorldRig
     public static SceneObject Ground(Scene scene, float from = -60, float to = 60)
     {
         var o = scene.Create("Ground");
-        o.Tag = "Ground";
+        o.Tag = Tags.Ground;
         o.Add<ChainCollider>().Points = [new(from, 0), new(to, 0)];
         return o;
     }
@@ -40,7 +40,7 @@ internal static class WorldRig
     public static RigidBody Car(Scene scene, Vector2 position, Vector2 velocity)
     {
         var o = scene.Create("Car", new Vector3(position, 0));
-        o.Tag = "Car";
+        o.Tag = Tags.Car;
         o.Layer = PhysicsLayers.Car;
         var rb = o.Add<RigidBody>();
         rb.BodyType = RigidBodyType.Kinematic;
@@ -94,12 +94,12 @@ internal static class WorldRig
     public static BarrelDestroy Barrel(Scene scene, float x, float blastRadius = 3)
     {
         var o = scene.Create("Barrel@" + x, new Vector3(x, 0.6f, 0));
-        o.Tag = "Barrel";
+        o.Tag = Tags.Barrel;
         var rb = o.Add<RigidBody>();
         rb.Mass = 6;
         o.Add<BoxCollider>().Size = new Vector2(0.8f, 1.2f);
         var blast = scene.Create("BlastZone", Vector3.Zero, o);
-        blast.Tag = "Barrel";
+        blast.Tag = Tags.Barrel;
         blast.Layer = PhysicsLayers.Inert;
         var zone = blast.Add<CircleCollider>();
         zone.Radius = blastRadius;
@@ -120,7 +120,7 @@ internal static class WorldRig
     public static Ragdoll Zombie(Scene scene, Vector2 position, string name = "Zombie")
     {
         var o = scene.Create(name, new Vector3(position, 0));
-        o.Tag = "Monster";
+        o.Tag = Tags.Monster;
         o.Layer = PhysicsLayers.Walkers;
         var rb = o.Add<RigidBody>();
         rb.GravityScale = 0;
@@ -135,7 +135,7 @@ internal static class WorldRig
     public static ObjectAnimation Camera(Scene scene)
     {
         var o = scene.Create("Camera");
-        o.Tag = "SceneCamera";
+        o.Tag = Tags.SceneCamera;
         var anim = o.Add<ObjectAnimation>();
         anim.Clips.Add(new AnimationClip("CamExplosion", 0.5f, false, AnimationTrack.Create("", AnimProperty.PositionX, 0, 0, 0.5f, 0)));
         return anim;

@@ -63,9 +63,9 @@ internal sealed class ZombieRig
     /// <summary>Holds the gas until the zombie has fallen, at most a few seconds.</summary>
     public bool RunDown(Ragdoll zombie, float maxSeconds = 8)
     {
-        Race.Press("Gas");
+        Race.Press(Controls.Gas);
         var hit = Race.RunUntil(() => zombie.isDead, maxSeconds);
-        Race.Release("Gas");
+        Race.Release(Controls.Gas);
         return hit;
     }
 

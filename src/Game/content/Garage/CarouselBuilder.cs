@@ -67,8 +67,8 @@ public static class CarouselBuilder
         look.falloff = GarageCars.Gap + GarageCars.LayoutSize.X;
         look.falloff *= ViewScale;
 
-        strip.leftBut = UiFactory.Button(scene, "leftBut", canvas, new Vector2(-850, -10), new Vector2(130, 130), UiArt.ArrowButton(right: false), click: strip.SwipeRight).Object;
-        strip.rightBut = UiFactory.Button(scene, "rightBut", canvas, new Vector2(850, -10), new Vector2(130, 130), UiArt.ArrowButton(right: true), click: strip.SwipeLeft).Object;
+        strip.leftBut = UiFactory.Button(scene, Controls.LeftBut, canvas, new Vector2(-850, -10), new Vector2(130, 130), UiArt.ArrowButton(right: false), click: strip.SwipeRight).Object;
+        strip.rightBut = UiFactory.Button(scene, Controls.RightBut, canvas, new Vector2(850, -10), new Vector2(130, 130), UiArt.ArrowButton(right: true), click: strip.SwipeLeft).Object;
 
         BuildAcceptPanel(scene, canvas, strip, menu);
         BuildLockedPanel(scene, canvas, strip, menu);
@@ -78,8 +78,8 @@ public static class CarouselBuilder
     private static void BuildAcceptPanel(Scene scene, SceneObject canvas, SnapScrolling strip, Menu menu)
     {
         var panel = UiFactory.Group(scene, "acceptPanel", canvas, new Vector2(0, -405));
-        UiFactory.Button(scene, "LoadGame", panel, Vector2.Zero, new Vector2(420, 150), UiArt.PlayButton(new Vector2(420, 150)), click: menu.LoadGame);
-        var upgrade = UiFactory.Button(scene, "OpenUpgradeTrue", panel, new Vector2(-360, 10), new Vector2(170, 170), UiArt.UpgradeButton(), click: () => menu.OpenUpgrade(true));
+        UiFactory.Button(scene, Controls.LoadGame, panel, Vector2.Zero, new Vector2(420, 150), UiArt.PlayButton(new Vector2(420, 150)), click: menu.LoadGame);
+        var upgrade = UiFactory.Button(scene, Controls.OpenUpgradeTrue, panel, new Vector2(-360, 10), new Vector2(170, 170), UiArt.UpgradeButton(), click: () => menu.OpenUpgrade(true));
         Caption(scene, upgrade.Object, GarageTexts.UpgradeButton);
         strip.acceptPanel = panel;
     }
@@ -94,7 +94,7 @@ public static class CarouselBuilder
     private static void BuildLockedPanel(Scene scene, SceneObject canvas, SnapScrolling strip, Menu menu)
     {
         // The buy button: its first child is the price.
-        var buy = UiFactory.Button(scene, "buyBut", canvas, new Vector2(0, -405), new Vector2(460, 150), UiArt.ButtonFace(new Vector2(460, 150), Color.Hex("#F0A020")), click: strip.UnLockCar);
+        var buy = UiFactory.Button(scene, Controls.BuyBut, canvas, new Vector2(0, -405), new Vector2(460, 150), UiArt.ButtonFace(new Vector2(460, 150), Color.Hex("#F0A020")), click: strip.UnLockCar);
         strip.buyPrice = UiFactory.OutlinedText(scene, "Price", buy.Object, new Vector2(36, 4), new Vector2(320, 100), "", 70, Cream);
         UiFactory.Image(scene, "Coin", buy.Object, new Vector2(-160, 4), new Vector2(80, 80), UiArt.Coin());
         buy.Object.SetActive(false);
@@ -104,7 +104,7 @@ public static class CarouselBuilder
         strip.cond10Text = Notice(scene, canvas, "cond10Text", GarageTexts.Unlock10);
 
         // The characteristics button serves owned and locked cars alike.
-        var stats = UiFactory.Button(scene, "OpenCharCarWin", canvas, new Vector2(360, -395), new Vector2(130, 130), UiArt.StatsButton(), click: menu.OpenCharCarWin);
+        var stats = UiFactory.Button(scene, Controls.OpenCharCarWin, canvas, new Vector2(360, -395), new Vector2(130, 130), UiArt.StatsButton(), click: menu.OpenCharCarWin);
         Caption(scene, stats.Object, GarageTexts.Characteristics);
     }
 

@@ -33,8 +33,8 @@ public static class GarageDialogs
         BuildChampionship(scene, canvas, menu, championship);
         BuildProfile(scene, canvas, menu);
         BuildStage(scene, canvas, menu);
-        menu.inDeveloping = GarageWindows.Notice(scene, canvas, "inDeveloping", WindowTexts.InDeveloping, UiArt.ComponentIcon(1), "OpenInDevelopingFalse", () => menu.OpenInDeveloping(false));
-        menu.thanksWin = GarageWindows.Notice(scene, canvas, "thanksWin", WindowTexts.Thanks, UiArt.Coin(), "OpenThanksWinFalse", () => menu.OpenThanksWin(false));
+        menu.inDeveloping = GarageWindows.Notice(scene, canvas, "inDeveloping", WindowTexts.InDeveloping, UiArt.ComponentIcon(1), Controls.OpenInDevelopingFalse, () => menu.OpenInDeveloping(false));
+        menu.thanksWin = GarageWindows.Notice(scene, canvas, "thanksWin", WindowTexts.Thanks, UiArt.Coin(), Controls.OpenThanksWinFalse, () => menu.OpenThanksWin(false));
         BuildSettings(scene, canvas, menu);
         BuildRoulette(scene, canvas, menu);
         BuildExit(scene, canvas, menu);
@@ -48,11 +48,11 @@ public static class GarageDialogs
     private static void BuildTopBar(Scene scene, SceneObject screen, Menu menu)
     {
         var bar = UiFactory.Group(scene, "TopBar", screen, new Vector2(-120, 462));
-        RoundButton(scene, bar, "OpenShopTrue", -240, UiArt.ShopButton(), WindowTexts.Shop, () => menu.OpenShop(true));
-        RoundButton(scene, bar, "OpenChampTrue", -80, UiArt.ChampButton(), WindowTexts.Championship, () => menu.OpenChamp(true));
-        RoundButton(scene, bar, "OpenStageWinTrue", 80, UiArt.StageButton(), WindowTexts.Stage, () => menu.OpenStageWin(true));
-        RoundButton(scene, bar, "OpenSettingsTrue", 240, UiArt.SettingsButton(), WindowTexts.SettingsTitle, () => menu.OpenSettings(true));
-        UiFactory.Button(scene, "OpenExitWinTrue", screen, new Vector2(-880, 478), new Vector2(100, 100), UiArt.ExitButton(), click: () => menu.OpenExitWin(true));
+        RoundButton(scene, bar, Controls.OpenShopTrue, -240, UiArt.ShopButton(), WindowTexts.Shop, () => menu.OpenShop(true));
+        RoundButton(scene, bar, Controls.OpenChampTrue, -80, UiArt.ChampButton(), WindowTexts.Championship, () => menu.OpenChamp(true));
+        RoundButton(scene, bar, Controls.OpenStageWinTrue, 80, UiArt.StageButton(), WindowTexts.Stage, () => menu.OpenStageWin(true));
+        RoundButton(scene, bar, Controls.OpenSettingsTrue, 240, UiArt.SettingsButton(), WindowTexts.SettingsTitle, () => menu.OpenSettings(true));
+        UiFactory.Button(scene, Controls.OpenExitWinTrue, screen, new Vector2(-880, 478), new Vector2(100, 100), UiArt.ExitButton(), click: () => menu.OpenExitWin(true));
 
         var run = UiFactory.Group(scene, "LongestRun", screen, new Vector2(720, 378));
         UiFactory.Image(scene, "Back", run, Vector2.Zero, new Vector2(400, 80), UiArt.Pill(new Vector2(400, 80)));
@@ -121,7 +121,7 @@ public static class GarageDialogs
 
     private static SceneObject BuildShop(Scene scene, SceneObject canvas, Menu menu)
     {
-        var win = Window(scene, canvas, "shopWin", new Vector2(1200, 720), WindowTexts.Shop, "OpenShopFalse", () => menu.OpenShop(false));
+        var win = Window(scene, canvas, "shopWin", new Vector2(1200, 720), WindowTexts.Shop, Controls.OpenShopFalse, () => menu.OpenShop(false));
         for (var i = 0; i < 3; i++)
         {
             var x = -360 + (i * 360);
@@ -140,12 +140,12 @@ public static class GarageDialogs
 
     private static void BuildChampionship(Scene scene, SceneObject canvas, Menu menu, Championship.Championship championship)
     {
-        var win = Window(scene, canvas, "champWin", new Vector2(1200, 760), WindowTexts.Championship, "OpenChampFalse", () => menu.OpenChamp(false));
+        var win = Window(scene, canvas, "champWin", new Vector2(1200, 760), WindowTexts.Championship, Controls.OpenChampFalse, () => menu.OpenChamp(false));
         UiFactory.Image(scene, "Cup", win, new Vector2(0, 140), new Vector2(200, 200), UiArt.ChampButton());
         championship.notCompleteInfo = Body(scene, win, "notCompleteInfo", new Vector2(0, -120), new Vector2(1000, 200), WindowTexts.NotComplete, 52, Gold).Object;
         championship.playerRatingInfo = UiFactory.Group(scene, "playerRatingInfo", win, new Vector2(0, -120), active: false);
         var create = UiFactory.Group(scene, "createInfo", win, new Vector2(0, -120), active: false);
-        Action(scene, create, "CreateProfileTrue", Vector2.Zero, WindowTexts.Profile, Green, () => menu.CreateProfile(true));
+        Action(scene, create, Controls.CreateProfileTrue, Vector2.Zero, WindowTexts.Profile, Green, () => menu.CreateProfile(true));
         championship.createInfo = create;
         championship.notCompleteInfo.SetActive(false);
         menu.champWin = win;
@@ -153,14 +153,14 @@ public static class GarageDialogs
 
     private static void BuildProfile(Scene scene, SceneObject canvas, Menu menu)
     {
-        var win = Window(scene, canvas, "profileWin", new Vector2(1000, 640), WindowTexts.Profile, "CreateProfileFalse", () => menu.CreateProfile(false));
+        var win = Window(scene, canvas, "profileWin", new Vector2(1000, 640), WindowTexts.Profile, Controls.CreateProfileFalse, () => menu.CreateProfile(false));
         menu.flagCountry = UiFactory.Group(scene, "flagCountry", win, new Vector2(0, 0));
         menu.profileWin = win;
     }
 
     private static void BuildStage(Scene scene, SceneObject canvas, Menu menu)
     {
-        var win = Window(scene, canvas, "stageWin", new Vector2(900, 640), WindowTexts.Stage, "OpenStageWinFalse", () => menu.OpenStageWin(false));
+        var win = Window(scene, canvas, "stageWin", new Vector2(900, 640), WindowTexts.Stage, Controls.OpenStageWinFalse, () => menu.OpenStageWin(false));
         var rows = new (string Name, VectorSprite Icon, LocalizedText Caption)[]
         {
             ("totalZombieText", UiArt.ZombieIcon(), WindowTexts.TotalZombies),
@@ -187,15 +187,15 @@ public static class GarageDialogs
 
     private static void BuildSettings(Scene scene, SceneObject canvas, Menu menu)
     {
-        var win = Window(scene, canvas, "settingsWin", new Vector2(900, 640), WindowTexts.SettingsTitle, "OpenSettingsFalse", () => menu.OpenSettings(false));
-        Action(scene, win, "OpenPrivacyPage", new Vector2(0, 60), WindowTexts.PrivacyPolicy, Color.Hex("#3B7BE0"), menu.OpenPrivacyPage);
-        Action(scene, win, "ClearProgress", new Vector2(0, -120), WindowTexts.ClearProgress, Color.Hex("#D6453A"), menu.ClearProgress);
+        var win = Window(scene, canvas, "settingsWin", new Vector2(900, 640), WindowTexts.SettingsTitle, Controls.OpenSettingsFalse, () => menu.OpenSettings(false));
+        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(0, 60), WindowTexts.PrivacyPolicy, Color.Hex("#3B7BE0"), menu.OpenPrivacyPage);
+        Action(scene, win, Controls.ClearProgress, new Vector2(0, -120), WindowTexts.ClearProgress, Color.Hex("#D6453A"), menu.ClearProgress);
         menu.settingsWin = win;
     }
 
     private static void BuildRoulette(Scene scene, SceneObject canvas, Menu menu)
     {
-        var win = Window(scene, canvas, "ruletWin", new Vector2(900, 720), WindowTexts.Roulette, "CloseExitWin", menu.CloseExitWin);
+        var win = Window(scene, canvas, "ruletWin", new Vector2(900, 720), WindowTexts.Roulette, Controls.CloseExitWin, menu.CloseExitWin);
         var wheel = UiFactory.Image(scene, "Wheel", win, new Vector2(0, 60), new Vector2(340, 340), UiArt.LoadingWheel()).Object;
         var spin = wheel.Add<ObjectAnimation>();
         spin.Clips.Add(new AnimationClip("Spin", 6, true, AnimationTrack.Create("", AnimProperty.Rotation, 0, 0, 6, -360)));
@@ -210,8 +210,8 @@ public static class GarageDialogs
     {
         var win = Window(scene, canvas, "exitWin", new Vector2(900, 480), WindowTexts.ExitQuestion, null, null);
         Body(scene, win, "Question", new Vector2(0, 60), new Vector2(760, 120), WindowTexts.ExitQuestion, 52, Gold);
-        Action(scene, win, "OpenExitWinFalse", new Vector2(-210, -110), WindowTexts.No, Green, () => menu.OpenExitWin(false));
-        Action(scene, win, "Exit", new Vector2(210, -110), WindowTexts.Yes, Color.Hex("#D6453A"), menu.Exit);
+        Action(scene, win, Controls.OpenExitWinFalse, new Vector2(-210, -110), WindowTexts.No, Green, () => menu.OpenExitWin(false));
+        Action(scene, win, Controls.Exit, new Vector2(210, -110), WindowTexts.Yes, Color.Hex("#D6453A"), menu.Exit);
         menu.exitWin = win;
     }
 
@@ -222,29 +222,29 @@ public static class GarageDialogs
         Body(scene, win, "Text", new Vector2(0, 140), new Vector2(860, 160), WindowTexts.Completed, 54, Cream);
         menu.endTime = UiFactory.OutlinedText(scene, "Time", win, new Vector2(60, -20), new Vector2(500, 110), "", 90, Gold);
         UiFactory.Image(scene, "Flag", win, new Vector2(-260, -20), new Vector2(120, 120), UiArt.FinishFlagIcon());
-        Action(scene, win, "CloseEndWin", new Vector2(0, -190), WindowTexts.Go, Green, menu.CloseEndWin);
+        Action(scene, win, Controls.CloseEndWin, new Vector2(0, -190), WindowTexts.Go, Green, menu.CloseEndWin);
         win.SetActive(false);
         menu.endWin = win;
     }
 
     private static void BuildOrder(Scene scene, SceneObject canvas, Menu menu)
     {
-        var win = Window(scene, canvas, "orderWin", new Vector2(1000, 620), WindowTexts.Rate, "OpenOrderFalse", () => menu.OpenOrder(false));
+        var win = Window(scene, canvas, "orderWin", new Vector2(1000, 620), WindowTexts.Rate, Controls.OpenOrderFalse, () => menu.OpenOrder(false));
         Body(scene, win, "Question", new Vector2(0, 150), new Vector2(860, 100), WindowTexts.RateQuestion, 50, Cream);
         var stars = new SceneObject[5];
         var lit = new UiImage[5];
         for (var i = 0; i < 5; i++)
         {
             var k = i + 1;
-            var s = UiFactory.Button(scene, "GetStar" + k.ToString(CultureInfo.InvariantCulture), win, new Vector2(-260 + (i * 130), 10), new Vector2(120, 120), UiArt.StarIcon(lit: false), click: () => menu.GetStar(k)).Object;
+            var s = UiFactory.Button(scene, Controls.GetStar[i], win, new Vector2(-260 + (i * 130), 10), new Vector2(120, 120), UiArt.StarIcon(lit: false), click: () => menu.GetStar(k)).Object;
             lit[i] = UiFactory.Image(scene, "Lit", s, Vector2.Zero, new Vector2(120, 120), UiArt.StarIcon(lit: true));
             lit[i].Enabled = false;
             stars[i] = s;
         }
 
         var buttons = UiFactory.Group(scene, "orderButtons", win, new Vector2(0, -170), active: false);
-        Action(scene, buttons, "OpenMarket", new Vector2(-210, 0), WindowTexts.Rate, Green, menu.OpenMarket);
-        Action(scene, buttons, "OpenOrderFalseLater", new Vector2(210, 0), WindowTexts.Later, Grey, () => menu.OpenOrder(false));
+        Action(scene, buttons, Controls.OpenMarket, new Vector2(-210, 0), WindowTexts.Rate, Green, menu.OpenMarket);
+        Action(scene, buttons, Controls.OpenOrderFalseLater, new Vector2(210, 0), WindowTexts.Later, Grey, () => menu.OpenOrder(false));
         menu.star = stars;
         menu.starLit = lit;
         menu.orderButtons = buttons;
@@ -256,8 +256,8 @@ public static class GarageDialogs
         // No close button: the window leaves by its acceptance.
         var win = Window(scene, canvas, "pp", new Vector2(1100, 620), WindowTexts.PrivacyPolicy, null, null);
         Body(scene, win, "Text", new Vector2(0, 90), new Vector2(960, 240), WindowTexts.Privacy, 48, Cream);
-        Action(scene, win, "OpenPrivacyPage", new Vector2(-220, -180), WindowTexts.PrivacyPolicy, Color.Hex("#3B7BE0"), menu.OpenPrivacyPage);
-        Action(scene, win, "AcceptPPFalse", new Vector2(220, -180), WindowTexts.Accept, Green, () => menu.AcceptPP(false));
+        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(-220, -180), WindowTexts.PrivacyPolicy, Color.Hex("#3B7BE0"), menu.OpenPrivacyPage);
+        Action(scene, win, Controls.AcceptPPFalse, new Vector2(220, -180), WindowTexts.Accept, Green, () => menu.AcceptPP(false));
         menu.pp = win;
     }
 
@@ -265,7 +265,7 @@ public static class GarageDialogs
     {
         var win = Window(scene, canvas, "startWin", new Vector2(1000, 560), WindowTexts.Go, null, null);
         Body(scene, win, "Text", new Vector2(0, 70), new Vector2(860, 200), WindowTexts.Welcome, 50, Cream);
-        Action(scene, win, "CloseStartWin", new Vector2(0, -160), WindowTexts.Go, Green, menu.CloseStartWin);
+        Action(scene, win, Controls.CloseStartWin, new Vector2(0, -160), WindowTexts.Go, Green, menu.CloseStartWin);
         menu.startWin = win;
     }
 }

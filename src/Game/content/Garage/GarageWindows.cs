@@ -36,8 +36,8 @@ public static class GarageWindows
         BuildCharacteristics(scene, canvas, menu, strip);
         BuildUpgradeWindow(scene, canvas, menu, strip);
         BuildDetail(scene, canvas, menu);
-        menu.noMoneyWin = Notice(scene, canvas, "noMoneyWin", GarageTexts.NoMoney, UiArt.Coin(), "OpenNoMoneyFalse", () => menu.OpenNoMoney(false));
-        menu.maxUpgradeWin = Notice(scene, canvas, "maxUpgradeWin", GarageTexts.MaxLevel, UiArt.ComponentIcon(0), "OpenMaxUpgradeFalse", () => menu.OpenMaxUpgrade(false));
+        menu.noMoneyWin = Notice(scene, canvas, "noMoneyWin", GarageTexts.NoMoney, UiArt.Coin(), Controls.OpenNoMoneyFalse, () => menu.OpenNoMoney(false));
+        menu.maxUpgradeWin = Notice(scene, canvas, "maxUpgradeWin", GarageTexts.MaxLevel, UiArt.ComponentIcon(0), Controls.OpenMaxUpgradeFalse, () => menu.OpenMaxUpgrade(false));
 
         var loading = UiFactory.Image(scene, "loadingIcon", canvas, Vector2.Zero, new Vector2(160, 160), UiArt.LoadingWheel()).Object;
         var spin = loading.Add<ObjectAnimation>();
@@ -54,7 +54,7 @@ public static class GarageWindows
         UiFactory.Image(scene, "Ribbon", win, new Vector2(0, 455), new Vector2(680, 130), UiArt.TitleRibbon(new Vector2(680, 130)));
         var title = UiFactory.OutlinedText(scene, "Title", win, new Vector2(0, 466), new Vector2(520, 90), GarageTexts.UpgradeTitle.Current, 60, Cream);
         UiFactory.Localize(title, GarageTexts.UpgradeTitle);
-        UiFactory.Button(scene, "OpenUpgradeFalse", win, new Vector2(740, 420), new Vector2(100, 100), UiArt.CloseButton(), click: () => menu.OpenUpgrade(false));
+        UiFactory.Button(scene, Controls.OpenUpgradeFalse, win, new Vector2(740, 420), new Vector2(100, 100), UiArt.CloseButton(), click: () => menu.OpenUpgrade(false));
 
         var wallet = UiFactory.Group(scene, "Wallet", win, new Vector2(-590, 400));
         UiFactory.Image(scene, "Back", wallet, Vector2.Zero, new Vector2(330, 84), UiArt.Pill(new Vector2(330, 84)));
@@ -117,7 +117,7 @@ public static class GarageWindows
             Cell(scene, bar, new Vector2(k * 42, 0), new Vector2(38, 42));
         }
 
-        var button = UiFactory.Button(scene, "OpenUpWin" + i.ToString(CultureInfo.InvariantCulture), tile, new Vector2(258, 0), new Vector2(190, 104), UiArt.ButtonFace(new Vector2(190, 104), Green), click: () => menu.OpenUpWin(i));
+        var button = UiFactory.Button(scene, Controls.OpenUpWin[i], tile, new Vector2(258, 0), new Vector2(190, 104), UiArt.ButtonFace(new Vector2(190, 104), Green), click: () => menu.OpenUpWin(i));
         var price = UiFactory.OutlinedText(scene, "Price", button.Object, new Vector2(0, 4), new Vector2(170, 80), "", 44, Cream);
         return (bar, price, preview);
     }
@@ -141,10 +141,10 @@ public static class GarageWindows
         var info = UiFactory.Text(scene, "Info", win, new Vector2(0, 45), new Vector2(800, 300), "", 46, Cream);
         info.Wrap = true;
         info.BestFit = true;
-        var buy = UiFactory.Button(scene, "UpgradeDone", win, new Vector2(0, -200), new Vector2(420, 140), UiArt.ButtonFace(new Vector2(420, 140), Green), click: () => menu.upgrade?.UpgradeDone());
+        var buy = UiFactory.Button(scene, Controls.UpgradeDone, win, new Vector2(0, -200), new Vector2(420, 140), UiArt.ButtonFace(new Vector2(420, 140), Green), click: () => menu.upgrade?.UpgradeDone());
         var price = UiFactory.OutlinedText(scene, "Price", buy.Object, new Vector2(34, 4), new Vector2(300, 100), "", 66, Cream);
         UiFactory.Image(scene, "Coin", buy.Object, new Vector2(-140, 4), new Vector2(76, 76), UiArt.Coin());
-        UiFactory.Button(scene, "CloseUpWin", win, new Vector2(430, 280), new Vector2(100, 100), UiArt.CloseButton(), click: menu.CloseUpWin);
+        UiFactory.Button(scene, Controls.CloseUpWin, win, new Vector2(430, 280), new Vector2(100, 100), UiArt.CloseButton(), click: menu.CloseUpWin);
         win.SetActive(false);
         menu.upWin = win;
         menu.upName = name;
@@ -170,7 +170,7 @@ public static class GarageWindows
         var win = UiFactory.Image(scene, "charCarWin", canvas, new Vector2(-560, 262), new Vector2(640, 390), UiArt.Panel(new Vector2(640, 390)), raycast: true).Object;
         var title = UiFactory.OutlinedText(scene, "Title", win, new Vector2(-20, 140), new Vector2(500, 64), GarageTexts.Characteristics.Current, 44, Gold);
         UiFactory.Localize(title, GarageTexts.Characteristics);
-        UiFactory.Button(scene, "OpenCharCarWin", win, new Vector2(282, 158), new Vector2(84, 84), UiArt.CloseButton(), click: menu.OpenCharCarWin);
+        UiFactory.Button(scene, Controls.OpenCharCarWin, win, new Vector2(282, 158), new Vector2(84, 84), UiArt.CloseButton(), click: menu.OpenCharCarWin);
         var captions = new[] { GarageTexts.Strength, GarageTexts.TopSpeed, GarageTexts.Handling };
         var bars = new SceneObject[3];
         for (var r = 0; r < 3; r++)

@@ -95,13 +95,13 @@ public static class MenuScene
     /// <summary>Where the focus starts in each window that has more than a close button.</summary>
     private static readonly (string Window, string Button)[] MainActions =
     [
-        ("upgradeWin", "Component0/OpenUpWin0"),
-        ("upWin", "UpgradeDone"),
-        ("pp", "AcceptPPFalse"),
-        ("orderWin", "GetStar5"),
-        ("exitWin", "OpenExitWinFalse"),
-        ("endWin", "CloseEndWin"),
-        ("startWin", "CloseStartWin"),
-        ("champWin", "createInfo/CreateProfileTrue"),
+        ("upgradeWin", $"Component0/{Controls.OpenUpWin0}"),
+        ("upWin", Controls.UpgradeDone),
+        ("pp", Controls.AcceptPPFalse),
+        ("orderWin", Controls.GetStar5),
+        ("exitWin", Controls.OpenExitWinFalse),
+        ("endWin", Controls.CloseEndWin),
+        ("startWin", Controls.CloseStartWin),
+        ("champWin", $"createInfo/{Controls.CreateProfileTrue}"),
     ];
 }

@@ -78,7 +78,7 @@ public static class CarBuilder
         var spec = Checked(CarCatalogue.Cars[index], scene.Engine.Log);
         var rearWheelY = spec.Wheels[1].Offset.Y - spec.Wheels[1].Radius;
         var body = scene.Create("Car" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(start.X, start.Y - rearWheelY + 0.05f, 0));
-        body.Tag = "Car";
+        body.Tag = Tags.Car;
         body.Layer = CarLayer;
         body.SetActive(false);
 
@@ -165,7 +165,7 @@ public static class CarBuilder
             wheel.Layer = CarLayer;
 
             // The wheels are the car too: a zombie they run into falls.
-            wheel.Tag = "Car";
+            wheel.Tag = Tags.Car;
             var wrb = wheel.Add<RigidBody>();
             wrb.ContinuousCollision = true;
             var circle = wheel.Add<CircleCollider>();

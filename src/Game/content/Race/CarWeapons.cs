@@ -179,7 +179,7 @@ public static class CarWeapons
         var nose = outline.Where(p => p.X > front - 0.25f).ToArray();
         var y = (nose.Min(p => p.Y) + nose.Max(p => p.Y)) / 2;
         var saw = scene.Create("Saw", new Vector3(front + 0.45f, y - 0.05f, 0), body);
-        saw.Tag = "Saw";
+        saw.Tag = Tags.Saw;
         saw.Layer = PhysicsLayers.Blades;
         var blade = saw.Add<CircleCollider>();
         blade.Radius = 0.42f;
@@ -201,13 +201,6 @@ public static class CarWeapons
         sound.Loop = true;
         sound.PlayOnAwake = true;
         saw.Add<Saw>();
-
-        // The saw bites zombies and barrels only: the road and the boxes it passes through.
-        var physics = scene.Physics;
-        foreach (var layer in (ReadOnlySpan<int>)[PhysicsLayers.Ground, PhysicsLayers.Debris, PhysicsLayers.Car, PhysicsLayers.CarZones, PhysicsLayers.LevelTriggers, PhysicsLayers.Ledges, PhysicsLayers.Projectiles, PhysicsLayers.Sights])
-        {
-            physics.IgnoreLayerCollision(PhysicsLayers.Blades, layer);
-        }
     }
 
     private static void Pool(Scene scene, Refs refs, SceneObject template, int count)

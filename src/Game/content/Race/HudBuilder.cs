@@ -122,11 +122,11 @@ public static class HudBuilder
         gm.stopWatch = stopWatch;
 
         // Top right: pause.
-        var pause = UiFactory.Button(scene, "OpenMenuTrue", canvas, new Vector2(880, 470), new Vector2(110, 110), UiArt.PauseButton(), click: () => gm.OpenMenu(true));
+        var pause = UiFactory.Button(scene, Controls.OpenMenuTrue, canvas, new Vector2(880, 470), new Vector2(110, 110), UiArt.PauseButton(), click: () => gm.OpenMenu(true));
         UiAnchor.To(pause.Object, TopRight);
 
         // Bottom left: the brake in the corner, the gauges beside it.
-        var brake = UiFactory.Button(scene, "Brake", canvas, new Vector2(-860, -425), new Vector2(140, 190), UiArt.BrakePedal());
+        var brake = UiFactory.Button(scene, Controls.Brake, canvas, new Vector2(-860, -425), new Vector2(140, 190), UiArt.BrakePedal());
         UiAnchor.To(brake.Object, BottomLeft);
         var dash = UiFactory.Group(scene, "Dashboard", canvas, new Vector2(-520, -440));
         UiAnchor.To(dash, BottomLeft);
@@ -140,14 +140,14 @@ public static class HudBuilder
         endBoost.SetActive(false);
 
         // Bottom right: the gas in the corner, nitro beside it.
-        var gas = UiFactory.Button(scene, "Gas", canvas, new Vector2(860, -425), new Vector2(140, 190), UiArt.GasPedal());
+        var gas = UiFactory.Button(scene, Controls.Gas, canvas, new Vector2(860, -425), new Vector2(140, 190), UiArt.GasPedal());
         UiAnchor.To(gas.Object, BottomRight);
-        var nitro = UiFactory.Button(scene, "Nitro", canvas, new Vector2(705, -455), new Vector2(130, 130), UiArt.NitroButton());
+        var nitro = UiFactory.Button(scene, Controls.Nitro, canvas, new Vector2(705, -455), new Vector2(130, 130), UiArt.NitroButton());
         UiAnchor.To(nitro.Object, BottomRight);
 
         // Car 9's rocket launcher, shown with its second weapon, named after its call; its
         // reload shade sweeps over it.
-        var rocket = UiFactory.Button(scene, "boomButton", canvas, new Vector2(590, -205), new Vector2(130, 130), UiArt.RocketButton());
+        var rocket = UiFactory.Button(scene, Controls.BoomButton, canvas, new Vector2(590, -205), new Vector2(130, 130), UiArt.RocketButton());
         UiAnchor.To(rocket.Object, BottomRight);
         var reload = UiFactory.Image(scene, "recRocket", rocket.Object, Vector2.Zero, new Vector2(130, 130), UiArt.ReloadShade());
         reload.FillMethod = FillMethod.Radial360;
@@ -160,7 +160,7 @@ public static class HudBuilder
         UiFactory.Image(scene, "ChargeIcon", charges, new Vector2(-50, 0), new Vector2(56, 56), UiArt.ChargeIcon());
         var patronCount = UiFactory.OutlinedText(scene, "PatronCount", charges, new Vector2(25, 0), new Vector2(100, 64), "0", 48, Cream, TextAlign.Left);
 
-        var rescue = UiFactory.Button(scene, "resButton", canvas, new Vector2(0, -120), new Vector2(190, 190), UiArt.RescueButton());
+        var rescue = UiFactory.Button(scene, Controls.ResButton, canvas, new Vector2(0, -120), new Vector2(190, 190), UiArt.RescueButton());
         rescue.Object.SetActive(false);
 
         var fuelEnd = UiFactory.OutlinedText(scene, "fuelEnd", canvas, new Vector2(0, 140), new Vector2(900, 110), RaceTexts.CauseFuel.Current, 72, Color.Hex("#FF6A4A"));

@@ -31,7 +31,7 @@ public static class LevelBuilder
             var to = Math.Min(from + LevelLayout.ChunkLength, LevelLayout.EndX);
             var points = chunks[chunk];
             var o = scene.Create("Road" + chunk, Vector3.Zero, level);
-            o.Tag = "Ground";
+            o.Tag = Tags.Ground;
             o.Layer = GroundLayer;
             var chain = o.Add<ChainCollider>();
             chain.Points = points;
@@ -71,7 +71,7 @@ public static class LevelBuilder
             var y0 = LevelLayout.Height(x);
             var y1 = LevelLayout.Height(x + length);
             var o = scene.Create("Ramp" + i++, new Vector3(x, y0, 0), level);
-            o.Tag = "Ground";
+            o.Tag = Tags.Ground;
             // A straight board from the foot to the lip, as drawn.
             var lip = Math.Max(0.3f, height + (y1 - y0));
             var wedge = new Vector2[] { new(0, -0.6f), new(length, lip - 0.6f - height), new(length, lip), new(0, 0) };
@@ -91,7 +91,7 @@ public static class LevelBuilder
         var centre = (from + to) / 2;
         var angle = MathF.Atan2(to.Y - from.Y, to.X - from.X) * 180 / MathF.PI;
         var o = scene.Create("Overpass", new Vector3(centre.X, centre.Y - 0.25f, 0), level);
-        o.Tag = "Overpass";
+        o.Tag = Tags.Overpass;
         o.Rotation = angle;
         var deck = o.Add<BoxCollider>();
         deck.Size = new Vector2(length, 0.5f);
@@ -113,7 +113,7 @@ public static class LevelBuilder
         foreach (var x in LevelLayout.FuelCans())
         {
             var o = scene.Create("Petrol" + i++, new Vector3(x, LevelLayout.Height(x) + 1.2f, 0), level);
-            o.Tag = "Petrol";
+            o.Tag = Tags.Petrol;
             var trigger = o.Add<BoxCollider>();
             trigger.Size = new Vector2(1.6f, 2.4f);
             trigger.IsTrigger = true;
@@ -158,7 +158,7 @@ public static class LevelBuilder
     {
         var x = LevelLayout.EndZoneX + (LevelLayout.EndZoneWidth / 2);
         var o = scene.Create("TheEnd", new Vector3(x, LevelLayout.Height(x) + 4, 0), level);
-        o.Tag = "TheEnd";
+        o.Tag = Tags.TheEnd;
         var zone = o.Add<BoxCollider>();
         zone.Size = new Vector2(LevelLayout.EndZoneWidth, 14);
         zone.IsTrigger = true;

@@ -73,19 +73,6 @@ public static class LevelObjects
     /// <summary>Builds the pools and every object of <see cref="Plan"/>; returns the templates the weapons use.</summary>
     public static Templates Build(Scene scene)
     {
-        var physics = scene.Physics;
-
-        // The car drives through the ledges and hits what stands on them; debris and shots pass too.
-        physics.IgnoreLayerCollision(PhysicsLayers.Ledges, PhysicsLayers.Car);
-        physics.IgnoreLayerCollision(PhysicsLayers.Ledges, PhysicsLayers.Debris);
-        physics.IgnoreLayerCollision(PhysicsLayers.Ledges, PhysicsLayers.Projectiles);
-
-        // The barrels' blast zones wait built on a layer that touches nothing.
-        for (var layer = 0; layer <= 30; layer++)
-        {
-            physics.IgnoreLayerCollision(PhysicsLayers.Inert, layer);
-        }
-
         var holder = scene.Create("Objects");
         var pools = scene.Create("Pools", holder);
         var templates = new Templates
@@ -118,7 +105,7 @@ public static class LevelObjects
                     break;
                 case ObjectKind.BrickBox:
                     var brick = Box<DestroyObj>(scene, "BrickBox" + n, at, WorldArt.BrickBox(), BrickMass, templates.BrickDebris, boxSound, breakClip);
-                    brick.Object.Tag = "BrickBox";
+                    brick.Object.Tag = Tags.BrickBox;
                     break;
                 case ObjectKind.EffectBox:
                     var effect = Box<DestroyEffectObj>(scene, "EffectBox" + n, at, WorldArt.EffectBox(), CrateMass, templates.CrateDebris, null, breakClip);
@@ -370,14 +357,14 @@ public static class LevelObjects
     private static void Barrel(Scene scene, string name, Vector3 at)
     {
         var o = scene.Create(name, at);
-        o.Tag = "Barrel";
+        o.Tag = Tags.Barrel;
         o.Layer = PhysicsLayers.Barrels;
         var rb = o.Add<RigidBody>();
         rb.Mass = BarrelMass;
         rb.StartAsleep = true;
         o.Add<BoxCollider>().Size = WorldArt.BarrelSize;
         var blast = scene.Create("BlastZone", Vector3.Zero, o);
-        blast.Tag = "Barrel";
+        blast.Tag = Tags.Barrel;
         blast.Layer = PhysicsLayers.Inert;
         var zone = blast.Add<CircleCollider>();
         zone.Radius = BlastRadius;

@@ -36,7 +36,7 @@ public sealed class LevelPatterns
         {
             var centre = From + ((i + 0.5f) * Length);
             var holder = scene.Create("Pattern" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(centre, LevelLayout.Height(centre), 0), root);
-            holder.Tag = "Pattern";
+            holder.Tag = Tags.Pattern;
             holder.Layer = PhysicsLayers.LevelTriggers;
             var zone = holder.Add<BoxCollider>();
             zone.Size = new Vector2(Length, Height);

@@ -30,6 +30,9 @@ public static class RaceScene
 
     public static void Build(Scene scene)
     {
+        // Which layers meet is set once, before the first shape is built.
+        PhysicsLayers.Apply(scene.Physics);
+
         var managers = scene.Create("Managers");
         managers.Add<Localization>();
         var resources = managers.Add<Resources>();
@@ -57,7 +60,7 @@ public static class RaceScene
 
         // Camera, sky and the parallax layers behind the level.
         var cameraObject = scene.Create("Camera", new Vector3(Start.X + 7, Start.Y + 2, -100));
-        cameraObject.Tag = "SceneCamera";
+        cameraObject.Tag = Tags.SceneCamera;
         // The view is a child, so the camera's animations move it about the point the camera follows.
         var view = scene.Create("View", Vector3.Zero, cameraObject);
         var camera = view.Add<Camera>();

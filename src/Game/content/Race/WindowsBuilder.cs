@@ -48,7 +48,7 @@ public static class WindowsBuilder
         UiFactory.Image(scene, "Panel", win, Vector2.Zero, new Vector2(620, 520), UiArt.Panel(new Vector2(620, 520)));
         UiFactory.Image(scene, "Ribbon", win, new Vector2(0, 250), new Vector2(520, 110), UiArt.TitleRibbon(new Vector2(520, 110)));
         UiFactory.Image(scene, "PauseIcon", win, new Vector2(0, 256), new Vector2(70, 70), UiArt.PauseButton());
-        UiFactory.Button(scene, "OpenMenuFalse", win, new Vector2(0, -10), new Vector2(260, 260), UiArt.PlayButton(), click: () => gm.OpenMenu(false));
+        UiFactory.Button(scene, Controls.OpenMenuFalse, win, new Vector2(0, -10), new Vector2(260, 260), UiArt.PlayButton(), click: () => gm.OpenMenu(false));
         gm.pauseWin = win;
     }
 
@@ -111,8 +111,8 @@ public static class WindowsBuilder
     private static void BuildFlowButtons(Scene scene, SceneObject canvas, GameManager gm, LoadScene flow)
     {
         var bar = UiFactory.Group(scene, "FlowButtons", canvas, Vector2.Zero, active: false);
-        UiFactory.Button(scene, "GarageLoad", bar, new Vector2(-130, 0), new Vector2(150, 150), UiArt.GarageButton(), click: flow.GarageLoad);
-        UiFactory.Button(scene, "NewStartLoad", bar, new Vector2(130, 0), new Vector2(150, 150), UiArt.RestartButton(), click: flow.NewStartLoad);
+        UiFactory.Button(scene, Controls.GarageLoad, bar, new Vector2(-130, 0), new Vector2(150, 150), UiArt.GarageButton(), click: flow.GarageLoad);
+        UiFactory.Button(scene, Controls.NewStartLoad, bar, new Vector2(130, 0), new Vector2(150, 150), UiArt.RestartButton(), click: flow.NewStartLoad);
         var follow = canvas.Add<FlowButtons>();
         follow.bar = bar;
         follow.gameManager = gm;
@@ -127,7 +127,7 @@ public static class WindowsBuilder
         UiFactory.Image(scene, "Chest", win, new Vector2(0, 120), new Vector2(170, 150), UiArt.Coin());
         gm.bonusText = UiFactory.OutlinedText(scene, "bonusText", win, new Vector2(0, -10), new Vector2(380, 90), "$ 0", 64, Gold);
         UiFactory.Image(scene, "Video", win, new Vector2(0, -140), new Vector2(300, 110), UiArt.VideoButton());
-        UiFactory.Button(scene, "CloseBonus", win, new Vector2(190, 230), new Vector2(80, 80), UiArt.CloseButton(), click: gm.CloseBonus);
+        UiFactory.Button(scene, Controls.CloseBonus, win, new Vector2(190, 230), new Vector2(80, 80), UiArt.CloseButton(), click: gm.CloseBonus);
         win.Add<ObjectAnimation>().Clips.Add(Effects.BonusWin());
         gm.bonusWin = win;
 

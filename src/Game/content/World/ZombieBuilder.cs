@@ -113,7 +113,7 @@ public static class ZombieBuilder
     public static SceneObject BuildTemplate(Scene scene, ZombieDesign d)
     {
         var holder = scene.CreateTemplate("Zombie");
-        holder.Tag = "Zombie";
+        holder.Tag = Tags.Zombie;
         holder.Layer = PhysicsLayers.LevelTriggers;
         var reach = holder.Add<BoxCollider>();
         reach.Size = new Vector2(2, 3);
@@ -122,7 +122,7 @@ public static class ZombieBuilder
 
         // The zombie: off until the car's zone reaches its holder.
         var zombie = scene.Create("Monster", new Vector3(0, 0.04f, 0), holder);
-        zombie.Tag = "Monster";
+        zombie.Tag = Tags.Monster;
         zombie.Layer = PhysicsLayers.Walkers;
         zombie.SetActive(false);
         var body = zombie.Add<RigidBody>();
