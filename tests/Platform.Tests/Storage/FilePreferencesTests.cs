@@ -140,6 +140,55 @@ public sealed class FilePreferencesTests
         Assert.Empty(again.Lines);
     }
 
+    [Theory]
+    [InlineData("float:5000", "int")]
+    [InlineData("string:lots", "int")]
+    [InlineData("int:7", "float")]
+    [InlineData("int:7", "string")]
+    public void A_value_read_as_another_type_keeps_the_store_aside_once_before_it_is_overwritten(string stored, string readAs)
+    {
+        using var folder = new TempFolder();
+        var first = FilePreferences.Open(folder.Path, GameLog.Memory());
+        Assert.True(PreferenceValue.TryParse(stored, out var damaged));
+        damaged.WriteTo(first, "Money");
+        first.SetString("Other", "kept with it");
+        first.Save();
+
+        void ReadAsWrongType(FilePreferences prefs)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                _ = readAs switch
+                {
+                    "int" => prefs.GetInt("Money"),
+                    "float" => prefs.GetFloat("Money"),
+                    _ => prefs.GetString("Money").Length,
+                };
+                _ = prefs.GetInt("Other");
+            }
+        }
+
+        // The same damaged store read in two runs, the first of which saved nothing over it.
+        var log = GameLog.Memory();
+        ReadAsWrongType(FilePreferences.Open(folder.Path, log));
+        var run = FilePreferences.Open(folder.Path, GameLog.Memory());
+        ReadAsWrongType(run);
+        run.SetInt("Money", 195);
+        run.Save();
+
+        var copy = Assert.Single(folder.Matching("prefs.damaged-*.json"));
+        Assert.Single(log.Lines, l => l.StartsWith("WARN", StringComparison.Ordinal) && l.Contains(copy, StringComparison.Ordinal));
+        Assert.Equal(195, FilePreferences.Open(folder.Path, GameLog.Memory()).GetInt("Money"));
+
+        // The copy is a store of its own: put back in place, it reads as it was.
+        using var restored = new TempFolder();
+        File.Copy(copy, restored.File(FilePreferences.FileName));
+        var back = FilePreferences.Open(restored.Path, GameLog.Memory());
+        Assert.True(back.TryGet("Money", out var value));
+        Assert.Equal(damaged, value);
+        Assert.Equal("kept with it", back.GetString("Other"));
+    }
+
     [Fact]
     public void Temporary_files_of_an_unfinished_flush_are_removed_on_open()
     {
