@@ -307,7 +307,7 @@ public sealed class FilePreferences : PreferenceStore
 
             if (info.Length > PreferencesDocument.MaxFileBytes)
             {
-                MoveAside(path, "too large");
+                MoveAside(path, FormattableString.Invariant($"{info.Length} bytes, over the {PreferencesDocument.MaxFileBytes >> 20} MB a store can hold"));
                 return Loaded.Damaged;
             }
 

@@ -87,6 +87,8 @@ public sealed class FilePreferencesTests
     [InlineData("checksum", true)]
     [InlineData("checksum", false)]
     [InlineData("missing", true)]
+    [InlineData("oversized", true)]
+    [InlineData("oversized", false)]
     public void A_damaged_store_is_kept_aside_and_the_backup_or_a_fresh_store_is_used(string damage, bool keepBackup)
     {
         using var folder = new TempFolder();
@@ -102,6 +104,7 @@ public sealed class FilePreferencesTests
             "garbage" => Encoding.UTF8.GetBytes("\0\u00ffnot a store at all"),
             "truncated" => good[..(good.Length / 2)],
             "checksum" => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("int:2", "int:3", StringComparison.Ordinal)),
+            "oversized" => Oversized(),
             _ => null,
         };
         if (bad == null)
@@ -187,6 +190,17 @@ public sealed class FilePreferencesTests
         Assert.True(back.TryGet("Money", out var value));
         Assert.Equal(damaged, value);
         Assert.Equal("kept with it", back.GetString("Other"));
+    }
+
+    /// <summary>A sound store, checksum and all, holding n = 3 and far more than any game writes.</summary>
+    private static byte[] Oversized()
+    {
+        using var other = new TempFolder();
+        var prefs = FilePreferences.Open(other.Path, GameLog.Memory());
+        prefs.SetInt("n", 3);
+        prefs.SetString("pad", new string('x', (1 << 20) + 1));
+        prefs.Save();
+        return File.ReadAllBytes(other.File(FilePreferences.FileName));
     }
 
     [Fact]
