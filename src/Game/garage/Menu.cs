@@ -150,8 +150,7 @@ public sealed partial class Menu : Behaviour
             Prefs.SetString(PrefKeys.CarOwned(9), PrefKeys.Yes);
         }
 
-        Ragdoll.totalKillCount = kills;
-        DestroyObj.totalCountBox = Prefs.GetInt(PrefKeys.TotalBox);
+        LifetimeTotals.Read(Prefs);
     }
 
     /// <summary>Opens the upgrade window over the garage, or closes it and shows what was bought on the car.</summary>

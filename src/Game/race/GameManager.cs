@@ -120,6 +120,7 @@ public sealed partial class GameManager : Behaviour
         remainingTime = 61;
         Ragdoll.raceKillCount = 0;
         DestroyObj.countBox = 0;
+        LifetimeTotals.Read(Prefs);
         startMoney = StoredValues.Money(Prefs, Log);
         if (Prefs.GetString(PrefKeys.GameDone) == PrefKeys.Yes)
         {

@@ -28,7 +28,7 @@ public class DestroyObj : Behaviour
     /// <summary>Plain boxes smashed in this race.</summary>
     public static int countBox;
 
-    /// <summary>Plain boxes smashed over all races; stored under "TotalBox" at every break.</summary>
+    /// <summary>Plain boxes smashed over all races; read from "TotalBox" as the garage or a race starts, stored there at every break.</summary>
     public static int totalCountBox;
 
     /// <summary>The effect that last registered itself on use; the race's end clears it.</summary>

@@ -109,7 +109,7 @@ public sealed partial class Ragdoll : Behaviour
     /// <summary>Zombies killed in this race, by any cause.</summary>
     public static int raceKillCount;
 
-    /// <summary>Zombies killed over all races; stored under "TotalZombie" at every kill.</summary>
+    /// <summary>Zombies killed over all races; read from "TotalZombie" as the garage or a race starts, stored there at every kill.</summary>
     public static int totalKillCount;
 
     /// <summary>The game starts anew: the static fields of this class go back to those of a fresh launch.</summary>

@@ -9,8 +9,9 @@ namespace Sundown.Platform.Audio;
 /// <summary>
 /// Synthesized clips kept on disk, one file per recipe key, so that a later start reads them
 /// instead of making them again. A file is written to a temporary name and renamed into place,
-/// so a reader sees a whole file or none; a file that is short, damaged or of another recipe is
-/// ignored and written anew. The cache is disposable: anything wrong with it only costs a synthesis.
+/// so a reader sees a whole file or none; a file that is short, damaged, of another recipe or
+/// holds samples out of range, and anything in a file's place that is not one, is ignored and
+/// written anew. The cache is disposable: anything wrong with it only costs a synthesis.
 /// </summary>
 public sealed class ClipCache(string folder, GameLog log)
 {
@@ -64,19 +65,27 @@ public sealed class ClipCache(string folder, GameLog log)
         }
 
         var path = PathFor(recipe);
+        var expected = HeaderBytes + ((long)recipe.SampleCount * sizeof(float)) + HashBytes;
         try
         {
-            if (!File.Exists(path))
+            // Only a regular file has a length: a FIFO, socket or device in a clip's place is
+            // refused here without being opened, and again through the handle should one be
+            // swapped in after this look (the open itself never waits, even for a FIFO).
+            var info = new FileInfo(path);
+            if (!info.Exists)
             {
                 return false;
             }
 
-            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var expected = HeaderBytes + ((long)recipe.SampleCount * sizeof(float)) + HashBytes;
-            if (RandomAccess.GetLength(file) != expected)
+            if (info.Length != expected)
             {
-                log.Warn($"sound cache: {Path.GetFileName(path)} has the wrong size; it is made again");
-                return false;
+                return WrongSize(path);
+            }
+
+            using var file = Storage.NonBlockingFile.OpenRead(path, out var length);
+            if (length != expected)
+            {
+                return WrongSize(path);
             }
 
             Span<byte> header = stackalloc byte[HeaderBytes];
@@ -103,6 +112,13 @@ public sealed class ClipCache(string folder, GameLog log)
                 return false;
             }
 
+            // A matching checksum only says the file is whole, not that the synthesizer wrote it.
+            if (!InRange(read))
+            {
+                log.Warn($"sound cache: {Path.GetFileName(path)} holds samples outside -1..1; it is made again");
+                return false;
+            }
+
             samples = read;
             return true;
         }
@@ -111,6 +127,12 @@ public sealed class ClipCache(string folder, GameLog log)
             log.Warn($"sound cache: cannot read {path}: {e.Message}");
             return false;
         }
+    }
+
+    private bool WrongSize(string path)
+    {
+        log.Warn($"sound cache: {Path.GetFileName(path)} has the wrong size or is not a file; it is made again");
+        return false;
     }
 
     /// <summary>Keeps the samples of the recipe; the files of earlier versions of the same clip go.</summary>
@@ -187,6 +209,20 @@ public sealed class ClipCache(string folder, GameLog log)
         sha.AppendData(header);
         sha.AppendData(samples);
         sha.GetHashAndReset(hash);
+    }
+
+    /// <summary>Every sample a finite number within full scale (a NaN fails the comparison).</summary>
+    private static bool InRange(ReadOnlySpan<float> samples)
+    {
+        foreach (var v in samples)
+        {
+            if (!(MathF.Abs(v) <= 1f))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static int ReadFully(Microsoft.Win32.SafeHandles.SafeFileHandle file, Span<byte> into, long offset)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Sundown.Platform.Diagnostics;
 
 namespace Sundown.Platform.Storage;
@@ -28,6 +29,7 @@ public sealed class FilePreferences : PreferenceStore
     private readonly GameLog log;
     private readonly Func<string, byte[]> read;
     private readonly PreferencesDocument document = new();
+    private DamagedCopies? damagedCopies;
 
     // Why the last save failed; null once one succeeds.
     private volatile string? failure;
@@ -305,7 +307,7 @@ public sealed class FilePreferences : PreferenceStore
 
             if (info.Length > PreferencesDocument.MaxFileBytes)
             {
-                MoveAside(path, "too large");
+                MoveAside(path, FormattableString.Invariant($"{info.Length} bytes, over the {PreferencesDocument.MaxFileBytes >> 20} MB a store can hold"));
                 return Loaded.Damaged;
             }
 
@@ -329,6 +331,13 @@ public sealed class FilePreferences : PreferenceStore
 
         MoveAside(path, reason);
         return Loaded.Damaged;
+    }
+
+    /// <summary>The whole store as it stands, damaged value and all, as <c>prefs.damaged-TIME.json</c>: a store file of its own.</summary>
+    protected override void KeepDamaged(string reason)
+    {
+        damagedCopies ??= new DamagedCopies(folder, log);
+        damagedCopies.Keep("prefs", Encoding.UTF8.GetString(document.Write(Values)), reason);
     }
 
     /// <summary>A store file that exists but cannot be read holds progress: leave it and never write over it.</summary>

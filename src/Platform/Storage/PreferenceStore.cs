@@ -134,9 +134,28 @@ public abstract class PreferenceStore : IPreferences
 
     public virtual string? SaveProblem => null;
 
+    /// <summary>
+    /// Called the first time in a run that a stored value reads as damaged (another type than
+    /// its reader's), while the store still holds it: the game goes on with the fallback and
+    /// its next write of that key replaces the only copy.
+    /// </summary>
+    protected virtual void KeepDamaged(string reason)
+    {
+    }
+
+    private bool damageKept;
+
     // Once per key and type: a reader that runs every frame must not flood the log.
-    private void ReportMismatch(string key, PreferenceValue found, string wanted, string used) =>
-        Log?.Once($"pref-type:{key}:{found.Kind}", $"stored {key} holds {Shorten(found.ToString())}, not {wanted}; reading {used}");
+    private void ReportMismatch(string key, PreferenceValue found, string wanted, string used)
+    {
+        var what = $"{key} holds {Shorten(found.ToString())}, not {wanted}";
+        Log?.Once($"pref-type:{key}:{found.Kind}", $"stored {what}; reading {used}");
+        if (!damageKept)
+        {
+            damageKept = true;
+            KeepDamaged(what);
+        }
+    }
 
     private static string Shorten(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "...");
 }

@@ -16,8 +16,9 @@ internal sealed class PreferencesDocument
 {
     public const int FormatVersion = 1;
 
-    // Far beyond any real store; refusing more keeps a stray huge file from eating memory.
-    public const int MaxFileBytes = 64 << 20;
+    // The game's own keys fill a couple of KB. A larger file is not one it wrote (a stray file,
+    // a hand edit), and every save would serialise all of it again on the loop thread.
+    public const int MaxFileBytes = 1 << 20;
 
     private const int HashBytes = 32;
 

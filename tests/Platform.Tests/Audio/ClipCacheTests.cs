@@ -98,14 +98,52 @@ public sealed class ClipCacheTests : IDisposable
         Assert.Single(Directory.GetFiles(folder));
     }
 
-    public static TheoryData<string, Action<string>> Damages => new()
+    public static TheoryData<string, Action<string>> Damages()
     {
-        { "cut short", path => File.WriteAllBytes(path, File.ReadAllBytes(path)[..^100]) },
-        { "a sample flipped", path => Flip(path, 2000) },
-        { "the checksum flipped", path => Flip(path, -1) },
-        { "the header's length changed", path => Flip(path, 8 + 32 + 4) },
-        { "empty", path => File.WriteAllBytes(path, []) },
-    };
+        var damages = new TheoryData<string, Action<string>>
+        {
+            { "cut short", path => File.WriteAllBytes(path, File.ReadAllBytes(path)[..^100]) },
+            { "a sample flipped", path => Flip(path, 2000) },
+            { "the checksum flipped", path => Flip(path, -1) },
+            { "the header's length changed", path => Flip(path, 8 + 32 + 4) },
+            { "empty", path => File.WriteAllBytes(path, []) },
+
+            // Written whole, checksum and all, by something that is not the synthesizer.
+            { "NaN samples", path => Resample(path, float.NaN) },
+            { "infinite samples", path => Resample(path, float.NegativeInfinity) },
+            { "samples beyond full scale", path => Resample(path, 1.5f) },
+        };
+
+        if (!OperatingSystem.IsWindows())
+        {
+            // No writer ever comes: a plain open waits for one for good.
+            damages.Add("a FIFO in its place", path =>
+            {
+                File.Delete(path);
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+                mkfifo.WaitForExit();
+                Assert.Equal(0, mkfifo.ExitCode);
+            });
+        }
+
+        return damages;
+    }
+
+    private const int HeaderBytes = 8 + 32 + 4 + 4;
+
+    /// <summary>Every other sample set to <paramref name="value"/>, with the checksum made to match.</summary>
+    private static void Resample(string path, float value)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var samples = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(bytes.AsSpan(HeaderBytes, bytes.Length - HeaderBytes - 32));
+        for (var i = 0; i < samples.Length; i += 2)
+        {
+            samples[i] = value;
+        }
+
+        System.Security.Cryptography.SHA256.HashData(bytes.AsSpan(0, bytes.Length - 32), bytes.AsSpan(bytes.Length - 32));
+        File.WriteAllBytes(path, bytes);
+    }
 
     private static void Flip(string path, int at)
     {

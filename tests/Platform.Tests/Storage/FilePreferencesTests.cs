@@ -87,6 +87,8 @@ public sealed class FilePreferencesTests
     [InlineData("checksum", true)]
     [InlineData("checksum", false)]
     [InlineData("missing", true)]
+    [InlineData("oversized", true)]
+    [InlineData("oversized", false)]
     public void A_damaged_store_is_kept_aside_and_the_backup_or_a_fresh_store_is_used(string damage, bool keepBackup)
     {
         using var folder = new TempFolder();
@@ -102,6 +104,7 @@ public sealed class FilePreferencesTests
             "garbage" => Encoding.UTF8.GetBytes("\0\u00ffnot a store at all"),
             "truncated" => good[..(good.Length / 2)],
             "checksum" => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("int:2", "int:3", StringComparison.Ordinal)),
+            "oversized" => Oversized(),
             _ => null,
         };
         if (bad == null)
@@ -138,6 +141,66 @@ public sealed class FilePreferencesTests
         var again = GameLog.Memory();
         Assert.Equal(keepBackup ? 1 : -1, FilePreferences.Open(folder.Path, again).GetInt("n", -1));
         Assert.Empty(again.Lines);
+    }
+
+    [Theory]
+    [InlineData("float:5000", "int")]
+    [InlineData("string:lots", "int")]
+    [InlineData("int:7", "float")]
+    [InlineData("int:7", "string")]
+    public void A_value_read_as_another_type_keeps_the_store_aside_once_before_it_is_overwritten(string stored, string readAs)
+    {
+        using var folder = new TempFolder();
+        var first = FilePreferences.Open(folder.Path, GameLog.Memory());
+        Assert.True(PreferenceValue.TryParse(stored, out var damaged));
+        damaged.WriteTo(first, "Money");
+        first.SetString("Other", "kept with it");
+        first.Save();
+
+        void ReadAsWrongType(FilePreferences prefs)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                _ = readAs switch
+                {
+                    "int" => prefs.GetInt("Money"),
+                    "float" => prefs.GetFloat("Money"),
+                    _ => prefs.GetString("Money").Length,
+                };
+                _ = prefs.GetInt("Other");
+            }
+        }
+
+        // The same damaged store read in two runs, the first of which saved nothing over it.
+        var log = GameLog.Memory();
+        ReadAsWrongType(FilePreferences.Open(folder.Path, log));
+        var run = FilePreferences.Open(folder.Path, GameLog.Memory());
+        ReadAsWrongType(run);
+        run.SetInt("Money", 195);
+        run.Save();
+
+        var copy = Assert.Single(folder.Matching("prefs.damaged-*.json"));
+        Assert.Single(log.Lines, l => l.StartsWith("WARN", StringComparison.Ordinal) && l.Contains(copy, StringComparison.Ordinal));
+        Assert.Equal(195, FilePreferences.Open(folder.Path, GameLog.Memory()).GetInt("Money"));
+
+        // The copy is a store of its own: put back in place, it reads as it was.
+        using var restored = new TempFolder();
+        File.Copy(copy, restored.File(FilePreferences.FileName));
+        var back = FilePreferences.Open(restored.Path, GameLog.Memory());
+        Assert.True(back.TryGet("Money", out var value));
+        Assert.Equal(damaged, value);
+        Assert.Equal("kept with it", back.GetString("Other"));
+    }
+
+    /// <summary>A sound store, checksum and all, holding n = 3 and far more than any game writes.</summary>
+    private static byte[] Oversized()
+    {
+        using var other = new TempFolder();
+        var prefs = FilePreferences.Open(other.Path, GameLog.Memory());
+        prefs.SetInt("n", 3);
+        prefs.SetString("pad", new string('x', (1 << 20) + 1));
+        prefs.Save();
+        return File.ReadAllBytes(other.File(FilePreferences.FileName));
     }
 
     [Fact]
