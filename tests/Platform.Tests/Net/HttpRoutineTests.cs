@@ -71,7 +71,10 @@ public sealed class HttpRoutineTests
     [InlineData("plain http elsewhere", HttpService.RefusedAddress)]
     public async Task A_failed_post_ends_with_a_failure_text_and_no_body(string how, string failure)
     {
-        using var http = new HttpService(new HttpOptions { RequestTimeout = TimeSpan.FromMilliseconds(300), MaxAnswerBytes = 64 });
+        // Only the silent server should meet the time limit: a busy machine can take longer than
+        // 300 ms to answer the others, which then read as timeouts.
+        var limit = how == "silent" ? TimeSpan.FromMilliseconds(300) : TimeSpan.FromSeconds(30);
+        using var http = new HttpService(new HttpOptions { RequestTimeout = limit, MaxAnswerBytes = 64 });
         using var server = how switch
         {
             "silent" => LoopbackServer.Holding(),
