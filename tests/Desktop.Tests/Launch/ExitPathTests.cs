@@ -124,19 +124,24 @@ public sealed class ExitPathTests(ITestOutputHelper output) : IDisposable
     }
 
     [NeedsFact(Need.FullDisk)]
-    public void A_first_start_on_a_full_disk_ends_with_1_and_the_banner_says_why()
+    public void A_first_start_on_a_full_disk_shows_the_banner_and_ends_with_1()
     {
         using var disk = new FullDisk();
         var data = Path.Combine(disk.Path, "data");
-        var report = Path.Combine(dir, "report.json");
-        var run = GameProcess.RunGame(["--headless", "--data-dir", data, "--scene", "1", "--seconds", "1", "--report", report]);
+        var trace = Path.Combine(dir, "trace.jsonl");
+        // The saves fail off the loop thread: the run goes on until the banner has shown it.
+        using var game = GameProcess.StartGame(["--headless", "--data-dir", data, "--scene", "1", "--seconds", "100000", "--trace", trace, "--every", "5"]);
+        Assert.True(game.WaitFor(() => File.Exists(trace) && File.ReadAllText(trace).Contains("\"Progress cannot be saved: No space left on device\"", StringComparison.Ordinal)), game.ErrorsSoFar);
+
+        game.Signal(15);
+        var run = game.WaitForExit();
         output.WriteLine(run.All);
 
         Assert.Equal(GameSession.NotSavedStatus, run.ExitCode);
         Assert.DoesNotContain("unexpected error", run.All, StringComparison.Ordinal);
-        Assert.EndsWith("progress cannot be saved: No space left on device", run.Errors.TrimEnd(), StringComparison.Ordinal);
-        var texts = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString());
-        Assert.Contains("Progress cannot be saved: No space left on device", texts);
+        var last = run.Errors.TrimEnd().Split('\n')[^1];
+        Assert.Contains("SIGTERM received after ", last, StringComparison.Ordinal);
+        Assert.EndsWith("; progress cannot be saved: No space left on device", last, StringComparison.Ordinal);
     }
 
     [Fact]
