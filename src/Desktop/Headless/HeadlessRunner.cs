@@ -24,11 +24,7 @@ public static class HeadlessRunner
             return session.Finish(new RunEnd(2, "headless run not started"));
         }
 
-        return session.Run(() =>
-        {
-            var end = Loop(session, options, script, files);
-            return files.Failed && end.Code == 0 ? end with { Code = 1 } : end;
-        });
+        return session.Run(() => files.Finish(session.Engine, Loop(session, options, script, files)));
     }
 
     private static RunEnd Loop(GameSession session, LaunchOptions options, ControlScript script, ReportFiles files)
@@ -57,7 +53,6 @@ public static class HeadlessRunner
             }
         }
 
-        files.Report(engine);
         var how = signal != null ? $"{signal} received" : engine.QuitRequested ? "quit" : "headless run ended";
         return new RunEnd(0, $"{how} after {gameTime:0.00} s of game time, {engine.Time.FrameCount} frames");
     }

@@ -71,7 +71,7 @@ internal sealed class ReportFiles : IDisposable
         }
     }
 
-    public void Report(Engine engine)
+    private void Report(Engine engine)
     {
         if (report == null)
         {
@@ -89,6 +89,23 @@ internal sealed class ReportFiles : IDisposable
         }
 
         Close(ref report);
+    }
+
+    /// <summary>
+    /// Writes the report of the screen the run ended on and closes both files while the log is
+    /// still open: the trace's last lines reach the disk here, and a failure in them counts.
+    /// <paramref name="end"/> comes back with status 1 when any write failed.
+    /// </summary>
+    public RunEnd Finish(Engine engine, RunEnd end)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (engine.ActiveScene != null)
+        {
+            Report(engine);
+        }
+
+        Dispose();
+        return Failed && end.Code == 0 ? end with { Code = 1 } : end;
     }
 
     public void Dispose()

@@ -6,8 +6,9 @@ using Sundown.Platform.UI;
 namespace Sundown.Desktop.Headless;
 
 /// <summary>
-/// What a player would see, as JSON: the scene, the game time, the open windows, the active
-/// buttons and texts, every preference and the log.
+/// What a player would see, as JSON: the scene, the game time, the windows shown (those of the
+/// scene's window stack and those it tracks, by their object names), the active buttons and
+/// texts, every preference and the log.
 /// </summary>
 public static class SceneReport
 {
@@ -25,6 +26,7 @@ public static class SceneReport
         var windows = new List<string>();
         var buttons = new List<string>();
         var texts = new List<(string Path, string Text)>();
+        var stack = scene == null ? null : ModalStack.Of(scene);
         scene?.Walk(o =>
         {
             if (!o.ActiveInHierarchy)
@@ -32,7 +34,8 @@ public static class SceneReport
                 return;
             }
 
-            if (IsWindow(o.Name))
+            // In drawing order, which is the stack's order for its windows.
+            if (stack!.IsWindow(o))
             {
                 windows.Add(o.Name);
             }
@@ -87,10 +90,6 @@ public static class SceneReport
 
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
-
-    /// <summary>Windows are named after the fields that hold them: pauseWin, resultWin, UpgradeWindow.</summary>
-    public static bool IsWindow(string name) =>
-        name.EndsWith("Win", StringComparison.OrdinalIgnoreCase) || name.EndsWith("Window", StringComparison.OrdinalIgnoreCase);
 
     private static void WriteArray(Utf8JsonWriter w, string name, IEnumerable<string> items)
     {

@@ -9,10 +9,13 @@ namespace Sundown.Desktop.Launch;
 /// <c>at SECONDS back</c> for the back key, or <c>at SECONDS type TEXT</c>, which types the rest
 /// of the line into the focused field as the keyboard would. Steps go through the engine's
 /// input queue, so a button under a blocker or a window is refused as it would be for a finger.
-/// Blank lines and lines starting with # are ignored.
+/// Blank lines and lines starting with # are ignored; lines end with LF, CRLF or CR.
 /// </summary>
 public sealed class ControlScript
 {
+    // An editor may end lines with any of the three; the pair first, so it ends one line, not two.
+    private static readonly string[] LineEnds = ["\r\n", "\r", "\n"];
+
     private readonly List<Step> steps;
     private int next;
 
@@ -41,7 +44,7 @@ public sealed class ControlScript
     {
         error = null;
         var steps = new List<Step>();
-        var lines = text.Split('\n');
+        var lines = text.Split(LineEnds, StringSplitOptions.None);
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i].Trim();
@@ -80,7 +83,14 @@ public sealed class ControlScript
     {
         try
         {
-            return Parse(File.ReadAllText(path), out error);
+            var text = ScriptFile.Read(path, out var problem);
+            if (text == null)
+            {
+                error = $"cannot read script '{path}': {problem}";
+                return null;
+            }
+
+            return Parse(text, out error);
         }
         catch (IOException e)
         {

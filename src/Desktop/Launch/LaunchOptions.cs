@@ -62,6 +62,12 @@ public sealed class LaunchOptions
           --every S               trace interval in seconds of game time (default 1)
         """;
 
+    /// <summary>
+    /// The longest run --seconds asks for: far past any test's (they run for minutes), short of
+    /// a number that would keep a headless run going for ever.
+    /// </summary>
+    public const float MaxSeconds = 1_000_000f;
+
     /// <summary>Flags that take no value and belong to the host.</summary>
     private static readonly HashSet<string> HostFlags = ["--bench-render", "--fullscreen", "--windowed", "--msaa", FirstFrameMark];
 
@@ -161,6 +167,12 @@ public sealed class LaunchOptions
                     break;
                 case "--set":
                     var eq = v.IndexOf('=', StringComparison.Ordinal);
+                    if (eq > 0 && BeyondIntRange(v[(eq + 1)..]))
+                    {
+                        error = $"--set {v[..eq]}: {v[(eq + 1 + "int:".Length)..]} is beyond the int range ({int.MinValue.ToString(CultureInfo.InvariantCulture)} to {int.MaxValue.ToString(CultureInfo.InvariantCulture)})";
+                        return null;
+                    }
+
                     if (eq <= 0 || !PreferenceValue.TryParse(v[(eq + 1)..], out var pv))
                     {
                         error = $"--set needs KEY=int:5, KEY=float:0.5 or KEY=string:Yes, not '{v}'";
@@ -182,6 +194,12 @@ public sealed class LaunchOptions
                     if (!TryFloat(v, out var seconds) || seconds < 0)
                     {
                         error = $"--seconds needs a number of seconds, not '{v}'";
+                        return null;
+                    }
+
+                    if (seconds > MaxSeconds)
+                    {
+                        error = $"--seconds may be at most {MaxSeconds.ToString(CultureInfo.InvariantCulture)} (over eleven days of game time), not '{v}'";
                         return null;
                     }
 
@@ -241,6 +259,12 @@ public sealed class LaunchOptions
             && TryInt(v[..x], GameSettings.MinWindowWidth, GameSettings.MaxWindowWidth, out width)
             && TryInt(v[(x + 1)..], GameSettings.MinWindowHeight, GameSettings.MaxWindowHeight, out height);
     }
+
+    // A whole number the int cannot hold is out of range, not malformed.
+    private static bool BeyondIntRange(string text) =>
+        text.StartsWith("int:", StringComparison.Ordinal)
+        && System.Numerics.BigInteger.TryParse(text.AsSpan("int:".Length), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var wide)
+        && (wide < int.MinValue || wide > int.MaxValue);
 
     // A number too large for a float parses as infinity; only a written infinity may mean one.
     private static bool BeyondFloatRange(PreferenceValue value, string text) =>

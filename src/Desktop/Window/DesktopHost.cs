@@ -50,6 +50,13 @@ internal sealed class DesktopHost : IDisposable
 
     public static int Run(LaunchOptions options)
     {
+        // Before the data folder is touched: a start that cannot show anything is refused whole.
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"play: {noDisplay}");
+            return 2;
+        }
+
         using var session = GameBootstrap.Start(options, out var script);
         if (session == null)
         {
@@ -68,18 +75,8 @@ internal sealed class DesktopHost : IDisposable
         _ = ClipPreparer.Start(Sundown.Game.Content.Sound.SoundBank.Clips, cacheFolder == null ? null : new ClipCache(cacheFolder, session.Log), session.Log);
 
         using var host = new DesktopHost(session, options, script, files);
-        return session.Run(() =>
-        {
-            var end = host.Loop();
-
-            // Whatever ended the run, the report shows the screen it ended on.
-            if (session.Engine.ActiveScene != null)
-            {
-                files.Report(session.Engine);
-            }
-
-            return files.Failed && end.Code == 0 ? end with { Code = 1 } : end;
-        });
+        // Whatever ended the run, the report shows the screen it ended on.
+        return session.Run(() => files.Finish(session.Engine, host.Loop()));
     }
 
     private RunEnd Loop()

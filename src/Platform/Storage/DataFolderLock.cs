@@ -41,13 +41,13 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             // FileShare.None is flock(LOCK_EX | LOCK_NB) on Unix: advisory, and gone with the process.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: a note the disk refused is gone, not written again (and refused again) at exit.
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             try
             {
                 // For a person looking at the folder: which process holds it.
                 stream.SetLength(0);
                 stream.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
-                stream.Flush();
             }
             catch (IOException)
             {

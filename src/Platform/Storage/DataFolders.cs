@@ -32,9 +32,23 @@ public sealed record DataFolders(string Data, string Config)
             host,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
-        Directory.CreateDirectory(folders.Data);
-        Directory.CreateDirectory(folders.Config);
+        CreateFolder(folders.Data);
+        CreateFolder(folders.Config);
         return folders;
+    }
+
+    /// <summary>Creates the folder; a file where it or a folder above it should be is named, not left to the system's words.</summary>
+    private static void CreateFolder(string folder)
+    {
+        for (var at = folder; !string.IsNullOrEmpty(at) && !Directory.Exists(at); at = Path.GetDirectoryName(at))
+        {
+            if (File.Exists(at))
+            {
+                throw new IOException(at == folder ? $"{folder} is a file, not a folder" : $"{at} is a file, not a folder, so {folder} cannot be made in it");
+            }
+        }
+
+        Directory.CreateDirectory(folder);
     }
 
     internal static DataFolders Locate(string? overrideFolder, Func<string, string?> env, Host host, string home, string appData)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Sundown.Platform.Diagnostics;
@@ -191,6 +192,11 @@ public sealed class GameSettings
         if (field.Value.ValueKind == JsonValueKind.String && SafeAddress.IsOpenable(field.Value.GetString()))
         {
             return field.Value.GetString();
+        }
+
+        if (field.Value.ValueKind == JsonValueKind.String && field.Value.GetString()!.Length is var length and > SafeAddress.MaxLength)
+        {
+            return Refuse<string?>(problems, $"{field.Name} is too long: {length.ToString(CultureInfo.InvariantCulture)} characters, where an address may have at most {SafeAddress.MaxLength.ToString(CultureInfo.InvariantCulture)}");
         }
 
         return Refuse<string?>(problems, $"{field.Name} must be an https address, or http on this machine");

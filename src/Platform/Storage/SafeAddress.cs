@@ -7,7 +7,8 @@ namespace Sundown.Platform.Storage;
 /// </summary>
 public static class SafeAddress
 {
-    private const int MaxLength = 2048;
+    /// <summary>The longest address taken, in characters.</summary>
+    public const int MaxLength = 2048;
 
     public static bool IsOpenable(string? url)
     {

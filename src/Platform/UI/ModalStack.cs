@@ -20,6 +20,7 @@ public sealed class ModalStack
     private static readonly ConditionalWeakTable<Scene, ModalStack> ByScene = new();
 
     private readonly List<Entry> open = [];
+    private readonly List<SceneObject> tracked = [];
     private SceneObject? blocker;
 
     private ModalStack()
@@ -68,6 +69,26 @@ public sealed class ModalStack
         Prune();
         return IndexOf(window) >= 0;
     }
+
+    /// <summary>
+    /// A window its scene shows and hides itself instead of stacking it (one the back key must
+    /// not close, say): known as a window all the same.
+    /// </summary>
+    public void Track(SceneObject window)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        if (!tracked.Contains(window))
+        {
+            tracked.Add(window);
+        }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="o"/> is one of the scene's windows: opened on the stack and not
+    /// closed since, or tracked with <see cref="Track"/>. Whether it shows is its own active state.
+    /// Changes nothing, so it may be asked while the scene is walked.
+    /// </summary>
+    public bool IsWindow(SceneObject o) => IndexOf(o) >= 0 || tracked.Contains(o);
 
     /// <summary>
     /// Shows the window on top of the others; one already open comes to the top.

@@ -200,6 +200,21 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.Contains("line 2", error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    // A first start shows the privacy window, and its blocker is no window.
+    [InlineData("", "1", "pp")]
+    // The upgrade window, its detail window over it; the stats button on the garage is a button, not a window.
+    [InlineData("at 0.3 tap AcceptPPFalse\nat 0.6 tap OpenUpgradeTrue\nat 0.9 tap OpenUpWin0\n", "1", "upgradeWin,upWin")]
+    [InlineData("at 0.3 tap AcceptPPFalse\nat 0.6 tap OpenCharCarWin\n", "1", "charCarWin")]
+    [InlineData("at 0.3 tap AcceptPPFalse\nat 0.6 tap OpenUpgradeTrue\nat 0.9 back\n", "1", "")]
+    // The race's windows are off the stack, and listed all the same.
+    [InlineData("at 0.5 tap OpenMenuTrue\n", "2", "pauseWin")]
+    public void The_report_lists_the_windows_on_screen_by_their_scene_names(string script, string scene, string windows)
+    {
+        var report = Run(script, "--scene", scene, "--car", "0", "--seconds", "1.5");
+        Assert.Equal(windows, string.Join(",", report.GetProperty("windows").EnumerateArray().Select(w => w.GetString())));
+    }
+
     [Fact]
     public void A_scripted_press_under_the_pause_window_is_refused_with_its_log_line()
     {

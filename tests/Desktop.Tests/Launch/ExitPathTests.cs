@@ -96,12 +96,14 @@ public sealed class ExitPathTests(ITestOutputHelper output) : IDisposable
     }
 
     [Theory]
-    [InlineData("--report", "a folder", 2)]
-    [InlineData("--report", "inside a file", 2)]
-    [InlineData("--report", "/dev/full", 1)]
-    [InlineData("--trace", "/dev/full", 1)]
-    [InlineData("--trace", "a folder", 2)]
-    public void An_output_that_cannot_be_written_is_one_error_line_and_a_failing_status(string option, string target, int status)
+    [InlineData("--report", "a folder", 2, "30")]
+    [InlineData("--report", "inside a file", 2, "30")]
+    [InlineData("--report", "/dev/full", 1, "30")]
+    [InlineData("--trace", "/dev/full", 1, "30")]
+    // A short run's trace fits in the write buffer: it fails only as the file closes.
+    [InlineData("--trace", "/dev/full", 1, "1")]
+    [InlineData("--trace", "a folder", 2, "30")]
+    public void An_output_that_cannot_be_written_is_one_error_line_and_a_failing_status(string option, string target, int status, string seconds)
     {
         var file = Path.Combine(dir, "file.txt");
         File.WriteAllText(file, "");
@@ -112,13 +114,35 @@ public sealed class ExitPathTests(ITestOutputHelper output) : IDisposable
             _ => target,
         };
 
-        var run = GameProcess.RunGame(["--headless", "--data-dir", Data, "--scene", "1", "--seconds", "30", option, path]);
+        var run = GameProcess.RunGame(["--headless", "--data-dir", Data, "--scene", "1", "--seconds", seconds, option, path]);
         output.WriteLine(run.All);
 
         Assert.Equal(status, run.ExitCode);
         Assert.Equal(1, run.Count($"cannot write the {option[2..]} to {path}"));
+        Assert.Single(File.ReadLines(Path.Combine(Data, GameLog.FileName)), l => l.Contains($"cannot write the {option[2..]} to {path}", StringComparison.Ordinal));
         Assert.DoesNotContain("Unhandled exception", run.All, StringComparison.Ordinal);
         Assert.EndsWith("; progress saved", LastLogLine(Data), StringComparison.Ordinal);
+    }
+
+    [NeedsFact(Need.FullDisk)]
+    public void A_first_start_on_a_full_disk_shows_the_banner_and_ends_with_1()
+    {
+        using var disk = new FullDisk();
+        var data = Path.Combine(disk.Path, "data");
+        var trace = Path.Combine(dir, "trace.jsonl");
+        // The saves fail off the loop thread: the run goes on until the banner has shown it.
+        using var game = GameProcess.StartGame(["--headless", "--data-dir", data, "--scene", "1", "--seconds", "100000", "--trace", trace, "--every", "5"]);
+        Assert.True(game.WaitFor(() => File.Exists(trace) && File.ReadAllText(trace).Contains("\"Progress cannot be saved: No space left on device\"", StringComparison.Ordinal)), game.ErrorsSoFar);
+
+        game.Signal(15);
+        var run = game.WaitForExit();
+        output.WriteLine(run.All);
+
+        Assert.Equal(GameSession.NotSavedStatus, run.ExitCode);
+        Assert.DoesNotContain("unexpected error", run.All, StringComparison.Ordinal);
+        var last = run.Errors.TrimEnd().Split('\n')[^1];
+        Assert.Contains("SIGTERM received after ", last, StringComparison.Ordinal);
+        Assert.EndsWith("; progress cannot be saved: No space left on device", last, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -23,6 +23,9 @@ public enum Need
 
     /// <summary>A font with Japanese glyphs.</summary>
     JapaneseFont = 16,
+
+    /// <summary>A small file system to mount and fill (root).</summary>
+    FullDisk = 32,
 }
 
 /// <summary>Says which of a test's needs this machine lacks, with the Debian package that brings each.</summary>
@@ -61,7 +64,13 @@ public static class Needs
             missing.Add($"a Japanese font (Debian: {FontLocator.Packages})");
         }
 
-        return missing.Count == 0 ? null : "not installed here: " + string.Join(", ", missing);
+        var reasons = missing.Count == 0 ? [] : new List<string> { "not installed here: " + string.Join(", ", missing) };
+        if (needs.HasFlag(Need.FullDisk) && FullDisk.Unavailable is { } noDisk)
+        {
+            reasons.Add("needs " + noDisk);
+        }
+
+        return reasons.Count == 0 ? null : string.Join("; ", reasons);
     }
 }
 

@@ -180,4 +180,27 @@ public sealed class GameSettingsTests
         Assert.Equal((wanted, wanted), (folders.Data, folders.Config));
         Assert.True(Directory.Exists(wanted));
     }
+
+    [Theory]
+    [InlineData("f", "{f} is a file, not a folder")]
+    [InlineData("f/a/b", "{f} is a file, not a folder, so {f}/a/b cannot be made in it")]
+    public void A_file_where_the_folder_or_one_above_it_should_be_is_named(string wanted, string message)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("f"), "");
+
+        var e = Assert.Throws<IOException>(() => DataFolders.Resolve(Path.Combine(folder.Path, wanted)));
+
+        Assert.Equal(message.Replace("{f}", folder.File("f"), StringComparison.Ordinal), e.Message);
+    }
+
+    [Fact]
+    public void An_address_over_the_longest_is_refused_as_too_long()
+    {
+        var address = "https://sundownrun.example/" + new string('a', SafeAddress.MaxLength);
+
+        GameSettings.Parse($"{{\"StorePageUrl\": \"{address}\"}}", out var problem);
+
+        Assert.Equal($"StorePageUrl is too long: {address.Length} characters, where an address may have at most 2048", problem);
+    }
 }

@@ -152,6 +152,25 @@ public sealed class ModalStackTests
         Assert.False(g.Blocker.ActiveSelf);
     }
 
+    [Fact]
+    public void The_windows_are_those_open_on_the_stack_and_those_tracked_never_the_blocker()
+    {
+        var (_, g, stack) = Start();
+        stack.Track(g.Notice);
+        stack.Open(g.Upgrade);
+        stack.Open(g.Detail);
+        stack.Close(g.Detail);
+
+        Assert.True(stack.IsWindow(g.Upgrade));
+        Assert.False(stack.IsWindow(g.Detail));
+        Assert.False(stack.IsWindow(g.Blocker));
+
+        // A tracked window is one whether it shows or not, and tracking does not stack it.
+        Assert.True(stack.IsWindow(g.Notice));
+        Assert.False(stack.IsOpen(g.Notice));
+        Assert.Same(g.Upgrade, stack.Top);
+    }
+
     private static List<string> ActiveChildren(SceneObject o) =>
         [.. o.Children.Where(c => c.ActiveSelf).Select(c => c.Name)];
 }

@@ -38,6 +38,12 @@ public static class WindowsBuilder
         BuildPause(scene, canvas, gm);
         BuildResult(scene, canvas, gm, resources, flow);
         BuildBonus(scene, canvas, gm);
+
+        // The race shows these itself (the back key pauses instead of closing one), off the stack.
+        var windows = ModalStack.Of(scene);
+        windows.Track(gm.pauseWin!);
+        windows.Track(gm.resultWin!);
+        windows.Track(gm.bonusWin!);
         BuildFlowButtons(scene, canvas, gm, flow);
         BuildEnding(scene, gm, flow);
     }
