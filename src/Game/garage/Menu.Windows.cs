@@ -19,6 +19,9 @@ public sealed partial class Menu
     public SceneObject? stageWin;
     public SceneObject? inDeveloping;
     public SceneObject? settingsWin;
+
+    /// <summary>The question before the progress is cleared.</summary>
+    public SceneObject? clearWin;
     public SceneObject? ruletWin;
 
     /// <summary>Shown after a rewarded video watched in the shop.</summary>
@@ -177,6 +180,9 @@ public sealed partial class Menu
             OpenUpgrade(false);
         }
     }
+
+    /// <summary>The question before the progress is cleared, over the settings; only its Yes clears.</summary>
+    public void OpenClearWin(bool open) => Show(clearWin, open, blocks: true);
 
     /// <summary>
     /// Empties the store, then opens the garage again: money, the selected car and the totals

@@ -59,6 +59,17 @@ public static class WindowTexts
 
     public static readonly LocalizedText ClearProgress = new("Clear progress", "Effacer la progression", "Fortschritt löschen", "Cancella i progressi", "進行状況を消去", "Wyczyść postęp", "Apagar progresso", "Сбросить прогресс", "Borrar progreso");
 
+    public static readonly LocalizedText ClearQuestion = new(
+        "Clear all progress? Your money, cars, upgrades and records will be gone for good.",
+        "Effacer toute la progression ? Votre argent, vos voitures, améliorations et records seront perdus pour de bon.",
+        "Den ganzen Fortschritt löschen? Dein Geld, deine Autos, Verbesserungen und Rekorde sind dann für immer weg.",
+        "Cancellare tutti i progressi? Soldi, auto, potenziamenti e record andranno persi per sempre.",
+        "進行状況をすべて消去しますか？お金、車、アップグレード、記録は元に戻せません。",
+        "Wyczyścić cały postęp? Pieniądze, auta, ulepszenia i rekordy przepadną na zawsze.",
+        "Apagar todo o progresso? Seu dinheiro, carros, melhorias e recordes serão perdidos para sempre.",
+        "Сбросить весь прогресс? Деньги, машины, улучшения и рекорды пропадут навсегда.",
+        "¿Borrar todo el progreso? Tu dinero, coches, mejoras y récords se perderán para siempre.");
+
     public static readonly LocalizedText Roulette = new("Lucky wheel", "Roue de la chance", "Glücksrad", "Ruota della fortuna", "ラッキールーレット", "Koło fortuny", "Roda da sorte", "Колесо удачи", "Rueda de la suerte");
 
     public static readonly LocalizedText RouletteSoon = new(

@@ -23,6 +23,7 @@ public static class GarageDialogs
     private static readonly Color Gold = Palette.Gold;
     private static readonly Color Green = Color.Hex("#3DBB4E");
     private static readonly Color Grey = Color.Hex("#7A8494");
+    private static readonly Color Red = Color.Hex("#D6453A");
 
     public static void Build(Scene scene, SceneObject screen, Menu menu, Championship.Championship championship)
     {
@@ -36,6 +37,7 @@ public static class GarageDialogs
         menu.inDeveloping = GarageWindows.Notice(scene, canvas, "inDeveloping", WindowTexts.InDeveloping, UiArt.ComponentIcon(1), Controls.OpenInDevelopingFalse, () => menu.OpenInDeveloping(false));
         menu.thanksWin = GarageWindows.Notice(scene, canvas, "thanksWin", WindowTexts.Thanks, UiArt.Coin(), Controls.OpenThanksWinFalse, () => menu.OpenThanksWin(false));
         BuildSettings(scene, canvas, menu);
+        BuildClear(scene, canvas, menu);
         BuildRoulette(scene, canvas, menu);
         BuildExit(scene, canvas, menu);
         BuildCompletion(scene, canvas, menu);
@@ -189,8 +191,20 @@ public static class GarageDialogs
     {
         var win = Window(scene, canvas, "settingsWin", new Vector2(900, 640), WindowTexts.SettingsTitle, Controls.OpenSettingsFalse, () => menu.OpenSettings(false));
         Action(scene, win, Controls.OpenPrivacyPage, new Vector2(0, 60), WindowTexts.PrivacyPolicy, Color.Hex("#3B7BE0"), menu.OpenPrivacyPage);
-        Action(scene, win, Controls.ClearProgress, new Vector2(0, -120), WindowTexts.ClearProgress, Color.Hex("#D6453A"), menu.ClearProgress);
+        Action(scene, win, Controls.ClearProgress, new Vector2(0, -120), WindowTexts.ClearProgress, Red, () => menu.OpenClearWin(true));
         menu.settingsWin = win;
+    }
+
+    /// <summary>Clearing the progress cannot be undone: it asks first, and No is where the focus starts.</summary>
+    private static void BuildClear(Scene scene, SceneObject canvas, Menu menu)
+    {
+        // As large as the settings window it covers, whose title would otherwise show above its own.
+        var win = Window(scene, canvas, "clearWin", new Vector2(940, 640), WindowTexts.ClearProgress, null, null);
+        UiFactory.Image(scene, "Lamp", win, new Vector2(-360, 70), new Vector2(110, 110), UiArt.WarningLamp(Red));
+        Body(scene, win, "Question", new Vector2(60, 70), new Vector2(700, 220), WindowTexts.ClearQuestion, 46, Gold);
+        Action(scene, win, Controls.OpenClearWinFalse, new Vector2(-215, -170), WindowTexts.No, Green, () => menu.OpenClearWin(false));
+        Action(scene, win, Controls.ClearProgressYes, new Vector2(215, -170), WindowTexts.Yes, Red, menu.ClearProgress);
+        menu.clearWin = win;
     }
 
     private static void BuildRoulette(Scene scene, SceneObject canvas, Menu menu)
@@ -211,7 +225,7 @@ public static class GarageDialogs
         var win = Window(scene, canvas, "exitWin", new Vector2(900, 480), WindowTexts.ExitQuestion, null, null);
         Body(scene, win, "Question", new Vector2(0, 60), new Vector2(760, 120), WindowTexts.ExitQuestion, 52, Gold);
         Action(scene, win, Controls.OpenExitWinFalse, new Vector2(-210, -110), WindowTexts.No, Green, () => menu.OpenExitWin(false));
-        Action(scene, win, Controls.Exit, new Vector2(210, -110), WindowTexts.Yes, Color.Hex("#D6453A"), menu.Exit);
+        Action(scene, win, Controls.Exit, new Vector2(210, -110), WindowTexts.Yes, Red, menu.Exit);
         menu.exitWin = win;
     }
 

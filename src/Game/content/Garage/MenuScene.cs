@@ -100,6 +100,7 @@ public static class MenuScene
         ("pp", Controls.AcceptPPFalse),
         ("orderWin", Controls.GetStar5),
         ("exitWin", Controls.OpenExitWinFalse),
+        ("clearWin", Controls.OpenClearWinFalse),
         ("endWin", Controls.CloseEndWin),
         ("startWin", Controls.CloseStartWin),
         ("champWin", $"createInfo/{Controls.CreateProfileTrue}"),
