@@ -72,13 +72,19 @@ public static class MenuScene
         saveLoad.upgrade = upgrade;
     }
 
-    /// <summary>The keyboard and gamepad focus: on the play button at first, Left and Right left to the cars.</summary>
+    /// <summary>
+    /// The keyboard and gamepad focus: on the play button at first, Left and Right left to the
+    /// cars. Browsing to a locked car takes it to the buy button, or to the characteristics
+    /// where kills, not money, unlock the car; back on an owned car it is on the play button.
+    /// </summary>
     private static void BuildFocus(Scene scene, SceneObject canvas)
     {
         var focus = UiFocus.Of(scene);
         focus.Enabled = true;
         focus.HorizontalNeedsWindow = true;
-        focus.ScreenMain = canvas.FindPath("acceptPanel/LoadGame")?.GetComponent<UiButton>();
+        focus.ScreenMains = [.. new[] { $"acceptPanel/{Controls.LoadGame}", Controls.BuyBut, Controls.OpenCharCarWin }
+            .Select(path => canvas.FindPath(path)?.GetComponent<UiButton>())
+            .OfType<UiButton>()];
         var top = UiFactory.Canvas(scene, "Focus", 20);
         var ring = UiFactory.Image(scene, "focusRing", top, Vector2.Zero, new Vector2(200, 200), UiArt.FocusRing());
         ring.Enabled = false;
