@@ -24,6 +24,9 @@ public static class GarageDialogs
     private static readonly Color Green = Color.Hex("#3DBB4E");
     private static readonly Color Grey = Color.Hex("#7A8494");
     private static readonly Color Red = Color.Hex("#D6453A");
+    private static readonly Vector2 TopLeft = new(-1, 1);
+    private static readonly Vector2 Top = new(0, 1);
+    private static readonly Vector2 TopRight = new(1, 1);
 
     public static void Build(Scene scene, SceneObject screen, Menu menu, Championship.Championship championship)
     {
@@ -46,29 +49,37 @@ public static class GarageDialogs
         BuildStart(scene, canvas, menu);
     }
 
-    /// <summary>The window buttons in a row over the cars, leaving on the left; the records under the money.</summary>
+    /// <summary>
+    /// The window buttons in a row over the cars, leaving on the left; the records under the
+    /// money. Leaving and the records keep to their corners on any window's shape.
+    /// </summary>
     private static void BuildTopBar(Scene scene, SceneObject screen, Menu menu)
     {
         var bar = UiFactory.Group(scene, "TopBar", screen, new Vector2(-120, 462));
+        UiAnchor.To(bar, Top);
         RoundButton(scene, bar, Controls.OpenShopTrue, -240, UiArt.ShopButton(), WindowTexts.Shop, () => menu.OpenShop(true));
         RoundButton(scene, bar, Controls.OpenChampTrue, -80, UiArt.ChampButton(), WindowTexts.Championship, () => menu.OpenChamp(true));
         RoundButton(scene, bar, Controls.OpenStageWinTrue, 80, UiArt.StageButton(), WindowTexts.Stage, () => menu.OpenStageWin(true));
         RoundButton(scene, bar, Controls.OpenSettingsTrue, 240, UiArt.SettingsButton(), WindowTexts.SettingsTitle, () => menu.OpenSettings(true));
-        UiFactory.Button(scene, Controls.OpenExitWinTrue, screen, new Vector2(-880, 478), new Vector2(100, 100), UiArt.ExitButton(), click: () => menu.OpenExitWin(true));
+        var exit = UiFactory.Button(scene, Controls.OpenExitWinTrue, screen, new Vector2(-880, 478), new Vector2(100, 100), UiArt.ExitButton(), click: () => menu.OpenExitWin(true));
+        UiAnchor.To(exit.Object, TopLeft);
 
         var run = UiFactory.Group(scene, "LongestRun", screen, new Vector2(720, 378));
         UiFactory.Image(scene, "Back", run, Vector2.Zero, new Vector2(400, 80), UiArt.Pill(new Vector2(400, 80)));
         UiFactory.Image(scene, "Icon", run, new Vector2(-150, 0), new Vector2(60, 60), UiArt.DistanceIcon());
         menu.distanceRec = UiFactory.OutlinedText(scene, "distanceRec", run, new Vector2(30, 0), new Vector2(300, 70), "0 ft", 44, Cream);
+        UiAnchor.To(run, TopRight);
 
         var best = UiFactory.Image(scene, "recordTime", screen, new Vector2(720, 292), new Vector2(400, 80), UiArt.Pill(new Vector2(400, 80))).Object;
         UiFactory.Image(scene, "Icon", best, new Vector2(-150, 0), new Vector2(60, 60), UiArt.ClockIcon());
         menu.recordTimeText = UiFactory.OutlinedText(scene, "Time", best, new Vector2(30, 0), new Vector2(300, 70), "", 44, Gold);
+        UiAnchor.To(best, TopRight);
         best.SetActive(false);
         menu.recordTime = best;
 
         var x2 = UiFactory.OutlinedText(scene, "x2mon", screen, new Vector2(720, 222), new Vector2(360, 50), WindowTexts.DoubleMoney.Current, 36, Color.White);
         UiFactory.Localize(x2, WindowTexts.DoubleMoney);
+        UiAnchor.To(x2.Object, TopRight);
 
         // Shown by a rewarded video that doubles the next run; a garage start always ends the doubling.
         x2.Enabled = false;

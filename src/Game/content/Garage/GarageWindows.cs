@@ -50,7 +50,9 @@ public static class GarageWindows
 
     private static void BuildUpgradeWindow(Scene scene, SceneObject canvas, Menu menu, SnapScrolling strip)
     {
+        // The widest window: on a screen narrower than it and a margin it shrinks to fit.
         var win = UiFactory.Image(scene, "upgradeWin", canvas, new Vector2(0, -20), new Vector2(1600, 960), UiArt.Panel(new Vector2(1600, 960)), raycast: true).Object;
+        UiAnchor.To(win, Vector2.Zero, fitWidth: 1680);
         UiFactory.Image(scene, "Ribbon", win, new Vector2(0, 455), new Vector2(680, 130), UiArt.TitleRibbon(new Vector2(680, 130)));
         var title = UiFactory.OutlinedText(scene, "Title", win, new Vector2(0, 466), new Vector2(520, 90), GarageTexts.UpgradeTitle.Current, 60, Cream);
         UiFactory.Localize(title, GarageTexts.UpgradeTitle);
@@ -166,8 +168,9 @@ public static class GarageWindows
 
     private static void BuildCharacteristics(Scene scene, SceneObject canvas, Menu menu, SnapScrolling strip)
     {
-        // Up on the left, clear of both arrows and of the car's roof.
-        var win = UiFactory.Image(scene, "charCarWin", canvas, new Vector2(-560, 262), new Vector2(640, 390), UiArt.Panel(new Vector2(640, 390)), raycast: true).Object;
+        // On the left under the top bar, clear of the left arrow; narrower screens shrink it toward that side.
+        var win = UiFactory.Image(scene, "charCarWin", canvas, new Vector2(-400, 150), new Vector2(640, 390), UiArt.Panel(new Vector2(640, 390)), raycast: true).Object;
+        UiAnchor.To(win, new Vector2(-1, 0), fitWidth: Canvas.ReferenceWidth);
         var title = UiFactory.OutlinedText(scene, "Title", win, new Vector2(-20, 140), new Vector2(500, 64), GarageTexts.Characteristics.Current, 44, Gold);
         UiFactory.Localize(title, GarageTexts.Characteristics);
         UiFactory.Button(scene, Controls.OpenCharCarWin, win, new Vector2(282, 158), new Vector2(84, 84), UiArt.CloseButton(), click: menu.OpenCharCarWin);

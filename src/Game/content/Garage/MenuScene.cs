@@ -55,6 +55,7 @@ public static class MenuScene
 
         var canvas = UiFactory.Canvas(scene, "Canvas");
         var wallet = UiFactory.Group(scene, "Money", canvas, new Vector2(720, 470));
+        UiAnchor.To(wallet, new Vector2(1, 1));
         UiFactory.Image(scene, "Back", wallet, Vector2.Zero, new Vector2(400, 96), UiArt.Pill(new Vector2(400, 96)));
         UiFactory.Image(scene, "Coin", wallet, new Vector2(-150, 0), new Vector2(66, 66), UiArt.Coin());
         var money = UiFactory.OutlinedText(scene, "playerMoney", wallet, new Vector2(30, 0), new Vector2(300, 84), "$ 0", 56, Palette.Gold);
