@@ -340,16 +340,45 @@ public sealed class MenuTests
         }
     }
 
+    [Theory]
+    // the window the button is in, the address, whether the machine has an opener, the reason shown ("" none)
+    [InlineData("pp", "https://sundownrun.example/privacy", false, "This computer has no program to open web pages")]
+    [InlineData("settingsWin", "https://sundownrun.example/privacy", false, "This computer has no program to open web pages")]
+    [InlineData("settingsWin", "http://sundownrun.example/privacy", false, "Not opened: only secure (https) addresses open")]
+    [InlineData("pp", "https://sundownrun.example/privacy", true, "")]
+    public void The_privacy_policy_button_shows_the_address_and_why_when_it_cannot_open_it(string window, string address, bool opener, string reason)
+    {
+        var h = GarageHarness.Open(firstStart: window == "pp");
+        var device = new RecordingDevice { Opens = opener };
+        h.Engine.Services.Device = device;
+        h.Menu.privacyPage = address;
+        if (window == "settingsWin")
+        {
+            h.Press(Controls.OpenSettingsTrue);
+        }
+
+        h.Press(Controls.OpenPrivacyPage);
+
+        Assert.Equal(address.StartsWith("https://", StringComparison.Ordinal) ? [address] : [], device.Opened);
+        var win = h.Object(window);
+        var shown = reason == "" ? "" : address;
+        Assert.Equal(shown, win.FindPath("pageNote/Address")!.GetComponent<Sundown.Platform.UI.UiText>()!.Text);
+        Assert.Equal(reason, win.FindPath("pageNote/Reason")!.GetComponent<Sundown.Platform.UI.UiText>()!.Text);
+    }
+
     private sealed class RecordingDevice : IDeviceServices
     {
         public List<string> Opened { get; } = [];
+
+        /// <summary>Whether the machine has a program to open the address with.</summary>
+        public bool Opens { get; init; } = true;
 
         public string SystemLanguage => "en";
 
         public bool OpenUrl(string url)
         {
             Opened.Add(url);
-            return true;
+            return Opens;
         }
     }
 }

@@ -24,6 +24,7 @@ public static class GarageDialogs
     private static readonly Color Green = Color.Hex("#3DBB4E");
     private static readonly Color Grey = Color.Hex("#7A8494");
     private static readonly Color Red = Color.Hex("#D6453A");
+    private static readonly Color Blue = Color.Hex("#3B7BE0");
     private static readonly Vector2 TopLeft = new(-1, 1);
     private static readonly Vector2 Top = new(0, 1);
     private static readonly Vector2 TopRight = new(1, 1);
@@ -201,8 +202,9 @@ public static class GarageDialogs
     private static void BuildSettings(Scene scene, SceneObject canvas, Menu menu)
     {
         var win = Window(scene, canvas, "settingsWin", new Vector2(900, 640), WindowTexts.SettingsTitle, Controls.OpenSettingsFalse, () => menu.OpenSettings(false));
-        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(0, 60), WindowTexts.PrivacyPolicy, Color.Hex("#3B7BE0"), menu.OpenPrivacyPage);
-        Action(scene, win, Controls.ClearProgress, new Vector2(0, -120), WindowTexts.ClearProgress, Red, () => menu.OpenClearWin(true));
+        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(0, 110), WindowTexts.PrivacyPolicy, Blue, menu.OpenPrivacyPage);
+        AddPageNote(scene, win, new Vector2(0, 0), 800);
+        Action(scene, win, Controls.ClearProgress, new Vector2(0, -170), WindowTexts.ClearProgress, Red, () => menu.OpenClearWin(true));
         menu.settingsWin = win;
     }
 
@@ -280,10 +282,22 @@ public static class GarageDialogs
     {
         // No close button: the window leaves by its acceptance.
         var win = Window(scene, canvas, "pp", new Vector2(1100, 620), WindowTexts.PrivacyPolicy, null, null);
-        Body(scene, win, "Text", new Vector2(0, 90), new Vector2(960, 240), WindowTexts.Privacy, 48, Cream);
-        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(-220, -180), WindowTexts.PrivacyPolicy, Color.Hex("#3B7BE0"), menu.OpenPrivacyPage);
+        Body(scene, win, "Text", new Vector2(0, 110), new Vector2(960, 200), WindowTexts.Privacy, 48, Cream);
+        AddPageNote(scene, win, new Vector2(0, -40), 960);
+        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(-220, -180), WindowTexts.PrivacyPolicy, Blue, menu.OpenPrivacyPage);
         Action(scene, win, Controls.AcceptPPFalse, new Vector2(220, -180), WindowTexts.Accept, Green, () => menu.AcceptPP(false));
         menu.pp = win;
+    }
+
+    /// <summary>The address the privacy button could not open, and why, one line each (empty until then).</summary>
+    private static void AddPageNote(Scene scene, SceneObject win, Vector2 at, float width)
+    {
+        var group = UiFactory.Group(scene, "pageNote", win, at);
+        var note = group.Add<PageNote>();
+        note.address = UiFactory.OutlinedText(scene, "Address", group, new Vector2(0, 22), new Vector2(width, 48), "", 36, Gold);
+        note.address.BestFit = true;
+        note.reason = UiFactory.OutlinedText(scene, "Reason", group, new Vector2(0, -26), new Vector2(width, 42), "", 30, Cream);
+        note.reason.BestFit = true;
     }
 
     private static void BuildStart(Scene scene, SceneObject canvas, Menu menu)
