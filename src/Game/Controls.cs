@@ -81,7 +81,16 @@ public static class Controls
     public const string OpenSettingsTrue = "OpenSettingsTrue";
     public const string OpenSettingsFalse = "OpenSettingsFalse";
     public const string OpenPrivacyPage = "OpenPrivacyPage";
+
+    /// <summary>Asks whether to clear the progress; the answers are on the question's window.</summary>
     public const string ClearProgress = "ClearProgress";
+
+    /// <summary>Clears the progress, on the question's window.</summary>
+    public const string ClearProgressYes = "ClearProgressYes";
+
+    /// <summary>Keeps the progress: closes the question's window.</summary>
+    public const string OpenClearWinFalse = "OpenClearWinFalse";
+
     public const string OpenExitWinTrue = "OpenExitWinTrue";
     public const string OpenExitWinFalse = "OpenExitWinFalse";
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Sundown.Desktop.Window;
 using Sundown.Platform;
@@ -20,8 +19,9 @@ internal sealed class DesktopInput : IInputDevice, IControlSink
     private readonly Func<string, bool> isActive;
     private Scene? scene;
     private InputQueue? queue;
-    private bool pointerDown;
-    private Vector2 lastPointer;
+    private readonly PointerReader pointer = new();
+    private readonly WindowPointer mouse = new();
+    private bool callbackTried;
     private bool gamepadSeen;
     private bool gamepadChecked;
 
@@ -46,7 +46,7 @@ internal sealed class DesktopInput : IInputDevice, IControlSink
 
         NoteGamepad(engine);
         CollectKeyPresses();
-        Pointer(viewport);
+        Pointer(engine, viewport);
         var typing = UiEvents.Of(scene).Focused is { IsFocused: true };
         if (typing)
         {
@@ -82,33 +82,23 @@ internal sealed class DesktopInput : IInputDevice, IControlSink
         }
     }
 
-    private void Pointer(Viewport viewport)
+    private void Pointer(Engine engine, Viewport viewport)
     {
-        var mouse = Raylib.GetMousePosition();
-        var canvas = viewport.CanvasFromWindow(mouse);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && viewport.Contains(mouse))
+        if (!callbackTried)
         {
-            pointerDown = true;
-            lastPointer = canvas;
-            queue!.PointerDown(canvas.X, canvas.Y);
-        }
-        else if (pointerDown && Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            if (Vector2.DistanceSquared(canvas, lastPointer) > 0.01f)
-            {
-                lastPointer = canvas;
-                queue!.PointerMove(canvas.X, canvas.Y);
-            }
-        }
-        else if (pointerDown)
-        {
-            pointerDown = false;
-            queue!.PointerUp(canvas.X, canvas.Y);
+            // Once the window is open: the library's button callback shows clicks shorter than a frame.
+            callbackTried = true;
+            var why = ButtonCallback.Install();
+            engine.Log.Info(why == null
+                ? "input: mouse clicks are read as they come, also those shorter than a frame"
+                : $"input: a click shorter than a frame may be missed ({why})");
         }
 
+        pointer.Update(mouse, viewport, queue!);
         var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0 && viewport.Contains(mouse))
+        if (wheel != 0 && viewport.Contains(Raylib.GetMousePosition()))
         {
+            var canvas = viewport.CanvasFromWindow(Raylib.GetMousePosition());
             queue!.Wheel(canvas.X, canvas.Y, wheel);
         }
     }

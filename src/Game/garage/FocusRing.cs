@@ -31,6 +31,6 @@ public sealed class FocusRing : Behaviour
 
         var c = b.Centre;
         ring.Object.LocalPosition = new Vector3(c.X, c.Y, 0);
-        ring.Size = b.Size + new Vector2(margin * 2);
+        ring.Size = b.Rect.Size + new Vector2(margin * 2);
     }
 }

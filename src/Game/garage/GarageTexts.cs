@@ -115,6 +115,9 @@ public static class GarageTexts
 
     public static readonly LocalizedText NoMoney = new("Not enough money", "Pas assez d'argent", "Nicht genug Geld", "Soldi insufficienti", "お金が足りません", "Za mało pieniędzy", "Dinheiro insuficiente", "Недостаточно денег", "No tienes suficiente dinero");
 
+    /// <summary>Under "not enough money": {0} is the sum still missing, as "$ 40".</summary>
+    public static readonly LocalizedText MoreNeeded = new("{0} more", "Il manque {0}", "Es fehlen {0}", "Mancano {0}", "あと{0}必要です", "Brakuje {0}", "Faltam {0}", "Не хватает {0}", "Faltan {0}");
+
     public static readonly LocalizedText MaxLevel = new("Maximum level", "Niveau maximum", "Höchste Stufe", "Livello massimo", "最大レベル", "Maksymalny poziom", "Nível máximo", "Максимальный уровень", "Nivel máximo");
 
     public static readonly LocalizedText Characteristics = new("Characteristics", "Caractéristiques", "Eigenschaften", "Caratteristiche", "性能", "Parametry", "Características", "Характеристики", "Características");

@@ -19,6 +19,9 @@ public sealed partial class Menu
     public SceneObject? stageWin;
     public SceneObject? inDeveloping;
     public SceneObject? settingsWin;
+
+    /// <summary>The question before the progress is cleared.</summary>
+    public SceneObject? clearWin;
     public SceneObject? ruletWin;
 
     /// <summary>Shown after a rewarded video watched in the shop.</summary>
@@ -158,8 +161,23 @@ public sealed partial class Menu
         Prefs.SetString(PrefKeys.PP, PrefKeys.Accept);
     }
 
-    /// <summary>Opens the privacy policy in the browser.</summary>
-    public void OpenPrivacyPage() => OpenPage(privacyPage, "privacy policy");
+    /// <summary>
+    /// Opens the privacy policy in the browser. Where it cannot, the window the button is in
+    /// shows the address and why, so the player can still read it.
+    /// </summary>
+    public void OpenPrivacyPage()
+    {
+        var why = OpenPage(privacyPage, "privacy policy");
+        var note = Windows.Top?.GetComponentInChildren<PageNote>();
+        if (why == null)
+        {
+            note?.Clear();
+        }
+        else
+        {
+            note?.Show(privacyPage, why.Current);
+        }
+    }
 
     public void CloseStartWin() => Close(startWin);
 
@@ -177,6 +195,9 @@ public sealed partial class Menu
             OpenUpgrade(false);
         }
     }
+
+    /// <summary>The question before the progress is cleared, over the settings; only its Yes clears.</summary>
+    public void OpenClearWin(bool open) => Show(clearWin, open, blocks: true);
 
     /// <summary>
     /// Empties the store, then opens the garage again: money, the selected car and the totals
@@ -213,18 +234,26 @@ public sealed partial class Menu
     /// <summary>The game's page in the app store; only an https address is opened.</summary>
     public void OpenMarket() => OpenPage(storePage, "store page");
 
+    /// <summary>Opens <paramref name="address"/>; null when it went to the opener, else why not.</summary>
+
     public void Exit() => Engine.Quit();
 
-    private void OpenPage(string address, string what)
+    private Shell.LocalizedText? OpenPage(string address, string what)
     {
         // Only https: a settings file that points elsewhere is refused, not followed.
         if (!address.StartsWith("https://", StringComparison.Ordinal) || !SafeAddress.IsOpenable(address))
         {
             Log.Warn($"{what}: '{address}' is not an https address; not opened");
-            return;
+            return WindowTexts.NotSecure;
         }
 
-        Engine.Services.Device.OpenUrl(address);
+        if (!Engine.Services.Device.OpenUrl(address))
+        {
+            Log.Warn($"{what}: no program opened '{address}'; the window shows it instead");
+            return WindowTexts.NoOpener;
+        }
+
+        return null;
     }
 
     private static void SetNumber(UiText? text, int value)

@@ -46,7 +46,14 @@ public sealed partial class Menu : Behaviour
     public UiText? upInfo;
     public UiText? upPrice;
 
+    /// <summary>The face of the detail window's buy button, and its faces by <see cref="Upgrade.PriceLook"/> (payable, too dear).</summary>
+    public UiImage? upBuyFace;
+    public VectorSprite?[] upBuyFaces = [];
+
     public SceneObject? noMoneyWin;
+
+    /// <summary>The line of <see cref="noMoneyWin"/> that says how much more is needed.</summary>
+    public UiText? noMoneyShort;
     public SceneObject? maxUpgradeWin;
 
     /// <summary>The input blocker under the top window.</summary>
@@ -198,6 +205,10 @@ public sealed partial class Menu : Behaviour
         SetText(upName, NameOf(i).Current);
         SetText(upInfo, InfoOf(i).Current);
         SetText(upPrice, label.Text);
+        if (upBuyFace != null && upgrade != null && (int)upgrade.Look(i) is var look && look < upBuyFaces.Length && upBuyFaces[look] is { } face)
+        {
+            upBuyFace.Sprite = face;
+        }
 
         Open(upWin, null);
         curUpgrade = i;
@@ -208,6 +219,15 @@ public sealed partial class Menu : Behaviour
 
     /// <summary>The not-enough-money window, from a car or an upgrade that costs more than the player has.</summary>
     public void OpenNoMoney(bool open) => Show(noMoneyWin, open, blocks: true);
+
+    /// <summary>The not-enough-money window for <paramref name="price"/>: it says how much more the player needs.</summary>
+    public void OpenNoMoneyFor(float price)
+    {
+        // The smallest whole sum the price does not exceed, as the purchase compares it.
+        var more = Math.Max(1, (int)MathF.Ceiling(price) - Resources.money);
+        SetText(noMoneyShort, GarageTexts.MoreNeeded.Current.Replace("{0}", Resources.MoneyText(more), StringComparison.Ordinal));
+        OpenNoMoney(true);
+    }
 
     /// <summary>Closes the detail window (after a purchase).</summary>
     public void CloseUpWin() => Close(upWin);

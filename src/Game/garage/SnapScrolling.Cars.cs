@@ -106,7 +106,7 @@ public sealed partial class SnapScrolling
         if (Resources.money < curCost)
         {
             PlaySound(1);
-            menu?.OpenNoMoney(true);
+            menu?.OpenNoMoneyFor(curCost);
             return;
         }
 

@@ -39,7 +39,7 @@ public sealed partial class Upgrade
         var price = PriceFactor(c) * component.Prices[shown[i][c]];
         if (Resources.money < price)
         {
-            menu?.OpenNoMoney(true);
+            menu?.OpenNoMoneyFor(price);
             return false;
         }
 

@@ -31,6 +31,20 @@ public sealed partial class Upgrade : Behaviour
     /// <summary>The eight price labels in component order.</summary>
     public UiText?[] priceLabels = new UiText?[UpgradeComponents.Count];
 
+    /// <summary>How a price button looks: a level the money pays, one it does not, a component bought out.</summary>
+    public enum PriceLook
+    {
+        Payable,
+        TooDear,
+        Max,
+    }
+
+    /// <summary>The faces of the eight price buttons, in component order.</summary>
+    public UiImage?[] priceFaces = new UiImage?[UpgradeComponents.Count];
+
+    /// <summary>The face of a price button for each <see cref="PriceLook"/>.</summary>
+    public VectorSprite?[] faces = new VectorSprite?[3];
+
     /// <summary>Each car's preview sprites, by car index.</summary>
     public CarComponent?[] carUI = [];
 
@@ -47,8 +61,12 @@ public sealed partial class Upgrade : Behaviour
     // By component: the bar's cells, and the shown level for each car.
     private readonly CellSlot[][] cells = Each<CellSlot>(0);
     private readonly int[][] shown = Each<int>(SaveLoadManager.Cars);
+    private readonly PriceLook[] looks = new PriceLook[UpgradeComponents.Count];
 
     private static readonly Color Unbought = new(0, 0, 0, 1);
+
+    /// <summary>The price label's colour for each <see cref="PriceLook"/>: cream, a muted grey, gold.</summary>
+    private static readonly Color[] LabelColours = [Color.Hex("#FFF4D6"), Color.Hex("#D2D6DE"), Color.Hex("#FFD24A")];
 
     protected override void Created()
     {
@@ -65,6 +83,9 @@ public sealed partial class Upgrade : Behaviour
 
     /// <summary>The shown level of component <paramref name="component"/> for <paramref name="car"/>.</summary>
     public int ShownLevel(int component, int car) => shown[component][car];
+
+    /// <summary>How the price button of component <paramref name="component"/> looks for the selected car.</summary>
+    public PriceLook Look(int component) => looks[component];
 
     /// <summary>The price label of component <paramref name="component"/>.</summary>
     public UiText? PriceLabel(int component) => (uint)component < (uint)priceLabels.Length ? priceLabels[component] : null;
@@ -168,7 +189,11 @@ public sealed partial class Upgrade : Behaviour
         }
     }
 
-    /// <summary>Rewrites the eight price labels for the selected car.</summary>
+    /// <summary>
+    /// Rewrites the eight price labels for the selected car, and gives each price button its
+    /// look: payable, beyond the money (checked against the exact price, as a purchase is), or
+    /// bought out.
+    /// </summary>
     public void UpdateCost()
     {
         var c = SnapScrolling.selectedCarID;
@@ -180,15 +205,20 @@ public sealed partial class Upgrade : Behaviour
         var f = PriceFactor(c);
         for (var i = 0; i < UpgradeComponents.Count; i++)
         {
-            var label = PriceLabel(i);
-            if (label == null)
-            {
-                continue;
-            }
-
             var level = shown[i][c];
             var prices = UpgradeComponents.All[i].Prices;
-            label.Text = level < prices.Count ? Resources.MoneyText((int)(f * prices[level])) : MaxText;
+            var look = level >= prices.Count ? PriceLook.Max : Resources.money < f * prices[level] ? PriceLook.TooDear : PriceLook.Payable;
+            looks[i] = look;
+            if (PriceLabel(i) is { } label)
+            {
+                label.Text = look == PriceLook.Max ? MaxText : Resources.MoneyText((int)(f * prices[level]));
+                label.Color = LabelColours[(int)look];
+            }
+
+            if (i < priceFaces.Length && priceFaces[i] is { } face && faces[(int)look] is { } sprite)
+            {
+                face.Sprite = sprite;
+            }
         }
     }
 

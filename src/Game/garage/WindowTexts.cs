@@ -59,6 +59,17 @@ public static class WindowTexts
 
     public static readonly LocalizedText ClearProgress = new("Clear progress", "Effacer la progression", "Fortschritt löschen", "Cancella i progressi", "進行状況を消去", "Wyczyść postęp", "Apagar progresso", "Сбросить прогресс", "Borrar progreso");
 
+    public static readonly LocalizedText ClearQuestion = new(
+        "Clear all progress? Your money, cars, upgrades and records will be gone for good.",
+        "Effacer toute la progression ? Votre argent, vos voitures, améliorations et records seront perdus pour de bon.",
+        "Den ganzen Fortschritt löschen? Dein Geld, deine Autos, Verbesserungen und Rekorde sind dann für immer weg.",
+        "Cancellare tutti i progressi? Soldi, auto, potenziamenti e record andranno persi per sempre.",
+        "進行状況をすべて消去しますか？お金、車、アップグレード、記録は元に戻せません。",
+        "Wyczyścić cały postęp? Pieniądze, auta, ulepszenia i rekordy przepadną na zawsze.",
+        "Apagar todo o progresso? Seu dinheiro, carros, melhorias e recordes serão perdidos para sempre.",
+        "Сбросить весь прогресс? Деньги, машины, улучшения и рекорды пропадут навсегда.",
+        "¿Borrar todo el progreso? Tu dinero, coches, mejoras y récords se perderán para siempre.");
+
     public static readonly LocalizedText Roulette = new("Lucky wheel", "Roue de la chance", "Glücksrad", "Ruota della fortuna", "ラッキールーレット", "Koło fortuny", "Roda da sorte", "Колесо удачи", "Rueda de la suerte");
 
     public static readonly LocalizedText RouletteSoon = new(
@@ -138,6 +149,30 @@ public static class WindowTexts
         "Tu progreso se queda en este ordenador. Lee y acepta nuestra política de privacidad.");
 
     public static readonly LocalizedText PrivacyPolicy = new("Privacy policy", "Confidentialité", "Datenschutz", "Privacy", "プライバシー", "Prywatność", "Privacidade", "Конфиденциальность", "Privacidad");
+
+    /// <summary>Under an address that could not be opened: the machine has nothing to open it with.</summary>
+    public static readonly LocalizedText NoOpener = new(
+        "This computer has no program to open web pages",
+        "Cet ordinateur n'a aucun programme pour ouvrir les pages web",
+        "Auf diesem Computer gibt es kein Programm, das Webseiten öffnet",
+        "Su questo computer non c'è un programma per aprire le pagine web",
+        "このコンピューターにはウェブページを開くプログラムがありません",
+        "Ten komputer nie ma programu do otwierania stron internetowych",
+        "Este computador não tem um programa para abrir páginas da web",
+        "На этом компьютере нет программы для открытия веб-страниц",
+        "Este ordenador no tiene ningún programa para abrir páginas web");
+
+    /// <summary>Under an address that was refused: the settings file points somewhere other than an https page.</summary>
+    public static readonly LocalizedText NotSecure = new(
+        "Not opened: only secure (https) addresses open",
+        "Non ouverte : seules les adresses sécurisées (https) s'ouvrent",
+        "Nicht geöffnet: nur sichere Adressen (https) werden geöffnet",
+        "Non aperto: si aprono solo indirizzi sicuri (https)",
+        "開きませんでした：安全な (https) アドレスだけが開きます",
+        "Nie otwarto: otwierają się tylko bezpieczne adresy (https)",
+        "Não aberto: só endereços seguros (https) são abertos",
+        "Не открыто: открываются только защищённые адреса (https)",
+        "No se abrió: solo se abren direcciones seguras (https)");
 
     public static readonly LocalizedText Accept = new("Accept", "Accepter", "Akzeptieren", "Accetta", "同意する", "Akceptuję", "Aceitar", "Принять", "Aceptar");
 

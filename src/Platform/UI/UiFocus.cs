@@ -19,8 +19,14 @@ public sealed class UiFocus
     private readonly Dictionary<SceneObject, UiButton> mainActions = [];
     private readonly List<UiButton> buttons = [];
     private readonly List<UiButton> candidates = [];
+    private IReadOnlyList<UiButton> screenMains = [];
     private SceneObject? lastTop;
     private bool topKnown;
+
+    // The focus stays with the main action while nothing moved it away: when that action hides
+    // and another shows (the play button of an owned car, the buy button of a locked one), it
+    // follows to the first of them a pointer could press.
+    private bool followsMain;
 
     private UiFocus(Scene scene) => this.scene = scene;
 
@@ -32,7 +38,18 @@ public sealed class UiFocus
     public bool HorizontalNeedsWindow { get; set; }
 
     /// <summary>Where the focus goes on the screen when no window is open.</summary>
-    public UiButton? ScreenMain { get; set; }
+    public UiButton? ScreenMain
+    {
+        get => screenMains.Count > 0 ? screenMains[0] : null;
+        set => screenMains = value != null ? [value] : [];
+    }
+
+    /// <summary>The screen's main actions in order of preference: the focus goes to the first one reachable.</summary>
+    public IReadOnlyList<UiButton> ScreenMains
+    {
+        get => screenMains;
+        set => screenMains = value;
+    }
 
     public UiButton? Focused { get; private set; }
 
@@ -42,6 +59,7 @@ public sealed class UiFocus
     /// <summary>
     /// Follows the window stack: a new top window (or the screen again) puts the focus on its
     /// main action; a focused button that became covered or hidden gives the focus back to it.
+    /// Until an arrow moves it elsewhere, the focus goes with the main action as it changes.
     /// </summary>
     public void Refresh()
     {
@@ -56,6 +74,14 @@ public sealed class UiFocus
             topKnown = true;
             lastTop = top;
             Focused = null;
+            followsMain = true;
+        }
+
+        var main = ReachableMain(top);
+        if (followsMain && main != null)
+        {
+            Focused = main;
+            return;
         }
 
         if (Focused != null && UiReach.IsReachable(Focused))
@@ -63,8 +89,27 @@ public sealed class UiFocus
             return;
         }
 
-        var main = top != null ? mainActions.GetValueOrDefault(top) : ScreenMain;
-        Focused = main != null && UiReach.IsReachable(main) ? main : FirstReachable(top);
+        followsMain = main != null;
+        Focused = main ?? FirstReachable(top);
+    }
+
+    /// <summary>The top window's main action, or the first of the screen's, when a pointer could press it.</summary>
+    private UiButton? ReachableMain(SceneObject? top)
+    {
+        if (top != null)
+        {
+            return mainActions.GetValueOrDefault(top) is { } main && UiReach.IsReachable(main) ? main : null;
+        }
+
+        for (var i = 0; i < screenMains.Count; i++)
+        {
+            if (UiReach.IsReachable(screenMains[i]))
+            {
+                return screenMains[i];
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Moves the focus to the nearest reachable button in the direction (x right, y up).</summary>
@@ -79,6 +124,15 @@ public sealed class UiFocus
         var top = lastTop;
         if (top == null && HorizontalNeedsWindow)
         {
+            if (direction.X != 0)
+            {
+                // Left and Right change what the screen shows (the car): the focus goes back
+                // to the screen's main action and follows it to the one the new car has.
+                followsMain = true;
+                Refresh();
+                return;
+            }
+
             Cycle(direction.Y < 0 ? 1 : direction.Y > 0 ? -1 : 0);
             return;
         }
@@ -109,6 +163,7 @@ public sealed class UiFocus
         if (best != null)
         {
             Focused = best;
+            followsMain = false;
         }
     }
 
@@ -137,6 +192,7 @@ public sealed class UiFocus
         });
         var at = Focused != null ? order.IndexOf(Focused) : -1;
         Focused = at < 0 ? order[0] : order[(at + step + order.Count) % order.Count];
+        followsMain = false;
     }
 
     /// <summary>Clicks the focused button; true when one took the click.</summary>

@@ -219,6 +219,22 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [NeedsFact(Need.Window | Need.Xdotool)]
+    public void A_click_whose_press_and_release_fall_between_two_frames_accepts_the_privacy_policy()
+    {
+        // xdotool's "click" lets go 12 ms after it presses: on a software-drawn frame both land
+        // in one frame. Accept's centre in a 1280 × 720 window: canvas (220, −180) at 2/3 px a unit.
+        var report = Path.Combine(dir, "click.json");
+        var run = WithXdotool(
+            "sleep 2; xdotool mousemove --window $w 787 480; sleep 1; xdotool click 1; sleep 2; kill -TERM $game",
+            "--scene", "1", "--size", "1280x720", "--seconds", "600", "--report", report, "--data-dir", Path.Combine(dir, "data"));
+
+        Assert.Equal(0, run.ExitCode);
+        var r = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.DoesNotContain(Sundown.Game.Controls.AcceptPPFalse, r.GetProperty("buttons").EnumerateArray().Select(b => b.GetString()));
+        Assert.Equal("string:Accept", r.GetProperty("prefs").GetProperty("PP").GetString());
+    }
+
+    [NeedsFact(Need.Window | Need.Xdotool)]
     public void F12_saves_a_screenshot_into_the_data_folder_and_nowhere_else()
     {
         var data = Path.Combine(dir, "data");

@@ -85,6 +85,66 @@ public sealed class FocusTests
         Assert.Equal(1, SnapScrolling.selectedCarID);
     }
 
+    /// <summary>An arrow key as the window sends it: the arrow button's tap and the focus step, in one frame.</summary>
+    private static void Browse(GarageHarness h, char arrow)
+    {
+        h.Tap(arrow == 'R' ? Controls.RightBut : Controls.LeftBut);
+        Step(h, q => q.Navigate(arrow == 'R' ? 1 : -1, 0));
+        h.RunSeconds(1f);
+    }
+
+    [Theory]
+    // owned cars (their keys), the car shown at the start, Down steps first, the arrows, the car then shown, the focus after
+    [InlineData("", 0, 0, "R", 1, Controls.BuyBut)]
+    [InlineData("", 0, 3, "R", 1, Controls.BuyBut)]
+    [InlineData("Car2", 0, 0, "R", 1, Controls.LoadGame)]
+    [InlineData("", 0, 0, "RL", 0, Controls.LoadGame)]
+    [InlineData("Car2", 0, 0, "RR", 2, Controls.BuyBut)]
+    [InlineData("Car4", 3, 0, "R", 4, Controls.OpenCharCarWin)]
+    [InlineData("Car4", 3, 0, "RR", 5, Controls.BuyBut)]
+    public void Browsing_the_cars_leaves_the_focus_on_the_play_button_or_the_buy_button_and_enter_presses_it(string owned, int car, int downs, string arrows, int shown, string focused)
+    {
+        var h = GarageHarness.Open(p =>
+        {
+            foreach (var key in owned.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                p.SetString(key, "Yes");
+            }
+
+            p.SetInt("Car", car);
+        });
+        Assert.Equal(car, SnapScrolling.selectedCarID);
+        for (var i = 0; i < downs; i++)
+        {
+            Step(h, q => q.Navigate(0, -1));
+        }
+
+        foreach (var arrow in arrows)
+        {
+            Browse(h, arrow);
+        }
+
+        Assert.Equal(shown, SnapScrolling.selectedCarID);
+        Assert.Equal(focused, Focused(h));
+
+        // Enter does what a click there would: no money for a car, the characteristics, the race.
+        Step(h, q => q.Activate());
+        h.RunSeconds(0.6f);
+        switch (focused)
+        {
+            case Controls.BuyBut:
+                Assert.True(h.IsActive("noMoneyWin"));
+                break;
+            case Controls.OpenCharCarWin:
+                Assert.True(h.IsActive("charCarWin"));
+                break;
+            default:
+                Assert.Equal(SceneIndex.RaceName, h.Engine.ActiveScene!.Name);
+                Assert.Equal(shown, SnapScrolling.selectedCarID);
+                break;
+        }
+    }
+
     [Theory]
     [InlineData(Controls.OpenUpgradeTrue, "upgradeWin")]
     [InlineData(Controls.OpenShopTrue, "shopWin")]

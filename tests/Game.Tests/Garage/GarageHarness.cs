@@ -32,7 +32,8 @@ internal sealed class GarageHarness
     /// Opens the garage on a store prepared by <paramref name="prepare"/>, past its first second
     /// of placement; a returning player's, who accepted the privacy policy, unless <paramref name="firstStart"/>.
     /// </summary>
-    public static GarageHarness Open(Action<IPreferences>? prepare = null, IPreferences? prefs = null, bool settle = true, bool firstStart = false)
+    /// <param name="window">The window's size in pixels; the canvas takes its shape (16:9 when not given).</param>
+    public static GarageHarness Open(Action<IPreferences>? prepare = null, IPreferences? prefs = null, bool settle = true, bool firstStart = false, System.Numerics.Vector2? window = null)
     {
         GameStatics.Reset();
         prefs ??= new MemoryPreferences();
@@ -43,6 +44,11 @@ internal sealed class GarageHarness
 
         prepare?.Invoke(prefs);
         var engine = new Engine(prefs, GameLog.Memory(), 5);
+        if (window is { } size)
+        {
+            engine.SetWindowSize(size);
+        }
+
         engine.Register(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build);
         engine.Register(SceneIndex.Race, SceneIndex.RaceName, s => s.Create("Race"));
         engine.LoadScene(MenuScene.BuildIndex);

@@ -3,6 +3,7 @@ using Sundown.Game.Progress;
 using Sundown.Game.World;
 using Sundown.Platform.Services;
 using Sundown.Platform.Storage;
+using Sundown.Platform.UI;
 using Xunit;
 
 namespace Sundown.Game.Tests.Garage;
@@ -231,6 +232,53 @@ public sealed class MenuTests
         Assert.Equal(1, SnapScrolling.selectedCarID);
     }
 
+    [Theory]
+    [InlineData("no", false)]
+    [InlineData("back", false)]
+    [InlineData("enter", false)]
+    [InlineData("yes", true)]
+    public void Clear_progress_asks_first_with_no_in_focus_and_deletes_only_on_yes(string answer, bool deleted)
+    {
+        var h = GarageHarness.Open(p =>
+        {
+            p.SetInt(PrefKeys.Money, 30000);
+            p.SetString("Car3", "Yes");
+        });
+        h.Press(Controls.OpenSettingsTrue);
+        h.Press(Controls.ClearProgress);
+
+        Assert.True(h.IsActive("clearWin"));
+        Assert.True(h.IsActive("lockWin"));
+        Assert.Equal(Controls.OpenClearWinFalse, UiFocus.Of(h.Scene).Focused?.Object.Name);
+        Assert.Equal(30000, h.Prefs.GetInt(PrefKeys.Money));
+
+        switch (answer)
+        {
+            case "no":
+                h.Press(Controls.OpenClearWinFalse);
+                break;
+            case "back":
+                h.Engine.Input.Back();
+                h.Engine.Frame(GarageHarness.Frame);
+                break;
+            case "enter":
+                h.Engine.Input.Activate();
+                h.Engine.Frame(GarageHarness.Frame);
+                break;
+            default:
+                h.Press(Controls.ClearProgressYes);
+                break;
+        }
+
+        h.RunSeconds(0.5f);
+        Assert.Equal(deleted, !h.Prefs.HasKey(PrefKeys.Money));
+        Assert.Equal(deleted, !h.Prefs.HasKey("Car3"));
+        Assert.False(h.IsActive("clearWin"));
+
+        // Not cleared: the settings window is where the question came from, and stays open.
+        Assert.Equal(!deleted, h.IsActive("settingsWin"));
+    }
+
     [Fact]
     public void Clearing_progress_empties_the_store_and_opens_the_garage_anew_so_old_money_never_returns()
     {
@@ -249,6 +297,7 @@ public sealed class MenuTests
 
         h.Press(Controls.OpenSettingsTrue);
         h.Press(Controls.ClearProgress);
+        h.Press(Controls.ClearProgressYes);
         h.RunSeconds(1.2f);
 
         Assert.Equal("$ 0", h.Text("playerMoney"));
@@ -291,16 +340,45 @@ public sealed class MenuTests
         }
     }
 
+    [Theory]
+    // the window the button is in, the address, whether the machine has an opener, the reason shown ("" none)
+    [InlineData("pp", "https://sundownrun.example/privacy", false, "This computer has no program to open web pages")]
+    [InlineData("settingsWin", "https://sundownrun.example/privacy", false, "This computer has no program to open web pages")]
+    [InlineData("settingsWin", "http://sundownrun.example/privacy", false, "Not opened: only secure (https) addresses open")]
+    [InlineData("pp", "https://sundownrun.example/privacy", true, "")]
+    public void The_privacy_policy_button_shows_the_address_and_why_when_it_cannot_open_it(string window, string address, bool opener, string reason)
+    {
+        var h = GarageHarness.Open(firstStart: window == "pp");
+        var device = new RecordingDevice { Opens = opener };
+        h.Engine.Services.Device = device;
+        h.Menu.privacyPage = address;
+        if (window == "settingsWin")
+        {
+            h.Press(Controls.OpenSettingsTrue);
+        }
+
+        h.Press(Controls.OpenPrivacyPage);
+
+        Assert.Equal(address.StartsWith("https://", StringComparison.Ordinal) ? [address] : [], device.Opened);
+        var win = h.Object(window);
+        var shown = reason == "" ? "" : address;
+        Assert.Equal(shown, win.FindPath("pageNote/Address")!.GetComponent<Sundown.Platform.UI.UiText>()!.Text);
+        Assert.Equal(reason, win.FindPath("pageNote/Reason")!.GetComponent<Sundown.Platform.UI.UiText>()!.Text);
+    }
+
     private sealed class RecordingDevice : IDeviceServices
     {
         public List<string> Opened { get; } = [];
+
+        /// <summary>Whether the machine has a program to open the address with.</summary>
+        public bool Opens { get; init; } = true;
 
         public string SystemLanguage => "en";
 
         public bool OpenUrl(string url)
         {
             Opened.Add(url);
-            return true;
+            return Opens;
         }
     }
 }

@@ -109,6 +109,67 @@ public sealed class UpgradeTests
         Assert.Equal(h.Text("Wallet", "playerMoney"), "$ " + left);
     }
 
+    [Theory]
+    // car, components bought out first, money left, the look of the eight price buttons: Payable, too Dear, Max
+    [InlineData(0, "", 40, "PPDDPDDP")]
+    [InlineData(2, "", 31, "DDDDDDDD")]
+    [InlineData(2, "", 32, "PDDDDDDD")]
+    [InlineData(0, "6 6", 30, "PPDDDDMD")]
+    [InlineData(0, "2 2 6 6", 1000, "PPMPPPMP")]
+    public void Price_buttons_grey_what_the_money_cannot_pay_and_show_a_bought_out_level_apart(int car, string bought, int money, string looks)
+    {
+        var h = Window(car, 100000);
+        foreach (var c in bought.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Buy(h, int.Parse(c));
+        }
+
+        h.Money = money;
+        h.Press(Controls.OpenUpgradeFalse);
+        h.Press(Controls.OpenUpgradeTrue);
+
+        var u = h.Upgrade;
+        var expected = looks.Select(l => l switch { 'P' => Upgrade.PriceLook.Payable, 'D' => Upgrade.PriceLook.TooDear, _ => Upgrade.PriceLook.Max });
+        Assert.Equal(expected, Enumerable.Range(0, 8).Select(u.Look));
+        for (var i = 0; i < 8; i++)
+        {
+            Assert.Same(u.faces[(int)u.Look(i)], u.priceFaces[i]!.Sprite);
+        }
+
+        Assert.Equal(3, u.faces.Distinct().Count());
+        Assert.All(Enumerable.Range(0, 8).Where(i => u.Look(i) == Upgrade.PriceLook.Max), i => Assert.Equal("Max", h.Price(i)));
+
+        // The detail window's buy button looks as the price button it came from.
+        h.Press(Controls.OpenUpWin[0]);
+        Assert.Same(h.Menu.upBuyFaces[(int)u.Look(0)], h.Menu.upBuyFace!.Sprite);
+    }
+
+    [Theory]
+    // what is bought (a component of car 0 or 2, or car 1 itself), the money, what the no-money window adds
+    [InlineData("speed", 0, 20, "$ 4 more")]
+    [InlineData("speed", 2, 31, "$ 1 more")]
+    [InlineData("defence", 0, 0, "$ 132 more")]
+    [InlineData("car", 0, 1000, "$ 500 more")]
+    public void The_no_money_window_says_how_much_more_is_needed(string what, int car, int money, string shortBy)
+    {
+        GarageHarness h;
+        if (what == "car")
+        {
+            h = GarageHarness.Open(p => p.SetInt("Money", money));
+            h.GoTo(1);
+            h.Press(Controls.BuyBut);
+        }
+        else
+        {
+            h = Window(car, money);
+            Buy(h, what == "speed" ? 0 : 6);
+        }
+
+        Assert.True(h.IsActive("noMoneyWin"));
+        Assert.Equal(shortBy, h.Text("noMoneyWin", "Short"));
+        Assert.Equal(money, Resources.money);
+    }
+
     [Fact]
     public void A_new_car_shows_one_tire_cell_no_other_cell_and_black_guard_and_weapon_previews()
     {

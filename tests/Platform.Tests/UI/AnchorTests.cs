@@ -74,4 +74,34 @@ public sealed class AnchorTests
         rig.Frames(1);
         Assert.Equal(860, hud.Gas.Object.Position.X, 2);
     }
+
+    [Theory]
+    [InlineData(1920, 1080, 1f, 0f, 700f)]
+    [InlineData(1024, 768, 1440f / 1680f, 0f, 600f)]
+    public void A_window_wider_than_a_narrow_screen_shrinks_to_fit_and_is_pressed_where_it_is_drawn(int w, int h, float scale, float centreX, float closeX)
+    {
+        UiButton close = null!;
+        SceneObject win = null!;
+        var rig = Rig.Start(s =>
+        {
+            var canvas = UiRig.Canvas(s);
+            win = s.Create("Window", canvas);
+            win.Add<UiImage>().Size = At(1600, 900);
+            close = Button(s, win, "Close", At(700, 400), At(100, 100));
+            UiAnchor.To(win, Vector2.Zero, fitWidth: 1680);
+        });
+        rig.Engine.SetWindowSize(new Vector2(w, h));
+        rig.Frames(1);
+
+        Assert.Equal(scale, win.LocalScale.X, 3);
+        Assert.Equal(centreX, win.Position.X, 2);
+        var r = close.Rect;
+        Assert.True(r.XMax <= rig.Engine.CanvasSize.X / 2, $"the close button reaches {r.XMax}");
+        Assert.Equal(closeX, r.Centre.X, 0);
+
+        var clicks = Counts.On(close);
+        rig.Down(r.Centre.X, r.Centre.Y);
+        rig.Up(r.Centre.X, r.Centre.Y);
+        Assert.Equal(1, clicks.Clicks);
+    }
 }

@@ -79,6 +79,37 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void The_focus_follows_the_screens_main_actions_as_they_hide_and_show_until_an_arrow_takes_it_elsewhere()
+    {
+        var (rig, focus, _) = Start();
+        focus.HorizontalNeedsWindow = true;
+        var centre = rig.Scene.FindAny("Centre")!;
+        focus.ScreenMains = [centre.GetComponent<UiButton>()!, rig.Scene.FindAny("Right")!.GetComponent<UiButton>()!];
+        focus.Refresh();
+        Assert.Equal("Centre", Name(focus));
+
+        centre.SetActive(false);
+        focus.Refresh();
+        Assert.Equal("Right", Name(focus));
+        centre.SetActive(true);
+        focus.Refresh();
+        Assert.Equal("Centre", Name(focus));
+
+        // Up and Down step through the screen; the focus stays where they put it.
+        focus.Move(new System.Numerics.Vector2(0, -1));
+        var stepped = Name(focus);
+        Assert.NotEqual("Centre", stepped);
+        centre.SetActive(false);
+        centre.SetActive(true);
+        focus.Refresh();
+        Assert.Equal(stepped, Name(focus));
+
+        // Left or Right (here they browse what the screen shows) bring it back to the main action.
+        focus.Move(new System.Numerics.Vector2(1, 0));
+        Assert.Equal("Centre", Name(focus));
+    }
+
+    [Fact]
     public void A_scene_that_never_turns_the_focus_on_ignores_the_keys()
     {
         var rig = Rig.Start(s => Button(s, Canvas(s), "Only", At(0, 0), At(100, 100)));

@@ -24,6 +24,7 @@ public static class CarouselBuilder
 
     private static readonly Color Cream = Palette.Cream;
     private static readonly Color Gold = Palette.Gold;
+    private static readonly Vector2 Bottom = new(0, -1);
 
     public static SnapScrolling Build(Scene scene, SceneObject canvas, Menu menu, AudioSource interfaceSound)
     {
@@ -67,8 +68,11 @@ public static class CarouselBuilder
         look.falloff = GarageCars.Gap + GarageCars.LayoutSize.X;
         look.falloff *= ViewScale;
 
+        // The arrows keep to the sides of the screen, whatever its shape.
         strip.leftBut = UiFactory.Button(scene, Controls.LeftBut, canvas, new Vector2(-850, -10), new Vector2(130, 130), UiArt.ArrowButton(right: false), click: strip.SwipeRight).Object;
         strip.rightBut = UiFactory.Button(scene, Controls.RightBut, canvas, new Vector2(850, -10), new Vector2(130, 130), UiArt.ArrowButton(right: true), click: strip.SwipeLeft).Object;
+        UiAnchor.To(strip.leftBut, new Vector2(-1, 0));
+        UiAnchor.To(strip.rightBut, new Vector2(1, 0));
 
         BuildAcceptPanel(scene, canvas, strip, menu);
         BuildLockedPanel(scene, canvas, strip, menu);
@@ -78,6 +82,7 @@ public static class CarouselBuilder
     private static void BuildAcceptPanel(Scene scene, SceneObject canvas, SnapScrolling strip, Menu menu)
     {
         var panel = UiFactory.Group(scene, "acceptPanel", canvas, new Vector2(0, -405));
+        UiAnchor.To(panel, Bottom);
         UiFactory.Button(scene, Controls.LoadGame, panel, Vector2.Zero, new Vector2(420, 150), UiArt.PlayButton(new Vector2(420, 150)), click: menu.LoadGame);
         var upgrade = UiFactory.Button(scene, Controls.OpenUpgradeTrue, panel, new Vector2(-360, 10), new Vector2(170, 170), UiArt.UpgradeButton(), click: () => menu.OpenUpgrade(true));
         Caption(scene, upgrade.Object, GarageTexts.UpgradeButton);
@@ -97,6 +102,7 @@ public static class CarouselBuilder
         var buy = UiFactory.Button(scene, Controls.BuyBut, canvas, new Vector2(0, -405), new Vector2(460, 150), UiArt.ButtonFace(new Vector2(460, 150), Color.Hex("#F0A020")), click: strip.UnLockCar);
         strip.buyPrice = UiFactory.OutlinedText(scene, "Price", buy.Object, new Vector2(36, 4), new Vector2(320, 100), "", 70, Cream);
         UiFactory.Image(scene, "Coin", buy.Object, new Vector2(-160, 4), new Vector2(80, 80), UiArt.Coin());
+        UiAnchor.To(buy.Object, Bottom);
         buy.Object.SetActive(false);
         strip.buyBut = buy.Object;
 
@@ -106,6 +112,7 @@ public static class CarouselBuilder
         // The characteristics button serves owned and locked cars alike.
         var stats = UiFactory.Button(scene, Controls.OpenCharCarWin, canvas, new Vector2(360, -395), new Vector2(130, 130), UiArt.StatsButton(), click: menu.OpenCharCarWin);
         Caption(scene, stats.Object, GarageTexts.Characteristics);
+        UiAnchor.To(stats.Object, Bottom);
     }
 
     private static SceneObject Notice(Scene scene, SceneObject canvas, string name, Shell.LocalizedText text)
@@ -116,6 +123,7 @@ public static class CarouselBuilder
         t.Wrap = true;
         t.BestFit = true;
         UiFactory.Localize(t, text);
+        UiAnchor.To(notice, Bottom);
         notice.SetActive(false);
         return notice;
     }

@@ -23,6 +23,11 @@ public static class GarageDialogs
     private static readonly Color Gold = Palette.Gold;
     private static readonly Color Green = Color.Hex("#3DBB4E");
     private static readonly Color Grey = Color.Hex("#7A8494");
+    private static readonly Color Red = Color.Hex("#D6453A");
+    private static readonly Color Blue = Color.Hex("#3B7BE0");
+    private static readonly Vector2 TopLeft = new(-1, 1);
+    private static readonly Vector2 Top = new(0, 1);
+    private static readonly Vector2 TopRight = new(1, 1);
 
     public static void Build(Scene scene, SceneObject screen, Menu menu, Championship.Championship championship)
     {
@@ -36,6 +41,7 @@ public static class GarageDialogs
         menu.inDeveloping = GarageWindows.Notice(scene, canvas, "inDeveloping", WindowTexts.InDeveloping, UiArt.ComponentIcon(1), Controls.OpenInDevelopingFalse, () => menu.OpenInDeveloping(false));
         menu.thanksWin = GarageWindows.Notice(scene, canvas, "thanksWin", WindowTexts.Thanks, UiArt.Coin(), Controls.OpenThanksWinFalse, () => menu.OpenThanksWin(false));
         BuildSettings(scene, canvas, menu);
+        BuildClear(scene, canvas, menu);
         BuildRoulette(scene, canvas, menu);
         BuildExit(scene, canvas, menu);
         BuildCompletion(scene, canvas, menu);
@@ -44,29 +50,37 @@ public static class GarageDialogs
         BuildStart(scene, canvas, menu);
     }
 
-    /// <summary>The window buttons in a row over the cars, leaving on the left; the records under the money.</summary>
+    /// <summary>
+    /// The window buttons in a row over the cars, leaving on the left; the records under the
+    /// money. Leaving and the records keep to their corners on any window's shape.
+    /// </summary>
     private static void BuildTopBar(Scene scene, SceneObject screen, Menu menu)
     {
         var bar = UiFactory.Group(scene, "TopBar", screen, new Vector2(-120, 462));
+        UiAnchor.To(bar, Top);
         RoundButton(scene, bar, Controls.OpenShopTrue, -240, UiArt.ShopButton(), WindowTexts.Shop, () => menu.OpenShop(true));
         RoundButton(scene, bar, Controls.OpenChampTrue, -80, UiArt.ChampButton(), WindowTexts.Championship, () => menu.OpenChamp(true));
         RoundButton(scene, bar, Controls.OpenStageWinTrue, 80, UiArt.StageButton(), WindowTexts.Stage, () => menu.OpenStageWin(true));
         RoundButton(scene, bar, Controls.OpenSettingsTrue, 240, UiArt.SettingsButton(), WindowTexts.SettingsTitle, () => menu.OpenSettings(true));
-        UiFactory.Button(scene, Controls.OpenExitWinTrue, screen, new Vector2(-880, 478), new Vector2(100, 100), UiArt.ExitButton(), click: () => menu.OpenExitWin(true));
+        var exit = UiFactory.Button(scene, Controls.OpenExitWinTrue, screen, new Vector2(-880, 478), new Vector2(100, 100), UiArt.ExitButton(), click: () => menu.OpenExitWin(true));
+        UiAnchor.To(exit.Object, TopLeft);
 
         var run = UiFactory.Group(scene, "LongestRun", screen, new Vector2(720, 378));
         UiFactory.Image(scene, "Back", run, Vector2.Zero, new Vector2(400, 80), UiArt.Pill(new Vector2(400, 80)));
         UiFactory.Image(scene, "Icon", run, new Vector2(-150, 0), new Vector2(60, 60), UiArt.DistanceIcon());
         menu.distanceRec = UiFactory.OutlinedText(scene, "distanceRec", run, new Vector2(30, 0), new Vector2(300, 70), "0 ft", 44, Cream);
+        UiAnchor.To(run, TopRight);
 
         var best = UiFactory.Image(scene, "recordTime", screen, new Vector2(720, 292), new Vector2(400, 80), UiArt.Pill(new Vector2(400, 80))).Object;
         UiFactory.Image(scene, "Icon", best, new Vector2(-150, 0), new Vector2(60, 60), UiArt.ClockIcon());
         menu.recordTimeText = UiFactory.OutlinedText(scene, "Time", best, new Vector2(30, 0), new Vector2(300, 70), "", 44, Gold);
+        UiAnchor.To(best, TopRight);
         best.SetActive(false);
         menu.recordTime = best;
 
         var x2 = UiFactory.OutlinedText(scene, "x2mon", screen, new Vector2(720, 222), new Vector2(360, 50), WindowTexts.DoubleMoney.Current, 36, Color.White);
         UiFactory.Localize(x2, WindowTexts.DoubleMoney);
+        UiAnchor.To(x2.Object, TopRight);
 
         // Shown by a rewarded video that doubles the next run; a garage start always ends the doubling.
         x2.Enabled = false;
@@ -188,9 +202,22 @@ public static class GarageDialogs
     private static void BuildSettings(Scene scene, SceneObject canvas, Menu menu)
     {
         var win = Window(scene, canvas, "settingsWin", new Vector2(900, 640), WindowTexts.SettingsTitle, Controls.OpenSettingsFalse, () => menu.OpenSettings(false));
-        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(0, 60), WindowTexts.PrivacyPolicy, Color.Hex("#3B7BE0"), menu.OpenPrivacyPage);
-        Action(scene, win, Controls.ClearProgress, new Vector2(0, -120), WindowTexts.ClearProgress, Color.Hex("#D6453A"), menu.ClearProgress);
+        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(0, 110), WindowTexts.PrivacyPolicy, Blue, menu.OpenPrivacyPage);
+        AddPageNote(scene, win, new Vector2(0, 0), 800);
+        Action(scene, win, Controls.ClearProgress, new Vector2(0, -170), WindowTexts.ClearProgress, Red, () => menu.OpenClearWin(true));
         menu.settingsWin = win;
+    }
+
+    /// <summary>Clearing the progress cannot be undone: it asks first, and No is where the focus starts.</summary>
+    private static void BuildClear(Scene scene, SceneObject canvas, Menu menu)
+    {
+        // As large as the settings window it covers, whose title would otherwise show above its own.
+        var win = Window(scene, canvas, "clearWin", new Vector2(940, 640), WindowTexts.ClearProgress, null, null);
+        UiFactory.Image(scene, "Lamp", win, new Vector2(-360, 70), new Vector2(110, 110), UiArt.WarningLamp(Red));
+        Body(scene, win, "Question", new Vector2(60, 70), new Vector2(700, 220), WindowTexts.ClearQuestion, 46, Gold);
+        Action(scene, win, Controls.OpenClearWinFalse, new Vector2(-215, -170), WindowTexts.No, Green, () => menu.OpenClearWin(false));
+        Action(scene, win, Controls.ClearProgressYes, new Vector2(215, -170), WindowTexts.Yes, Red, menu.ClearProgress);
+        menu.clearWin = win;
     }
 
     private static void BuildRoulette(Scene scene, SceneObject canvas, Menu menu)
@@ -211,7 +238,7 @@ public static class GarageDialogs
         var win = Window(scene, canvas, "exitWin", new Vector2(900, 480), WindowTexts.ExitQuestion, null, null);
         Body(scene, win, "Question", new Vector2(0, 60), new Vector2(760, 120), WindowTexts.ExitQuestion, 52, Gold);
         Action(scene, win, Controls.OpenExitWinFalse, new Vector2(-210, -110), WindowTexts.No, Green, () => menu.OpenExitWin(false));
-        Action(scene, win, Controls.Exit, new Vector2(210, -110), WindowTexts.Yes, Color.Hex("#D6453A"), menu.Exit);
+        Action(scene, win, Controls.Exit, new Vector2(210, -110), WindowTexts.Yes, Red, menu.Exit);
         menu.exitWin = win;
     }
 
@@ -255,10 +282,22 @@ public static class GarageDialogs
     {
         // No close button: the window leaves by its acceptance.
         var win = Window(scene, canvas, "pp", new Vector2(1100, 620), WindowTexts.PrivacyPolicy, null, null);
-        Body(scene, win, "Text", new Vector2(0, 90), new Vector2(960, 240), WindowTexts.Privacy, 48, Cream);
-        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(-220, -180), WindowTexts.PrivacyPolicy, Color.Hex("#3B7BE0"), menu.OpenPrivacyPage);
+        Body(scene, win, "Text", new Vector2(0, 110), new Vector2(960, 200), WindowTexts.Privacy, 48, Cream);
+        AddPageNote(scene, win, new Vector2(0, -40), 960);
+        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(-220, -180), WindowTexts.PrivacyPolicy, Blue, menu.OpenPrivacyPage);
         Action(scene, win, Controls.AcceptPPFalse, new Vector2(220, -180), WindowTexts.Accept, Green, () => menu.AcceptPP(false));
         menu.pp = win;
+    }
+
+    /// <summary>The address the privacy button could not open, and why, one line each (empty until then).</summary>
+    private static void AddPageNote(Scene scene, SceneObject win, Vector2 at, float width)
+    {
+        var group = UiFactory.Group(scene, "pageNote", win, at);
+        var note = group.Add<PageNote>();
+        note.address = UiFactory.OutlinedText(scene, "Address", group, new Vector2(0, 22), new Vector2(width, 48), "", 36, Gold);
+        note.address.BestFit = true;
+        note.reason = UiFactory.OutlinedText(scene, "Reason", group, new Vector2(0, -26), new Vector2(width, 42), "", 30, Cream);
+        note.reason.BestFit = true;
     }
 
     private static void BuildStart(Scene scene, SceneObject canvas, Menu menu)

@@ -22,6 +22,15 @@ public static class GarageWindows
     private static readonly Color Cream = Palette.Cream;
     private static readonly Color Gold = Palette.Gold;
     private static readonly Color Green = Color.Hex("#3DBB4E");
+    private static readonly Color Grey = Color.Hex("#7A8494");
+
+    private static readonly Vector2 PriceSize = new(190, 104);
+
+    /// <summary>
+    /// A price button's face by its look: green when the money pays it, grey when it does not,
+    /// and a flat dark plate (no button to press) for a component bought out.
+    /// </summary>
+    private static VectorSprite[] PriceFaces() => [UiArt.ButtonFace(PriceSize, Green), UiArt.ButtonFace(PriceSize, Grey), UiArt.Pill(PriceSize)];
 
     /// <summary>Canvas position of component i's tile: two columns of four.</summary>
     private static Vector2 TileAt(int i) => new(i < 4 ? -380 : 380, 222 - ((i % 4) * 182));
@@ -37,6 +46,8 @@ public static class GarageWindows
         BuildUpgradeWindow(scene, canvas, menu, strip);
         BuildDetail(scene, canvas, menu);
         menu.noMoneyWin = Notice(scene, canvas, "noMoneyWin", GarageTexts.NoMoney, UiArt.Coin(), Controls.OpenNoMoneyFalse, () => menu.OpenNoMoney(false));
+        menu.noMoneyWin.FindPath("Text")!.LocalPosition = new Vector3(0, -35, 0);
+        menu.noMoneyShort = UiFactory.OutlinedText(scene, "Short", menu.noMoneyWin, new Vector2(0, -130), new Vector2(620, 70), "", 50, Cream);
         menu.maxUpgradeWin = Notice(scene, canvas, "maxUpgradeWin", GarageTexts.MaxLevel, UiArt.ComponentIcon(0), Controls.OpenMaxUpgradeFalse, () => menu.OpenMaxUpgrade(false));
 
         var loading = UiFactory.Image(scene, "loadingIcon", canvas, Vector2.Zero, new Vector2(160, 160), UiArt.LoadingWheel()).Object;
@@ -50,7 +61,9 @@ public static class GarageWindows
 
     private static void BuildUpgradeWindow(Scene scene, SceneObject canvas, Menu menu, SnapScrolling strip)
     {
+        // The widest window: on a screen narrower than it and a margin it shrinks to fit.
         var win = UiFactory.Image(scene, "upgradeWin", canvas, new Vector2(0, -20), new Vector2(1600, 960), UiArt.Panel(new Vector2(1600, 960)), raycast: true).Object;
+        UiAnchor.To(win, Vector2.Zero, fitWidth: 1680);
         UiFactory.Image(scene, "Ribbon", win, new Vector2(0, 455), new Vector2(680, 130), UiArt.TitleRibbon(new Vector2(680, 130)));
         var title = UiFactory.OutlinedText(scene, "Title", win, new Vector2(0, 466), new Vector2(520, 90), GarageTexts.UpgradeTitle.Current, 60, Cream);
         UiFactory.Localize(title, GarageTexts.UpgradeTitle);
@@ -62,6 +75,7 @@ public static class GarageWindows
         var money = UiFactory.OutlinedText(scene, "playerMoney", wallet, new Vector2(30, 0), new Vector2(240, 70), "$ 0", 46, Gold);
 
         var upgrade = win.Add<Upgrade>();
+        upgrade.faces = PriceFaces();
         upgrade.menu = menu;
         upgrade.playerMoney = money;
         upgrade.content = strip.Object;
@@ -71,9 +85,10 @@ public static class GarageWindows
 
         for (var i = 0; i < UpgradeComponents.Count; i++)
         {
-            var (bar, label, preview) = Tile(scene, win, menu, i);
+            var (bar, label, face, preview) = Tile(scene, win, menu, i);
             upgrade.progress[i] = bar;
             upgrade.priceLabels[i] = label;
+            upgrade.priceFaces[i] = face;
             switch (i)
             {
                 case UpgradeComponents.Tire:
@@ -94,7 +109,7 @@ public static class GarageWindows
     }
 
     /// <summary>One component: its icon or preview, name, bar of cells and the price button that opens its detail window.</summary>
-    private static (SceneObject Bar, UiText Price, UiImage? Preview) Tile(Scene scene, SceneObject win, Menu menu, int i)
+    private static (SceneObject Bar, UiText Price, UiImage? Face, UiImage? Preview) Tile(Scene scene, SceneObject win, Menu menu, int i)
     {
         var tile = UiFactory.Group(scene, "Component" + i.ToString(CultureInfo.InvariantCulture), win, TileAt(i));
         UiFactory.Image(scene, "Stripe", tile, Vector2.Zero, new Vector2(730, 160), UiArt.RowStripe(new Vector2(730, 160)));
@@ -117,9 +132,9 @@ public static class GarageWindows
             Cell(scene, bar, new Vector2(k * 42, 0), new Vector2(38, 42));
         }
 
-        var button = UiFactory.Button(scene, Controls.OpenUpWin[i], tile, new Vector2(258, 0), new Vector2(190, 104), UiArt.ButtonFace(new Vector2(190, 104), Green), click: () => menu.OpenUpWin(i));
+        var button = UiFactory.Button(scene, Controls.OpenUpWin[i], tile, new Vector2(258, 0), PriceSize, PriceFaces()[0], click: () => menu.OpenUpWin(i));
         var price = UiFactory.OutlinedText(scene, "Price", button.Object, new Vector2(0, 4), new Vector2(170, 80), "", 44, Cream);
-        return (bar, price, preview);
+        return (bar, price, button.GetComponent<UiImage>(), preview);
     }
 
     /// <summary>A bar cell: the slot, and its light as the first child (lit while enabled).</summary>
@@ -141,7 +156,10 @@ public static class GarageWindows
         var info = UiFactory.Text(scene, "Info", win, new Vector2(0, 45), new Vector2(800, 300), "", 46, Cream);
         info.Wrap = true;
         info.BestFit = true;
-        var buy = UiFactory.Button(scene, Controls.UpgradeDone, win, new Vector2(0, -200), new Vector2(420, 140), UiArt.ButtonFace(new Vector2(420, 140), Green), click: () => menu.upgrade?.UpgradeDone());
+        var buySize = new Vector2(420, 140);
+        var buy = UiFactory.Button(scene, Controls.UpgradeDone, win, new Vector2(0, -200), buySize, UiArt.ButtonFace(buySize, Green), click: () => menu.upgrade?.UpgradeDone());
+        menu.upBuyFace = buy.GetComponent<UiImage>();
+        menu.upBuyFaces = [UiArt.ButtonFace(buySize, Green), UiArt.ButtonFace(buySize, Grey)];
         var price = UiFactory.OutlinedText(scene, "Price", buy.Object, new Vector2(34, 4), new Vector2(300, 100), "", 66, Cream);
         UiFactory.Image(scene, "Coin", buy.Object, new Vector2(-140, 4), new Vector2(76, 76), UiArt.Coin());
         UiFactory.Button(scene, Controls.CloseUpWin, win, new Vector2(430, 280), new Vector2(100, 100), UiArt.CloseButton(), click: menu.CloseUpWin);
@@ -166,8 +184,9 @@ public static class GarageWindows
 
     private static void BuildCharacteristics(Scene scene, SceneObject canvas, Menu menu, SnapScrolling strip)
     {
-        // Up on the left, clear of both arrows and of the car's roof.
-        var win = UiFactory.Image(scene, "charCarWin", canvas, new Vector2(-560, 262), new Vector2(640, 390), UiArt.Panel(new Vector2(640, 390)), raycast: true).Object;
+        // On the left under the top bar, clear of the left arrow; narrower screens shrink it toward that side.
+        var win = UiFactory.Image(scene, "charCarWin", canvas, new Vector2(-400, 150), new Vector2(640, 390), UiArt.Panel(new Vector2(640, 390)), raycast: true).Object;
+        UiAnchor.To(win, new Vector2(-1, 0), fitWidth: Canvas.ReferenceWidth);
         var title = UiFactory.OutlinedText(scene, "Title", win, new Vector2(-20, 140), new Vector2(500, 64), GarageTexts.Characteristics.Current, 44, Gold);
         UiFactory.Localize(title, GarageTexts.Characteristics);
         UiFactory.Button(scene, Controls.OpenCharCarWin, win, new Vector2(282, 158), new Vector2(84, 84), UiArt.CloseButton(), click: menu.OpenCharCarWin);

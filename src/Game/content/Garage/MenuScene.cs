@@ -55,6 +55,7 @@ public static class MenuScene
 
         var canvas = UiFactory.Canvas(scene, "Canvas");
         var wallet = UiFactory.Group(scene, "Money", canvas, new Vector2(720, 470));
+        UiAnchor.To(wallet, new Vector2(1, 1));
         UiFactory.Image(scene, "Back", wallet, Vector2.Zero, new Vector2(400, 96), UiArt.Pill(new Vector2(400, 96)));
         UiFactory.Image(scene, "Coin", wallet, new Vector2(-150, 0), new Vector2(66, 66), UiArt.Coin());
         var money = UiFactory.OutlinedText(scene, "playerMoney", wallet, new Vector2(30, 0), new Vector2(300, 84), "$ 0", 56, Palette.Gold);
@@ -72,13 +73,19 @@ public static class MenuScene
         saveLoad.upgrade = upgrade;
     }
 
-    /// <summary>The keyboard and gamepad focus: on the play button at first, Left and Right left to the cars.</summary>
+    /// <summary>
+    /// The keyboard and gamepad focus: on the play button at first, Left and Right left to the
+    /// cars. Browsing to a locked car takes it to the buy button, or to the characteristics
+    /// where kills, not money, unlock the car; back on an owned car it is on the play button.
+    /// </summary>
     private static void BuildFocus(Scene scene, SceneObject canvas)
     {
         var focus = UiFocus.Of(scene);
         focus.Enabled = true;
         focus.HorizontalNeedsWindow = true;
-        focus.ScreenMain = canvas.FindPath("acceptPanel/LoadGame")?.GetComponent<UiButton>();
+        focus.ScreenMains = [.. new[] { $"acceptPanel/{Controls.LoadGame}", Controls.BuyBut, Controls.OpenCharCarWin }
+            .Select(path => canvas.FindPath(path)?.GetComponent<UiButton>())
+            .OfType<UiButton>()];
         var top = UiFactory.Canvas(scene, "Focus", 20);
         var ring = UiFactory.Image(scene, "focusRing", top, Vector2.Zero, new Vector2(200, 200), UiArt.FocusRing());
         ring.Enabled = false;
@@ -100,6 +107,7 @@ public static class MenuScene
         ("pp", Controls.AcceptPPFalse),
         ("orderWin", Controls.GetStar5),
         ("exitWin", Controls.OpenExitWinFalse),
+        ("clearWin", Controls.OpenClearWinFalse),
         ("endWin", Controls.CloseEndWin),
         ("startWin", Controls.CloseStartWin),
         ("champWin", $"createInfo/{Controls.CreateProfileTrue}"),
