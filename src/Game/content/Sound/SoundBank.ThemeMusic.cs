@@ -77,7 +77,7 @@ public static partial class SoundBank
         const string Shaker = "x x X x x x X x x x X x x x X x";
         piece.Part(rim, Score.Join(sc.Rest(2), sc.Repeat(Clave, 26)), roomSend: 0.2f);
         piece.Drum(DrumKind.Kick, 0.2f, Score.Join(sc.Rest(2), sc.Repeat(Kick, 26)));
-        piece.Drum(DrumKind.HiHat, 0.12f, sc.Repeat(Shaker, GarageBars));
+        piece.Drum(DrumKind.HiHat, 0.14f, sc.Repeat(Shaker, GarageBars));
         piece.Drum(DrumKind.Snare, 0.1f, Score.Join(sc.Rest(4), sc.Repeat(Backbeat, 24)), roomSend: 0.3f);
         piece.Part(new CymbalVoice(0.16f, 0.12f, bell: 0.4f), Score.Join(sc.Rest(20), sc.Repeat("x . . . x . . x . . x . x . . .", 8)));
         return piece.Master(echoSteps: 3, feedback: 0.3f, roomSize: 1.1f, roomDecay: 0.8f);
