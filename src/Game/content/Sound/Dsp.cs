@@ -92,16 +92,20 @@ internal static class Dsp
 
     /// <summary>
     /// Turns a seamless loop so it starts on an upward zero crossing near its start: the loop
-    /// stays seamless and now also begins and ends at (almost) silence.
+    /// stays seamless and now also begins and ends at (almost) silence. The crossing is looked
+    /// for from <paramref name="fromSeconds"/> (negative: that much before the start, round the
+    /// loop) for <paramref name="withinSeconds"/>.
     /// </summary>
-    public static void RotateToZeroCrossing(float[] s)
+    public static void RotateToZeroCrossing(float[] s, float fromSeconds = 0f, float withinSeconds = 0.1f)
     {
         var n = s.Length;
+        var first = ((Samples(MathF.Abs(fromSeconds)) * Math.Sign(fromSeconds)) % n) + n;
         var best = 0;
         var bestLevel = float.MaxValue;
-        var search = Math.Min(n, Rate / 10);
-        for (var i = 0; i < search; i++)
+        var search = Math.Min(n, Samples(withinSeconds));
+        for (var k = 0; k < search; k++)
         {
+            var i = (first + k) % n;
             var prev = s[(i + n - 1) % n];
             var cur = s[i];
             if (prev < 0 && cur >= 0)

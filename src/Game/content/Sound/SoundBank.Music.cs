@@ -74,7 +74,8 @@ public static partial class SoundBank
             }
 
             Dsp.MasterToRms(mix, MixLevels.MusicRms, Peak, LowCut);
-            Dsp.RotateToZeroCrossing(mix);
+            // Starts a hair before the first downbeat, so the first play keeps its attack.
+            Dsp.RotateToZeroCrossing(mix, fromSeconds: -0.02f, withinSeconds: 0.02f);
             return mix;
         }
     }

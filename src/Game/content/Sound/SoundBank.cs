@@ -51,15 +51,17 @@ public static partial class SoundBank
 
     private static readonly AudioClip[] Every =
     [
-        EngineClip, NitroClip, TrackAClip, ScreamClip, HitClip, BoxBreakClip, ExplosionClip, ClickClip,
-        BeepClip, JingleClip, CoinsClip, ChimeClip, FanfareClip, SawClip, GunShotClip, FlameClip, LaunchClip, PrizeClip, SplatClip, LaughClip, HeadKillClip, .. VoiceClips, TrackBClip, GarageClip, EndingClip, DeniedClip, RatchetClip,
+        EngineClip, NitroClip, GarageClip, TrackAClip, TrackBClip, ScreamClip, HitClip, BoxBreakClip, ExplosionClip, ClickClip,
+        BeepClip, JingleClip, CoinsClip, ChimeClip, FanfareClip, SawClip, GunShotClip, FlameClip, LaunchClip, PrizeClip, SplatClip, LaughClip, HeadKillClip, .. VoiceClips, EndingClip, DeniedClip, RatchetClip,
     ];
 
     private static readonly HashSet<AudioClip> Loops = [EngineClip, NitroClip, SawClip, FlameClip, TrackAClip, TrackBClip, GarageClip, EndingClip];
 
     /// <summary>
-    /// Every clip, the race's own first: what a host with a sound device gets ready in the
-    /// background (<see cref="ClipPreparer"/>). Their lengths are known before their samples.
+    /// Every clip, the garage's tune and the race's own first: what a host with a sound device gets
+    /// ready in the background (<see cref="ClipPreparer"/>). A piece of music takes a few tenths
+    /// of a second to make, so on a first start the garage's tune and both race tracks (either
+    /// may open a race) are there before the rest. Their lengths are known before their samples.
     /// </summary>
     public static IReadOnlyList<AudioClip> Clips => Every;
 
