@@ -50,6 +50,10 @@ switch (which)
         // --bench ragdolls [CAR] [ZOMBIES]
         RagdollBench.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 9, args.Length >= 4 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 60);
         return 0;
+    case "music":
+        // --bench music [WAV-FOLDER]
+        MusicBench.Run(Console.Out, args.Length >= 3 ? args[2] : null);
+        return 0;
     case "trace":
         // --bench trace CAR [nonitro] [script] [all] [seed N] [from X]
         var rest = args.Skip(3).ToList();
@@ -57,6 +61,6 @@ switch (which)
         TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, !rest.Contains("nonitro"), rest.Contains("script"), from, rest.Contains("all"), rest.IndexOf("seed") is var sd and >= 0 && sd + 1 < rest.Count ? ulong.Parse(rest[sd + 1], System.Globalization.CultureInfo.InvariantCulture) : 7);
         return 0;
     default:
-        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | crowd [nobudget] [sweep] [empty] [seconds N] | balance [car,car,...] | progression [seed] | micro [--quick] | input | saves | garage | debris [CAR] | ragdolls [car] [zombies] | trace CAR [nonitro] [script] [all] [seed N] [from X]   (the window's frame cost: bench/render)");
+        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | crowd [nobudget] [sweep] [empty] [seconds N] | balance [car,car,...] | progression [seed] | micro [--quick] | input | saves | garage | debris [CAR] | ragdolls [car] [zombies] | trace CAR [nonitro] [script] [all] [seed N] [from X] | music [wav-folder]   (the window's frame cost: bench/render)");
         return 2;
 }

@@ -92,16 +92,20 @@ internal static class Dsp
 
     /// <summary>
     /// Turns a seamless loop so it starts on an upward zero crossing near its start: the loop
-    /// stays seamless and now also begins and ends at (almost) silence.
+    /// stays seamless and now also begins and ends at (almost) silence. The crossing is looked
+    /// for from <paramref name="fromSeconds"/> (negative: that much before the start, round the
+    /// loop) for <paramref name="withinSeconds"/>.
     /// </summary>
-    public static void RotateToZeroCrossing(float[] s)
+    public static void RotateToZeroCrossing(float[] s, float fromSeconds = 0f, float withinSeconds = 0.1f)
     {
         var n = s.Length;
+        var first = ((Samples(MathF.Abs(fromSeconds)) * Math.Sign(fromSeconds)) % n) + n;
         var best = 0;
         var bestLevel = float.MaxValue;
-        var search = Math.Min(n, Rate / 10);
-        for (var i = 0; i < search; i++)
+        var search = Math.Min(n, Samples(withinSeconds));
+        for (var k = 0; k < search; k++)
         {
+            var i = (first + k) % n;
             var prev = s[(i + n - 1) % n];
             var cur = s[i];
             if (prev < 0 && cur >= 0)
@@ -155,6 +159,140 @@ internal static class Dsp
         {
             s[i] = FastTanh(s[i] * drive) * norm;
         }
+    }
+
+    /// <summary>
+    /// Repeats that fade by <paramref name="feedback"/> each time, every <paramref name="delay"/>
+    /// samples, each a little duller than the last; run around the loop twice so the echoes of
+    /// the last bars land on the first. Gives back the echoes alone.
+    /// </summary>
+    public static float[] EchoCircular(float[] s, int delay, float feedback, float toneHz)
+    {
+        var n = s.Length;
+        var line = new float[n];
+        var a = OnePole(toneHz);
+        var y = 0f;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                // line[i] is what comes back at i: the input and the echoes of one delay earlier.
+                var back = (i + n - delay) % n;
+                y += a * ((s[back] + (feedback * line[back])) - y);
+                line[i] = y;
+            }
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            line[i] *= feedback;
+        }
+
+        return line;
+    }
+
+    /// <summary>
+    /// A small hall: four damped feedback combs side by side and two all-passes in a row (the
+    /// classic Schroeder layout), run around the loop twice like the other circular filters.
+    /// <paramref name="size"/> scales the delays, <paramref name="decay"/> is the combs' feedback.
+    /// Gives back the reverberation alone.
+    /// </summary>
+    public static float[] RoomCircular(float[] s, float size, float decay, float damping = 0.3f)
+    {
+        int[] combs = [1116, 1188, 1277, 1356];
+        int[] allPasses = [556, 441];
+        var n = s.Length;
+        var wet = new float[n];
+        foreach (var length in combs)
+        {
+            var d = Math.Max(1, (int)(length * size));
+            var line = new float[d];
+            var at = 0;
+            var low = 0f;
+            for (var pass = 0; pass < 2; pass++)
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    var out0 = line[at];
+                    low = (out0 * (1 - damping)) + (low * damping);
+                    line[at] = s[i] + (low * decay);
+                    at = at + 1 == d ? 0 : at + 1;
+                    if (pass == 1)
+                    {
+                        wet[i] += out0 * 0.25f;
+                    }
+                }
+            }
+        }
+
+        foreach (var length in allPasses)
+        {
+            var d = Math.Max(1, (int)(length * size));
+            var line = new float[d];
+            var at = 0;
+            for (var pass = 0; pass < 2; pass++)
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    var delayed = line[at];
+                    var x = wet[i];
+                    line[at] = x + (0.5f * delayed);
+                    at = at + 1 == d ? 0 : at + 1;
+                    if (pass == 1)
+                    {
+                        wet[i] = delayed - (0.5f * x);
+                    }
+                }
+            }
+        }
+
+        return wet;
+    }
+
+    /// <summary>
+    /// Masters a loop to a loudness: its rumble cut, then rounded off by a soft clipper whose drive
+    /// is found so that, with the peak at <paramref name="peak"/>, the RMS is <paramref name="rms"/>.
+    /// A louder target squeezes the peaks harder; a mix already denser than the target is left clean.
+    /// </summary>
+    public static void MasterToRms(float[] s, float rms, float peak, float lowCut)
+    {
+        SteepHighPassCircular(s, lowCut, order: 1);
+        Normalize(s, 1f);
+        float low = 0.05f, high = 6f;
+        if (ClippedRms(s, low, peak) < rms)
+        {
+            for (var i = 0; i < 24; i++)
+            {
+                var mid = 0.5f * (low + high);
+                if (ClippedRms(s, mid, peak) < rms)
+                {
+                    low = mid;
+                }
+                else
+                {
+                    high = mid;
+                }
+            }
+        }
+
+        SoftClip(s, low);
+        Normalize(s, peak);
+    }
+
+    /// <summary>The RMS of <paramref name="s"/> (peak 1) soft-clipped at a drive and scaled to a peak, from every 5th sample.</summary>
+    private static float ClippedRms(float[] s, float drive, float peak)
+    {
+        var norm = peak / FastTanh(drive);
+        var sum = 0.0;
+        var count = 0;
+        for (var i = 0; i < s.Length; i += 5)
+        {
+            var v = FastTanh(s[i] * drive) * norm;
+            sum += v * (double)v;
+            count++;
+        }
+
+        return (float)Math.Sqrt(sum / Math.Max(1, count));
     }
 
     /// <summary>A rational stand-in for tanh, within 2% and flat beyond ±3.</summary>

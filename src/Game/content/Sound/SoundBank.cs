@@ -38,10 +38,10 @@ public static partial class SoundBank
     private static readonly AudioClip FlameClip = Effect("Flame", 1, FlameSeconds, BuildFlame);
     private static readonly AudioClip LaunchClip = Effect("Launch", 1, LaunchSeconds, BuildLaunch);
     private static readonly AudioClip PrizeClip = Effect("Prize", 1, PrizeSeconds, BuildPrize);
-    private static readonly AudioClip TrackAClip = Music("RaceTrackA", 1, TrackATempo, TrackABars, BuildRaceTrackA);
-    private static readonly AudioClip TrackBClip = Music("RaceTrackB", 1, TrackBTempo, TrackBBars, BuildRaceTrackB);
-    private static readonly AudioClip GarageClip = Music("GarageTheme", 1, GarageTempo, GarageBars, BuildGarageTheme);
-    private static readonly AudioClip EndingClip = Music("EndingTheme", 1, EndingTempo, EndingBars, BuildEndingTheme);
+    private static readonly AudioClip TrackAClip = Music("RaceTrackA", 2, Score.Sixteenths, TrackATempo, TrackABars, BuildRaceTrackA);
+    private static readonly AudioClip TrackBClip = Music("RaceTrackB", 2, Score.Triplets, TrackBTempo, TrackBBars, BuildRaceTrackB);
+    private static readonly AudioClip GarageClip = Music("GarageTheme", 2, Score.Sixteenths, GarageTempo, GarageBars, BuildGarageTheme);
+    private static readonly AudioClip EndingClip = Music("EndingTheme", 2, Score.Sixteenths, EndingTempo, EndingBars, BuildEndingTheme);
 
     private static readonly AudioClip SplatClip = Effect("Splat", 1, SplatSeconds, BuildSplat);
     private static readonly AudioClip LaughClip = Effect("Laugh", 1, LaughSeconds, BuildLaugh);
@@ -51,23 +51,25 @@ public static partial class SoundBank
 
     private static readonly AudioClip[] Every =
     [
-        EngineClip, NitroClip, TrackAClip, ScreamClip, HitClip, BoxBreakClip, ExplosionClip, ClickClip,
-        BeepClip, JingleClip, CoinsClip, ChimeClip, FanfareClip, SawClip, GunShotClip, FlameClip, LaunchClip, PrizeClip, SplatClip, LaughClip, HeadKillClip, .. VoiceClips, TrackBClip, GarageClip, EndingClip, DeniedClip, RatchetClip,
+        EngineClip, NitroClip, GarageClip, TrackAClip, TrackBClip, ScreamClip, HitClip, BoxBreakClip, ExplosionClip, ClickClip,
+        BeepClip, JingleClip, CoinsClip, ChimeClip, FanfareClip, SawClip, GunShotClip, FlameClip, LaunchClip, PrizeClip, SplatClip, LaughClip, HeadKillClip, .. VoiceClips, EndingClip, DeniedClip, RatchetClip,
     ];
 
     private static readonly HashSet<AudioClip> Loops = [EngineClip, NitroClip, SawClip, FlameClip, TrackAClip, TrackBClip, GarageClip, EndingClip];
 
     /// <summary>
-    /// Every clip, the race's own first: what a host with a sound device gets ready in the
-    /// background (<see cref="ClipPreparer"/>). Their lengths are known before their samples.
+    /// Every clip, the garage's tune and the race's own first: what a host with a sound device gets
+    /// ready in the background (<see cref="ClipPreparer"/>). A piece of music takes a few tenths
+    /// of a second to make, so on a first start the garage's tune and both race tracks (either
+    /// may open a race) are there before the rest. Their lengths are known before their samples.
     /// </summary>
     public static IReadOnlyList<AudioClip> Clips => Every;
 
     private static AudioClip Effect(string name, int version, float seconds, Func<float[]> build) =>
         AudioClip.FromRecipe(new ClipRecipe(name, $"{BankVersion}.{version}", Dsp.Samples(seconds), Dsp.Rate), build);
 
-    private static AudioClip Music(string name, int version, float tempo, int bars, Func<float[]> build) =>
-        AudioClip.FromRecipe(new ClipRecipe(name, $"{BankVersion}.{version}", Song.SampleCount(tempo, bars * Score.StepsPerBar), Dsp.Rate), build);
+    private static AudioClip Music(string name, int version, Score score, float tempo, int bars, Func<float[]> build) =>
+        AudioClip.FromRecipe(new ClipRecipe(name, $"{BankVersion}.{version}", score.SampleCount(tempo, bars), Dsp.Rate), build);
 
     /// <summary>Where the engine clip's high-pass sits, Hz: under its 150 Hz firing.</summary>
     public const float EngineLowCut = 135f;
@@ -118,16 +120,16 @@ public static partial class SoundBank
     /// <summary>A wrench ratcheting a part tight, then a bright ping: an upgrade bought.</summary>
     public static AudioClip Ratchet() => RatchetClip;
 
-    /// <summary>Upbeat race music in A major, 128 BPM, a 67.5 s seamless loop.</summary>
+    /// <summary>Driving rock in A minor, 140 BPM, a 96 s seamless loop: the race's first track.</summary>
     public static AudioClip RaceTrackA() => TrackAClip;
 
-    /// <summary>Driving race music in E minor, 140 BPM, a 68.6 s seamless loop.</summary>
+    /// <summary>A swung graveyard shuffle in E, 160 BPM, a 72 s seamless loop: the race's second track.</summary>
     public static AudioClip RaceTrackB() => TrackBClip;
 
-    /// <summary>Relaxed garage music, 100 BPM, a 38.4 s seamless loop.</summary>
+    /// <summary>An easy bossa in F for the garage, 92 BPM, a 73 s seamless loop.</summary>
     public static AudioClip GarageTheme() => GarageClip;
 
-    /// <summary>Calm sunset music for the ending, 72 BPM, a 53.3 s seamless loop.</summary>
+    /// <summary>A warm sunset anthem in D for the ending, 88 BPM, a 76 s seamless loop.</summary>
     public static AudioClip EndingTheme() => EndingClip;
 
     /// <summary>Every clip with whether it is meant to loop (for tests and tools).</summary>
