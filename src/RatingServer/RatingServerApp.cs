@@ -24,6 +24,10 @@ public static partial class RatingServerApp
         ["Logging:Console:FormatterOptions:SingleLine"] = "true",
         ["Logging:Console:FormatterOptions:UseUtcTimestamp"] = "true",
         ["Logging:Console:FormatterOptions:TimestampFormat"] = "yyyy-MM-ddTHH:mm:ss.fffZ ",
+
+        // Request lines come in bursts faster than the one writer thread prints them; with the
+        // framework's queue of 2,500 lines requests would wait for the log.
+        ["Logging:Console:MaxQueueLength"] = "100000",
         ["AllowedHosts"] = "*",
     };
 
