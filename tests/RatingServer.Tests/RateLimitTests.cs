@@ -7,14 +7,9 @@ namespace Sundown.RatingServer.Tests;
 /// <summary>Per-client limits: 429 past them, counted per address, and per forwarded address only behind a trusted proxy.</summary>
 public sealed class RateLimitTests : IDisposable
 {
-    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("rating-limits-");
-    private int files;
+    private readonly SqliteFiles files = new();
 
-    public void Dispose()
-    {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        folder.Delete(recursive: true);
-    }
+    public void Dispose() => files.Dispose();
 
     [Fact]
     public async Task Past_the_limit_a_client_is_answered_429_with_a_retry_time_while_health_stays_open()
@@ -84,6 +79,5 @@ public sealed class RateLimitTests : IDisposable
         return answer.StatusCode;
     }
 
-    private Task<RunningServer> StartAsync(params string[] settings) => RunningServer.StartAsync(
-        [$"--Rating:Sqlite={Path.Combine(folder.FullName, $"rating{Interlocked.Increment(ref files)}.db")}", .. settings]);
+    private Task<RunningServer> StartAsync(params string[] settings) => RunningServer.StartAsync([files.NewStore(), .. settings]);
 }

@@ -11,15 +11,11 @@ namespace Sundown.RatingServer.Tests;
 /// <summary>The server around the three requests: health, logs, HTTPS and its settings.</summary>
 public sealed class ServerTests : IDisposable
 {
-    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("rating-server-");
+    private readonly SqliteFiles files = new();
 
-    private string Store => $"--Rating:Sqlite={Path.Combine(folder.FullName, "rating.db")}";
+    private string Store => files.NewStore();
 
-    public void Dispose()
-    {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        folder.Delete(recursive: true);
-    }
+    public void Dispose() => files.Dispose();
 
     [Fact]
     public async Task Health_answers_ok_when_the_store_is_reachable()
@@ -68,7 +64,7 @@ public sealed class ServerTests : IDisposable
         names.AddIpAddress(IPAddress.Loopback);
         request.CertificateExtensions.Add(names.Build());
         using var certificate = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
-        var pfx = Path.Combine(folder.FullName, "server.pfx");
+        var pfx = Path.Combine(files.Folder, "server.pfx");
         await File.WriteAllBytesAsync(pfx, certificate.Export(X509ContentType.Pfx, "secret"));
 
         using var handler = new HttpClientHandler

@@ -189,17 +189,11 @@ public abstract class StoreTests
 
 public sealed class SqliteStoreTests : StoreTests, IDisposable
 {
-    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("rating-sqlite-");
-    private int files;
+    private readonly SqliteFiles files = new();
 
-    public void Dispose()
-    {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        folder.Delete(recursive: true);
-    }
+    public void Dispose() => files.Dispose();
 
-    protected override Task<string> NewStoreAsync() =>
-        Task.FromResult($"--Rating:Sqlite={Path.Combine(folder.FullName, $"rating{Interlocked.Increment(ref files)}.db")}");
+    protected override Task<string> NewStoreAsync() => Task.FromResult(files.NewStore());
 }
 
 [NeedsPostgres]

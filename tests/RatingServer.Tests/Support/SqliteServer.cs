@@ -3,9 +3,9 @@ using Xunit;
 namespace Sundown.RatingServer.Tests.Support;
 
 /// <summary>One server on a fresh SQLite file for a whole test class, with a profile "Bob" whose token is known.</summary>
-public sealed class SqliteServer : IAsyncLifetime
+public sealed class SqliteServer : IAsyncLifetime, IDisposable
 {
-    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("rating-sqlite-");
+    private readonly SqliteFiles files = new();
 
     public RunningServer Server { get; private set; } = null!;
 
@@ -13,14 +13,11 @@ public sealed class SqliteServer : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Server = await RunningServer.StartAsync([$"--Rating:Sqlite={Path.Combine(folder.FullName, "rating.db")}"]);
+        Server = await RunningServer.StartAsync([files.NewStore()]);
         BobToken = await Server.CreateAsync("Bob", 1);
     }
 
-    public async Task DisposeAsync()
-    {
-        await Server.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        folder.Delete(recursive: true);
-    }
+    public async Task DisposeAsync() => await Server.DisposeAsync();
+
+    public void Dispose() => files.Dispose();
 }
