@@ -80,9 +80,17 @@ public static partial class RatingServerApp
 
         configure?.Invoke(builder);
         var app = builder.Build();
-        var store = app.Services.GetRequiredService<IRatingStore>();
-        await store.InitializeAsync(cancel);
-        StoreOpened(app.Logger, store.Description);
+        try
+        {
+            var store = app.Services.GetRequiredService<IRatingStore>();
+            await store.InitializeAsync(cancel);
+            StoreOpened(app.Logger, store.Description);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
 
         if (proxies.Count > 0)
         {
