@@ -25,11 +25,13 @@ public sealed class PostgresCluster : IAsyncLifetime
     /// <summary>Why the PostgreSQL tests cannot run here, or null when they can.</summary>
     public static string? Missing => BinFolder.Value == null
         ? "PostgreSQL's initdb and pg_ctl were not found on the PATH or under /usr/lib/postgresql/*/bin (Debian: postgresql)"
-        : RunsAsRoot && !File.Exists("/usr/sbin/runuser") && !File.Exists("/sbin/runuser")
+        : RunsAsRoot && RunUser == null
             ? "running as root, and runuser (Debian: util-linux) is missing to start PostgreSQL as its own user"
             : null;
 
     private static bool RunsAsRoot => Environment.UserName == "root";
+
+    private static string? RunUser { get; } = ((string[])["/usr/sbin/runuser", "/sbin/runuser", "/usr/bin/runuser"]).FirstOrDefault(File.Exists);
 
     private string Data => Path.Combine(folder, "data");
 
@@ -144,7 +146,7 @@ public sealed class PostgresCluster : IAsyncLifetime
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (asServer && RunsAsRoot)
         {
-            start.FileName = "runuser";
+            start.FileName = RunUser!;
             foreach (var a in (string[])["-u", "postgres", "--", program])
             {
                 start.ArgumentList.Add(a);
