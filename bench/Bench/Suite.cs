@@ -117,7 +117,8 @@ public static class Suite
             var text = Render(rows, renderer, quick);
             output.WriteLine();
             output.WriteLine(text);
-            File.WriteAllText(Path.Combine(repo, "bench", "results.md"), text);
+            var results = Path.Combine(repo, "bench", "results.md");
+            File.WriteAllText(results, text + OtherSections(results));
             return 0;
         }
         finally
@@ -170,6 +171,19 @@ public static class Suite
         }
 
         return sb.ToString();
+    }
+
+    /// <summary>The sections other benches keep in the results file (such as bench/rating's), from its first "## " heading on.</summary>
+    private static string OtherSections(string results)
+    {
+        if (!File.Exists(results))
+        {
+            return "";
+        }
+
+        var text = "\n" + File.ReadAllText(results);
+        var start = text.IndexOf("\n## ", StringComparison.Ordinal);
+        return start < 0 ? "" : Environment.NewLine + text[(start + 1)..];
     }
 
     private static string RuntimeName() => System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription;
