@@ -151,14 +151,6 @@ public sealed partial class Ragdoll : Behaviour
         carsStep = -1;
     }
 
-    /// <summary>How a zombie run down flies: its speed ahead and up as shares of the car's, its spin in degrees per second per unit of speed.</summary>
-    private const float ThrowAhead = 1.15f;
-    private const float ThrowUp = 0.4f;
-    private const float ThrowSpin = 25f;
-
-    /// <summary>Share of the thrown zombie's momentum the car loses.</summary>
-    private const float ThrowDrag = 0.15f;
-
     // Seconds left before the limbs stop touching the cars; negative when no release is pending.
     private float releaseLeft = -1f;
 
@@ -168,11 +160,14 @@ public sealed partial class Ragdoll : Behaviour
         physics.IgnoreLayerCollision(PhysicsLayers.Limbs, PhysicsLayers.Limbs);
 
         // A crowd stands shoulder to shoulder: walking zombies pass through each other. Their
-        // feet only stand on the road; the fallen fly off the car and its saw instead of jamming
-        // under them (a saw ploughing a body pinned to the road tips the car onto its nose).
+        // feet only stand on the road. The fallen bump the car until they let go of it, but
+        // pass through its saw (a saw ploughing a body pinned to the road tips the car onto its
+        // nose). The weapons aim at walkers: a fallen zombie's limbs, lethal to walkers as they
+        // are, spend no charge and set off no rocket.
         physics.IgnoreLayerCollision(PhysicsLayers.Walkers, PhysicsLayers.Walkers);
-        physics.IgnoreLayerCollision(PhysicsLayers.Car, PhysicsLayers.Limbs);
         physics.IgnoreLayerCollision(PhysicsLayers.Blades, PhysicsLayers.Limbs);
+        physics.IgnoreLayerCollision(PhysicsLayers.Sights, PhysicsLayers.Limbs);
+        physics.IgnoreLayerCollision(PhysicsLayers.Projectiles, PhysicsLayers.Limbs);
         for (var layer = 0; layer <= 30; layer++)
         {
             if (layer != PhysicsLayers.Ground)
@@ -229,7 +224,6 @@ public sealed partial class Ragdoll : Behaviour
         {
             case "Saw":
                 ToggleRagdoll(true);
-                Throw(other.AttachedBody);
                 TearOff(2);
                 if (blood != null)
                 {
@@ -246,7 +240,6 @@ public sealed partial class Ragdoll : Behaviour
             case "Car":
             case "Monster":
                 ToggleRagdoll(true);
-                Throw(other.AttachedBody);
                 TearOff(0);
                 blood?.Play();
                 HitSound();
@@ -289,62 +282,6 @@ public sealed partial class Ragdoll : Behaviour
         {
             countSucKill = 0;
         }
-    }
-
-    /// <summary>
-    /// A body running into the zombie throws its limbs ahead of it and up, a little faster than
-    /// it goes itself: the car's bumper is no wedge, and without this it would roll them under.
-    /// </summary>
-    private void Throw(RigidBody? hitter)
-    {
-        if (hitter == null)
-        {
-            return;
-        }
-
-        var v = hitter.Velocity;
-        var speed = v.Length();
-        if (speed < 0.5f)
-        {
-            return;
-        }
-
-        var throwBy = new Vector2(v.X * ThrowAhead, v.Y + (speed * ThrowUp));
-        for (var i = 0; i < rbs.Count; i++)
-        {
-            // Each limb a little different, so the body tumbles.
-            var spread = 1f + (0.08f * ((i % 3) - 1));
-            rbs[i].Velocity = throwBy * spread;
-        }
-
-        if (rbs.Count > 0)
-        {
-            rbs[0].AngularVelocity = -speed * ThrowSpin;
-        }
-
-        // What the zombie takes, the car gives up: straight back through its middle, so it never tips it.
-        var mass = 0f;
-        for (var i = 0; i < rbs.Count; i++)
-        {
-            mass += rbs[i].Mass;
-        }
-
-        CarBody(hitter).AddImpulse(new Vector2(-v.X * mass * ThrowDrag, 0));
-    }
-
-    /// <summary>The body that carries the one that hit: a wheel's car.</summary>
-    private static RigidBody CarBody(RigidBody hitter)
-    {
-        var top = hitter;
-        for (var o = hitter.Object.Parent; o != null; o = o.Parent)
-        {
-            if (o.GetComponent<RigidBody>() is { } rb)
-            {
-                top = rb;
-            }
-        }
-
-        return top;
     }
 
     private void Push(Vector2 impulse)

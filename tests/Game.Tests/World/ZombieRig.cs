@@ -27,7 +27,7 @@ internal sealed class ZombieRig
 
     public Scene Scene => Race.Engine.ActiveScene!;
 
-    public static ZombieRig Start(int car = 0) => new(RaceHarness.Start(car));
+    public static ZombieRig Start(int car = 0, Sundown.Platform.Storage.IPreferences? prefs = null) => new(RaceHarness.Start(car, prefs));
 
     /// <summary>The race scene loaded again in the same run of the game (statics kept), with zombies of our own.</summary>
     public ZombieRig NextRace()
