@@ -36,7 +36,7 @@ public static partial class PhysicsLayers
         new(WalkerFeet, Every, false, "the feet stand on the road and meet nothing else, so a car never bumps over them"),
         new(WalkerFeet, Ground, true, "the feet stand on the road"),
         new(Limbs, Limbs, false, "limbs of different zombies pass through each other instead of piling up"),
-        new(Car, Limbs, false, "the fallen fly off the car instead of jamming under it"),
+        new(Car, Limbs, true, "a body run down bumps the car until its limbs let go of it (its wheels roll through from the start, per pair)"),
         new(Blades, Limbs, false, "a saw ploughing a body pinned to the road tips the car onto its nose"),
 
         // Boxes, their pieces and the ledges they stand on.
@@ -51,6 +51,7 @@ public static partial class PhysicsLayers
         // Weapons.
         new(Projectiles, Car, false, "shots, bombs and rockets never hit the car that fired them"),
         new(Projectiles, Walkers, true, "bombs and rockets blow up on the first zombie they touch"),
+        new(Projectiles, Limbs, false, "a fallen zombie sets off no rocket and stops no shot"),
         new(Sights, Walkers, true, "the weapon's reach feels the zombies it fires at"),
         new(Sights, Ground, false, "the reach feels zombies, not the road or the boxes"),
         new(Sights, Debris, false, "the reach feels zombies, not pieces of boxes"),
@@ -59,6 +60,7 @@ public static partial class PhysicsLayers
         new(Sights, Ledges, false, "the reach feels zombies, not the planks"),
         new(Sights, Barrels, false, "the reach feels zombies, not barrels"),
         new(Sights, Projectiles, false, "the reach feels zombies, not its own shots"),
+        new(Sights, Limbs, false, "the weapons aim at walkers: a fallen zombie spends no charge"),
         new(Sights, Sights, false, "one reach never feels another"),
         new(Sights, Blades, false, "the reach and the saw ride on the same car"),
         new(Blades, Walkers, true, "the saw bites zombies"),

@@ -277,8 +277,7 @@ public sealed class NoticeUI : Behaviour
         shown = run;
         effectText?.SetActive(true);
 
-        // Its first refresh comes 0.2 s on; until then the line already reads what that one will.
-        SetLine(run.Line((int)(timerEffect - LineRefresh)));
+        // Its first refresh comes 0.2 s on; until then the line keeps what it read before.
         InvokeRepeating(refresh, LineRefresh, LineRefresh);
     }
 

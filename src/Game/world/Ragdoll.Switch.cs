@@ -85,6 +85,10 @@ public sealed partial class Ragdoll
         }
 
         FindCars();
+
+        // The wheels roll through the fallen from the start: a limb pinched between a wheel and
+        // the road pushed the wheel through the road, where the car stuck.
+        ReleaseLimbs(wheelsOnly: true);
         CollisionOff();
     }
 
@@ -204,23 +208,35 @@ public sealed partial class Ragdoll
         }
     }
 
-    private void ReleaseLimbs()
+    /// <summary>
+    /// The limbs stop touching every shape of the cars' parts (the body's ballast and bumper
+    /// too), or only those of the wheels, the parts that hang on another part of the car.
+    /// </summary>
+    private void ReleaseLimbs(bool wheelsOnly = false)
     {
         var physics = Scene.Physics;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var k = 0; k < carColliders.Count; k++)
         {
-            var limb = colliders[i];
-            if (limb == null)
+            var part = carColliders[k]?.Object;
+            if (part == null || (wheelsOnly && part.Parent?.Tag != "Car"))
             {
                 continue;
             }
 
-            for (var k = 0; k < carColliders.Count; k++)
+            var shapes = part.Components;
+            for (var c = 0; c < shapes.Count; c++)
             {
-                var car = carColliders[k];
-                if (car != null)
+                if (shapes[c] is not Collider car)
                 {
-                    physics.IgnoreCollision(limb, car);
+                    continue;
+                }
+
+                for (var i = 0; i < colliders.Count; i++)
+                {
+                    if (colliders[i] is { } limb)
+                    {
+                        physics.IgnoreCollision(limb, car);
+                    }
                 }
             }
         }

@@ -125,14 +125,6 @@ public sealed partial class Ragdoll : Behaviour
         totalKillCount = 0;
     }
 
-    /// <summary>How a zombie run down flies: its speed ahead and up as shares of the car's, its spin in degrees per second per unit of speed.</summary>
-    private const float ThrowAhead = 1.15f;
-    private const float ThrowUp = 0.4f;
-    private const float ThrowSpin = 25f;
-
-    /// <summary>Share of the thrown zombie's momentum the car loses.</summary>
-    private const float ThrowDrag = 0.15f;
-
     // Seconds left before the limbs stop touching the cars; negative when no release is pending.
     private float releaseLeft = -1f;
 
@@ -192,7 +184,6 @@ public sealed partial class Ragdoll : Behaviour
         {
             case Tags.Saw:
                 ToggleRagdoll(true);
-                Throw(other.AttachedBody);
                 TearOff(2);
                 if (blood != null)
                 {
@@ -209,7 +200,6 @@ public sealed partial class Ragdoll : Behaviour
             case Tags.Car:
             case Tags.Monster:
                 ToggleRagdoll(true);
-                Throw(other.AttachedBody);
                 TearOff(0);
                 blood?.Play();
                 HitSound();
@@ -250,62 +240,6 @@ public sealed partial class Ragdoll : Behaviour
         {
             countSucKill = 0;
         }
-    }
-
-    /// <summary>
-    /// A body running into the zombie throws its limbs ahead of it and up, a little faster than
-    /// it goes itself: the car's bumper is no wedge, and without this it would roll them under.
-    /// </summary>
-    private void Throw(RigidBody? hitter)
-    {
-        if (hitter == null)
-        {
-            return;
-        }
-
-        var v = hitter.Velocity;
-        var speed = v.Length();
-        if (speed < 0.5f)
-        {
-            return;
-        }
-
-        var throwBy = new Vector2(v.X * ThrowAhead, v.Y + (speed * ThrowUp));
-        for (var i = 0; i < rbs.Count; i++)
-        {
-            // Each limb a little different, so the body tumbles.
-            var spread = 1f + (0.08f * ((i % 3) - 1));
-            rbs[i].Velocity = throwBy * spread;
-        }
-
-        if (rbs.Count > 0)
-        {
-            rbs[0].AngularVelocity = -speed * ThrowSpin;
-        }
-
-        // What the zombie takes, the car gives up: straight back through its middle, so it never tips it.
-        var mass = 0f;
-        for (var i = 0; i < rbs.Count; i++)
-        {
-            mass += rbs[i].Mass;
-        }
-
-        CarBody(hitter).AddImpulse(new Vector2(-v.X * mass * ThrowDrag, 0));
-    }
-
-    /// <summary>The body that carries the one that hit: a wheel's car.</summary>
-    private static RigidBody CarBody(RigidBody hitter)
-    {
-        var top = hitter;
-        for (var o = hitter.Object.Parent; o != null; o = o.Parent)
-        {
-            if (o.GetComponent<RigidBody>() is { } rb)
-            {
-                top = rb;
-            }
-        }
-
-        return top;
     }
 
     private void Push(Vector2 impulse)

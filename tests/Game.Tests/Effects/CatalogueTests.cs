@@ -134,6 +134,9 @@ public sealed class CatalogueTests
 
         Assert.Equal(effect.nameEffect!.Current, rig.BannerText);
         Assert.Equal(before, Snapshot(rig.Race));
+
+        // From the line's first refresh on (what it reads before that is the notice tests' own).
+        rig.RunSeconds(0.25f);
         var line = rig.WatchLine(effect.action);
         Assert.Equal(Enumerable.Range(1, effect.action - 1).Reverse().Select(n => effect.nameEffect.Current + " " + n), line);
         Assert.Equal(before, Snapshot(rig.Race));

@@ -68,6 +68,32 @@ public sealed class NoticeTests
         Assert.Equal(1, probe.Cancels);
     }
 
+    public static TheoryData<string, float, string> LinesBefore => new()
+    {
+        { "the race's first box: the line was empty", 0, "" },
+        { "a box while another counts down", 3.3f, "First 6" },
+        { "a box after another has ended", 12, "First 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LinesBefore))]
+    public void The_countdown_line_keeps_what_it_read_until_its_first_refresh_0_2_s_on(string why, float firstBoxBefore, string before)
+    {
+        var rig = EffectRig.Start();
+        if (firstBoxBefore > 0)
+        {
+            rig.SmashBox(EffectRig.BoxOf(new ProbeEffect("First", 10, registers: false)));
+            rig.RunSeconds(firstBoxBefore);
+        }
+
+        rig.SmashBox(EffectRig.BoxOf(new ProbeEffect("Second", 10, registers: false)));
+        Assert.True(before == rig.Line, $"{why}: at the break the line read \"{rig.Line}\"");
+        rig.RunSeconds(0.15f);
+        Assert.True(before == rig.Line, $"{why}: 0.15 s on the line read \"{rig.Line}\"");
+        rig.RunSeconds(0.1f);
+        Assert.Equal("Second 9", rig.Line);
+    }
+
     [Fact]
     public void A_second_box_ends_the_first_registered_effect_at_once_and_runs_its_own_full_time_with_its_countdown()
     {

@@ -54,6 +54,29 @@ public sealed class RaceWeaponTests
     }
 
     [Fact]
+    public void A_fallen_zombie_in_the_gun_s_reach_spends_no_charge()
+    {
+        // A walker stands in the gun's reach while there is nothing to fire, then falls there.
+        var rig = ZombieRig.Start(0, WithWeapon(0, 21));
+        Weapon.patronCount = 0;
+        var zombie = rig.SpawnAhead(6)[0];
+        Weapon.patronCount = 3;
+        zombie.ToggleRagdoll(true);
+        rig.Race.Steps(5);
+
+        Assert.False(zombie.IsSettled);
+        Assert.Equal(3, Weapon.patronCount);
+        Assert.False(zombie.isShot);
+
+        // The fixture's premise: a walker there is shot (once the body lies still, out of the world).
+        rig.Race.RunSeconds(2);
+        Assert.True(zombie.IsSettled);
+        var walker = rig.SpawnAhead(6)[0];
+        Assert.True(walker.isDead);
+        Assert.Equal(2, Weapon.patronCount);
+    }
+
+    [Fact]
     public void The_rocket_button_fires_once_per_reload_and_its_shade_empties_as_it_reloads()
     {
         var h = RaceHarness.Start(9, WithWeapon(9, 21));

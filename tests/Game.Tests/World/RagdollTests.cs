@@ -140,7 +140,7 @@ public sealed class RagdollTests
     public void A_saw_cuts_through_a_crowd_without_tipping_the_car_onto_its_nose(int car)
     {
         // The saw sits low on the nose: limbs it shoved aside pulled the nose down and braked the
-        // car (down a slope, into the road).
+        // car (down a slope, into the road). The bodies it cuts bump the car, and no more.
         var rig = ZombieRig.Start(car);
         var crowd = rig.SpawnAhead(14, 15.2f, 16.4f);
         rig.Race.Press(Controls.Gas);
@@ -168,7 +168,61 @@ public sealed class RagdollTests
 
         Assert.All(crowd, z => Assert.True(z.isDead));
         Assert.InRange(noseDown, -3, 0);
-        Assert.True(slowest > before - 0.5f, $"slowed from {before} to {slowest}");
+        Assert.True(slowest > before * 0.75f, $"slowed from {before} to {slowest}");
+    }
+
+    public static TheoryData<string, float, float, bool> Crowds => new()
+    {
+        { "a fallen zombie thrown into a walker 3 away knocks it down", 3, 6, true },
+        { "two walkers side by side stay up", 0.3f, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crowds))]
+    public void A_fallen_zombie_knocks_down_a_walker_it_hits_and_walkers_never_knock_each_other_down(string why, float gap, float thrown, bool knocked)
+    {
+        var rig = ZombieRig.Start();
+        var first = rig.SpawnAhead(20)[0];
+        var second = rig.SpawnAhead(20 + gap)[0];
+        if (thrown > 0)
+        {
+            first.ToggleRagdoll(true);
+            foreach (var rb in first.rbs)
+            {
+                rb.Velocity = new System.Numerics.Vector2(thrown, 2);
+            }
+        }
+
+        rig.Race.RunSeconds(1.5f);
+        Assert.True(knocked == second.isDead, why);
+        Assert.Equal(thrown > 0, first.isDead);
+        Assert.Equal((thrown > 0 ? 1 : 0) + (knocked ? 1 : 0), Ragdoll.raceKillCount);
+    }
+
+    [Fact]
+    public void A_zombie_run_down_bumps_the_car_s_body_until_its_limbs_let_go_and_the_wheels_roll_through_it()
+    {
+        var rig = ZombieRig.Start(car: 3);
+        Ragdoll.colTime = 1;
+        var body = rig.Race.Car.Object;
+        var wheels = Enumerable.Range(0, body.ChildCount).Select(body.GetChild).Where(o => o.Tag == "Car").ToArray();
+        var bodyTouches = body.Add<LimbTouches>();
+        var wheelTouches = wheels.Select(w => w.Add<LimbTouches>()).ToArray();
+        var zombie = rig.SpawnAhead(6)[0];
+        Assert.True(rig.RunDown(zombie));
+        rig.Race.Press("Gas");
+        rig.Race.RunSeconds(0.4f);
+
+        Assert.True(bodyTouches.Count > 0, "the fallen zombie never touched the car's body");
+        Assert.All(wheelTouches, w => Assert.Equal(0, w.Count));
+
+        // Half a second after the kill every shape of the car has let go of every limb: the
+        // body's ballast and bumper too.
+        rig.Race.RunSeconds(0.2f);
+        rig.Race.Release("Gas");
+        var shapes = wheels.Prepend(body).SelectMany(o => o.Components.OfType<Sundown.Platform.Physics.Collider>()).ToArray();
+        Assert.True(shapes.Length > wheels.Length + 1, "the fixture's premise: the body has more than one shape");
+        Assert.All(shapes, car => Assert.All(zombie.colliders, c => Assert.True(rig.Scene.Physics.GetIgnoreCollision(c, car))));
     }
 
     public static TheoryData<string, int, (int, int, int)[], int[], bool> TearOffs => new()
@@ -329,5 +383,19 @@ public sealed class RagdollTests
 
         Assert.Equal(zombies.Length, Ragdoll.raceKillCount);
         Assert.Equal(0, least);
+    }
+
+    /// <summary>Counts the limbs that begin to touch the object's shapes.</summary>
+    private sealed class LimbTouches : Sundown.Platform.Scenes.Behaviour
+    {
+        public int Count;
+
+        protected override void CollisionBegin(Sundown.Platform.Physics.Collision collision)
+        {
+            if (collision.Other.Layer == PhysicsLayers.Limbs)
+            {
+                Count++;
+            }
+        }
     }
 }

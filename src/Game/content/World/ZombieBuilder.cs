@@ -74,9 +74,9 @@ public static class ZombieBuilder
         var places = LevelPopulation.Zombies();
         var ragdoll = templates[0].GetComponentInChildren<Ragdoll>(includeInactive: true)!;
 
-        // Every limb of every zombie comes to ignore every part of the car: a limb keeps four
-        // of those itself, and a car with four wheels has one more.
-        scene.Physics.ReserveIgnoredPairs(places.Count * ragdoll.colliders.Count);
+        // Every limb of every zombie comes to ignore every shape of the car: a limb keeps four
+        // of those itself, and a car with four wheels, ballast and a bumper has seven.
+        scene.Physics.ReserveIgnoredPairs(places.Count * ragdoll.colliders.Count * 3);
         for (var i = 0; i < places.Count; i++)
         {
             var place = places[i];
@@ -248,6 +248,9 @@ public static class ZombieBuilder
         {
             var o = scene.Create(name, new Vector3(joint, 0), parent);
             o.Layer = PhysicsLayers.Limbs;
+
+            // A fallen zombie's limbs are its body: thrown into a walker, they knock it down.
+            o.Tag = "Monster";
             var sprite = o.Add<SpriteRenderer>();
             sprite.Sprite = ZombieArt.Limb(d, limb, back);
             sprite.SortingOrder = order;
