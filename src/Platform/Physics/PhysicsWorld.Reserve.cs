@@ -53,29 +53,45 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A bar over a chain of as many segments goes in and out of the world, all of it on a
-    /// scratch tree: entering, every segment makes a contact with the bar; leaving, the
-    /// contacts go to Aether's store, and none was touching, so no behaviour hears of them.
+    /// Bars over chains of short segments go in and out of the world, all of it on a scratch
+    /// tree: entering, every segment makes a contact with its bar; leaving, the contacts go to
+    /// Aether's store, and none was touching, so no behaviour hears of them. Aether looks for a
+    /// pair's contact among all of a body's, so each bar takes a few segments only.
     /// </summary>
     private void MakeContacts(int count)
     {
-        var bar = new Body { BodyType = BodyType.Dynamic, Position = ReservePlace };
-        bar.Add(new Fixture(new PolygonShape(PolygonTools.CreateRectangle((count / 2f) + 1f, 0.5f, new Vector2(count / 2f, 0f), 0f), 1f)));
-        var points = new Vertices(count + 1);
-        for (var i = 0; i <= count; i++)
+        const int PerBar = 32;
+        var bodies = new List<Body>((2 * count / PerBar) + 2);
+        for (var made = 0; made < count; made += PerBar)
         {
-            points.Add(new Vector2(i, 0f));
+            var n = Math.Min(PerBar, count - made);
+            var at = ReservePlace + new Vector2(made * 2f, 0f);
+            var bar = new Body { BodyType = BodyType.Dynamic, Position = at };
+            bar.Add(new Fixture(new PolygonShape(PolygonTools.CreateRectangle((n / 2f) + 1f, 0.5f, new Vector2(n / 2f, 0f), 0f), 1f)));
+            var points = new Vertices(n + 1);
+            for (var i = 0; i <= n; i++)
+            {
+                points.Add(new Vector2(i, 0f));
+            }
+
+            var segments = new Body { Position = at };
+            segments.Add(new Fixture(new ChainShape(points)));
+            bodies.Add(bar);
+            bodies.Add(segments);
         }
 
-        var segments = new Body { Position = ReservePlace };
-        segments.Add(new Fixture(new ChainShape(points)));
         broadPhase.UseScratch(new DynamicTreeBroadPhase());
         try
         {
-            Aether.Add(bar);
-            Aether.Add(segments);
-            Aether.Remove(bar);
-            Aether.Remove(segments);
+            foreach (var body in bodies)
+            {
+                Aether.Add(body);
+            }
+
+            foreach (var body in bodies)
+            {
+                Aether.Remove(body);
+            }
         }
         finally
         {
