@@ -18,8 +18,7 @@ public sealed partial class PhysicsWorld
     // Far from anything a scene builds.
     private static readonly Vector2 ReservePlace = new(-1e5f, -1e5f);
 
-    /// <summary>The most contacts reserved so far (see <see cref="ReserveContacts"/>).</summary>
-    public int ReservedContacts { get; private set; }
+    private int reservedContacts;
 
     /// <summary>
     /// Makes <paramref name="contacts"/> contacts now, and room for <paramref name="pairs"/>
@@ -40,10 +39,10 @@ public sealed partial class PhysicsWorld
             throw new InvalidOperationException("contacts are reserved before the first shape, outside a world step");
         }
 
-        if (contacts > ReservedContacts)
+        if (contacts > reservedContacts)
         {
             MakeContacts(contacts);
-            ReservedContacts = contacts;
+            reservedContacts = contacts;
         }
 
         if (pairs > 0)
