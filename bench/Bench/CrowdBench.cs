@@ -20,7 +20,9 @@ namespace Sundown.Bench;
 /// autopilot. What it costs against real time, the game's and engine's own share of a step
 /// (everything a frame runs but Aether's world step) against that world step, and what each
 /// step allocates besides what Aether allocates inside its step. The zombies and boxes wait
-/// asleep as built, as walking zombies and stacked boxes cost nothing until they are hit.
+/// asleep as built, as walking zombies and stacked boxes cost nothing until they are hit; the
+/// zombies stand on the walking zombies' layer, which the car meets, and the run says how many
+/// of them and of the boxes the car ran into. The effect boxes grant the effect that changes nothing.
 /// </summary>
 public static class CrowdBench
 {
@@ -32,7 +34,7 @@ public static class CrowdBench
     private const int StartFrames = 120;
 
     /// <summary>What one measured run gives.</summary>
-    public sealed record Result(string End, float Distance, double GameSeconds, double WallSeconds, double GameUsPerStep, double WorldUsPerStep, double BytesPerStep, double WorldBytesPerStep, double MeanBodies, int MaxBodies)
+    public sealed record Result(string End, float Distance, double GameSeconds, double WallSeconds, double GameUsPerStep, double WorldUsPerStep, double BytesPerStep, double WorldBytesPerStep, double MeanBodies, int MaxBodies, int ZombiesHit, int BoxesHit)
     {
         public double TimesRealTime => GameSeconds / Math.Max(1e-9, WallSeconds);
 
@@ -52,6 +54,10 @@ public static class CrowdBench
         output.WriteLine(Invariant($"crowd bench: {crowd} on the road, car {Car} under the autopilot, body budget {(budget ? Invariant($"{RaceScene.BodyReach:0} m") : "off")}{(sweepAll ? ", every crowd body swept" : "")}"));
         output.WriteLine("  result              distance  game s  wall s  x real time  game us/step  world us/step  game / world  game B/step  world B/step  bodies in world mean/max");
         output.WriteLine(Invariant($"  {r.End,-18}  {r.Distance,8:0}  {r.GameSeconds,6:0.0}  {r.WallSeconds,6:0.00}  {r.TimesRealTime,11:0}  {r.GameUsPerStep,12:0.0}  {r.WorldUsPerStep,13:0.0}  {r.GameOverWorld,12:0.00}  {r.BytesPerStep,11:0.0}  {r.WorldBytesPerStep,12:0.0}  {r.MeanBodies,10:0} / {r.MaxBodies}"));
+        if (!empty)
+        {
+            output.WriteLine(Invariant($"  the car ran into {r.ZombiesHit} of the {Ragdolls} zombies and {r.BoxesHit} of the {Boxes} boxes"));
+        }
     }
 
     /// <summary>A short run, so a measured one finds the code compiled.</summary>
@@ -68,10 +74,10 @@ public static class CrowdBench
         var steps = Math.Max(1, r.Steps);
         var wallUs = r.WallTicks * 1e6 / StepProfile.TicksPerSecond;
         var worldUs = r.WorldTicks * 1e6 / StepProfile.TicksPerSecond;
-        return new Result(r.Result, r.Distance, r.GameSeconds, r.WallTicks / StepProfile.TicksPerSecond, (wallUs - worldUs) / steps, worldUs / steps, (double)(r.Bytes - r.WorldBytes) / steps, (double)r.WorldBytes / steps, r.MeanBodies, r.MaxBodies);
+        return new Result(r.Result, r.Distance, r.GameSeconds, r.WallTicks / StepProfile.TicksPerSecond, (wallUs - worldUs) / steps, worldUs / steps, (double)(r.Bytes - r.WorldBytes) / steps, (double)r.WorldBytes / steps, r.MeanBodies, r.MaxBodies, r.ZombiesHit, r.BoxesHit);
     }
 
-    private sealed record Outcome(string Result, float Distance, double GameSeconds, long WallTicks, long WorldTicks, long Bytes, long WorldBytes, long Steps, double MeanBodies, int MaxBodies);
+    private sealed record Outcome(string Result, float Distance, double GameSeconds, long WallTicks, long WorldTicks, long Bytes, long WorldBytes, long Steps, double MeanBodies, int MaxBodies, int ZombiesHit, int BoxesHit);
 
     private static Outcome Drive(bool budget, bool sweepAll, bool empty, float maxSeconds)
     {
@@ -94,6 +100,10 @@ public static class CrowdBench
         });
 
         engine.LoadScene(RaceScene.BuildIndex);
+
+        // What a box happens to draw (zombies grown or shrunk: every shape of the crowd made anew)
+        // would weigh more than the crowd itself.
+        RaceProbe.PlainEffectBoxes(engine);
         var physics = engine.ActiveScene!.Physics;
         var pilot = new Autopilot(engine);
 
@@ -128,6 +138,8 @@ public static class CrowdBench
         }
 
         var result = car.isStop ? "finished" : car.gameOver ? "run ended" : "time up";
+        var reactions = new List<CrowdHit>();
+        engine.ActiveScene!.FindAll(reactions);
         var outcome = new Outcome(
             result,
             maxX - RaceScene.Start.X,
@@ -138,7 +150,9 @@ public static class CrowdBench
             physics.WorldStepAllocatedBytes - worldBytes,
             physics.StepCount - firstStep,
             (double)bodySum / Math.Max(1, frames),
-            maxBodies);
+            maxBodies,
+            reactions.Count(h => h.IsHit && h.Object.Tag == Tags.Zombie),
+            reactions.Count(h => h.IsHit && h.Object.Tag != Tags.Zombie));
         engine.Shutdown();
         return outcome;
     }
@@ -202,8 +216,10 @@ public static class CrowdBench
 
         RigidBody Limb(string name, Vector2 at, float mass, Collider shape)
         {
+            // A standing zombie meets the car as the game's walking ones do; after a hit the
+            // stand-in lets the car through, as a fallen zombie's limbs do.
             var o = scene.Create(name, new Vector3(at, 0), root);
-            o.Layer = PhysicsLayers.Limbs;
+            o.Layer = PhysicsLayers.Walkers;
             var rb = o.Add<RigidBody>();
             rb.Mass = mass;
             rb.AngularDamping = 1;
@@ -243,6 +259,9 @@ internal sealed class CrowdHit : Behaviour
     public List<Collider> shapes = [];
     private double letGoAt = double.MaxValue;
     private bool hit;
+
+    /// <summary>The car has touched it.</summary>
+    public bool IsHit => hit;
 
     public void Hit()
     {

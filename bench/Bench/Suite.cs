@@ -107,7 +107,7 @@ public static class Suite
 
             var c0 = crowd[0];
             rows.Add(($"crowd: 300 ragdolls and 200 boxes, car 9, in-process ({c0.End}, {c0.Distance:0} units, {c0.GameSeconds:0} s)",
-                $"{Stats.Spread(crowd.Select(x => x.TimesRealTime).ToList(), "0")}× real time; game {Stats.Spread(crowd.Select(x => x.GameUsPerStep).ToList(), "0.0")} µs/step, world {Stats.Spread(crowd.Select(x => x.WorldUsPerStep).ToList(), "0.0")} µs/step; game ÷ world {Stats.Spread(crowd.Select(x => x.GameOverWorld).ToList(), "0.00")}; {Stats.Spread(crowd.Select(x => x.BytesPerStep).ToList(), "0.0")} B/step, Aether {c0.WorldBytesPerStep:0} B/step inside its step; {c0.MeanBodies:0} bodies in the world on average (most {c0.MaxBodies})",
+                $"{Stats.Spread(crowd.Select(x => x.TimesRealTime).ToList(), "0")}× real time; game {Stats.Spread(crowd.Select(x => x.GameUsPerStep).ToList(), "0.0")} µs/step, world {Stats.Spread(crowd.Select(x => x.WorldUsPerStep).ToList(), "0.0")} µs/step; game ÷ world {Stats.Spread(crowd.Select(x => x.GameOverWorld).ToList(), "0.00")}; {Stats.Spread(crowd.Select(x => x.BytesPerStep).ToList(), "0.0")} B/step, Aether {c0.WorldBytesPerStep:0} B/step inside its step; {c0.MeanBodies:0} bodies in the world on average (most {c0.MaxBodies}); the car ran into {c0.ZombiesHit} zombies and {c0.BoxesHit} boxes",
                 Verdict(Stats.Median(crowd.Select(x => x.TimesRealTime).ToList()) >= 150, "≥ 150×") + "; " + Verdict(Stats.Median(crowd.Select(x => x.GameOverWorld).ToList()) <= 0.5, "game ÷ world ≤ 0.5")));
             foreach (var m in micro)
             {

@@ -31,12 +31,13 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<PhysicsMaterial, MaterialUse> materialIndex = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider> reattach = [];
     private readonly List<Collider> rebuilds = [];
+    private readonly WorldBroadPhase broadPhase = new();
     private bool disposed;
 
     internal PhysicsWorld(Scene scene)
     {
         Scene = scene;
-        Aether = new World(new AVector2(0f, -9.81f));
+        Aether = new World(broadPhase) { Gravity = new AVector2(0f, -9.81f) };
         Budget = new BodyBudget(this);
         Array.Fill(collidesWith, AllLayers);
 

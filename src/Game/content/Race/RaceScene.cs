@@ -28,10 +28,24 @@ public static class RaceScene
     /// </summary>
     public const float BodyReach = 30;
 
+    /// <summary>
+    /// Contacts the race's world holds at once without making a new one, and overlapping pairs
+    /// its broad phase takes in one step, made as the race is built: whole races under the
+    /// benchmark's drive reach 300 (car 0) to 1,000 (car 9) contacts at their busiest and over
+    /// 8,000 pairs in a step; twice that and more. Without the room, every new busiest moment
+    /// (a box breaking among others, a stretch coming into reach) allocates the difference.
+    /// </summary>
+    public const int ContactReserve = 2048;
+
+    /// <inheritdoc cref="ContactReserve"/>
+    public const int PairReserve = 32768;
+
     public static void Build(Scene scene)
     {
-        // Which layers meet is set once, before the first shape is built.
+        // Which layers meet is set once, before the first shape is built, and so is the room
+        // for the busiest moment of the race.
         PhysicsLayers.Apply(scene.Physics);
+        scene.Physics.ReserveContacts(ContactReserve, PairReserve);
 
         var managers = scene.Create("Managers");
         managers.Add<Localization>();
