@@ -77,6 +77,20 @@ public static class GameProcess
         return run.ExitCode == -1 ? run with { Errors = run.Errors + "\n(the X server said)\n" + display.ServerErrors } : run;
     }
 
+    /// <summary>
+    /// Runs the game on a private display and, once it has drawn its first frame, a few shell
+    /// commands at its window (<c>$w</c> is its id), on a <see cref="WallClock"/> turn. The
+    /// first frame can take seconds on a busy machine: keys sent before it would all land in it.
+    /// </summary>
+    public static GameRun RunWithXdotool(string actions, IEnumerable<string> args, string workingDirectory, int timeoutSeconds = 180, bool anyLocalClient = false)
+    {
+        var script = "out=game-output.txt; \"$@\" --first-frame-mark > $out & game=$!; "
+            + "until grep -q 'first frame done' $out 2>/dev/null || ! kill -0 $game 2>/dev/null; do sleep 0.05; done; "
+            + "w=$(xdotool search --sync --name 'Sundown Run' | head -n 1); " + actions + "; wait $game; status=$?; cat $out; exit $status";
+        using var turn = WallClock.Turn();
+        return RunWithDisplay("sh", ["-c", script, "sh", DotnetHost, GameDll, .. args], null, timeoutSeconds, workingDirectory, anyLocalClient);
+    }
+
     /// <summary>Runs the game without a display.</summary>
     public static GameRun RunGame(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 120)
     {

@@ -21,9 +21,7 @@ public sealed class WindowExitTests(ITestOutputHelper output) : IDisposable
     private GameRun Endless(string actions)
     {
         // Any local client: the test's own X client (the close request) has no cookie.
-        var script = "\"$@\" & game=$!; w=$(xdotool search --sync --name 'Sundown Run' | head -n 1); sleep 1; " + actions + "; wait $game";
-        using var turn = WallClock.Turn();
-        var run = GameProcess.RunWithDisplay("sh", ["-c", script, "sh", GameProcess.DotnetHost, GameProcess.GameDll, "--scene", "1", "--data-dir", Data], timeoutSeconds: 120, workingDirectory: dir, anyLocalClient: true);
+        var run = GameProcess.RunWithXdotool("sleep 1; " + actions, ["--scene", "1", "--data-dir", Data], dir, timeoutSeconds: 120, anyLocalClient: true);
         output.WriteLine(run.All);
         return run;
     }
@@ -36,7 +34,7 @@ public sealed class WindowExitTests(ITestOutputHelper output) : IDisposable
         var ready = Path.Combine(dir, "window");
         var closer = Task.Run(() =>
         {
-            for (var i = 0; i < 600 && !File.Exists(ready + ".done"); i++)
+            for (var i = 0; i < 2400 && !File.Exists(ready + ".done"); i++)
             {
                 Thread.Sleep(50);
             }

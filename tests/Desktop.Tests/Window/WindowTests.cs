@@ -135,9 +135,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     /// <summary>Runs the game and, on the same private display, a few xdotool commands at its window.</summary>
     private GameRun WithXdotool(string actions, params string[] args)
     {
-        var script = "\"$@\" & game=$!; w=$(xdotool search --sync --name 'Sundown Run' | head -n 1); " + actions + "; wait $game";
-        using var turn = WallClock.Turn();
-        var run = GameProcess.RunWithDisplay("sh", ["-c", script, "sh", GameProcess.DotnetHost, GameProcess.GameDll, .. args], workingDirectory: dir);
+        var run = GameProcess.RunWithXdotool(actions, args, dir);
         output.WriteLine(run.All);
         return run;
     }
