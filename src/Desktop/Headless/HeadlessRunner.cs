@@ -31,6 +31,11 @@ public static class HeadlessRunner
     {
         var engine = session.Engine;
         var seconds = options.Seconds ?? 60f;
+        if (script.HasScreenshots)
+        {
+            session.Log.Warn("script: screenshot steps need a window; this headless run skips them");
+        }
+
         engine.LoadScene(session.StartScene);
         var nextTrace = 0.0;
         double gameTime = 0;

@@ -6,10 +6,12 @@ namespace Sundown.Desktop.Launch;
 /// <summary>
 /// Timed controls for tests and reviewers: one step a line, <c>at SECONDS press|release|tap CONTROL</c>,
 /// where CONTROL is the name of a button's scene object and SECONDS is game time, or
-/// <c>at SECONDS back</c> for the back key, or <c>at SECONDS type TEXT</c>, which types the rest
-/// of the line into the focused field as the keyboard would. Steps go through the engine's
-/// input queue, so a button under a blocker or a window is refused as it would be for a finger.
-/// Blank lines and lines starting with # are ignored; lines end with LF, CRLF or CR.
+/// <c>at SECONDS back</c> for the back key, <c>at SECONDS type TEXT</c>, which types the rest
+/// of the line into the focused field as the keyboard would, or <c>at SECONDS screenshot NAME.png</c>,
+/// a picture of the frame drawn then (window runs), saved in the data folder's screenshots
+/// folder. Steps go through the engine's input queue, so a button under a blocker or a window
+/// is refused as it would be for a finger. Blank lines and lines starting with # are ignored;
+/// lines end with LF, CRLF or CR.
 /// </summary>
 public sealed class ControlScript
 {
@@ -28,14 +30,18 @@ public sealed class ControlScript
         Tap,
         Back,
         Type,
+        Screenshot,
     }
 
-    /// <param name="Control">The control's name, or the text of a type step.</param>
+    /// <param name="Control">The control's name, the text of a type step or the file name of a screenshot.</param>
     public readonly record struct Step(double At, Action Action, string Control, int Line);
 
     public IReadOnlyList<Step> Steps => steps;
 
     public bool Finished => next >= steps.Count;
+
+    /// <summary>Whether any step asks for a picture (only a window run has one to take).</summary>
+    public bool HasScreenshots => steps.Exists(static s => s.Action == Action.Screenshot);
 
     public static ControlScript Empty() => new([]);
 
@@ -67,7 +73,13 @@ public sealed class ControlScript
                 || !TryAction(parts[2], out var action)
                 || (parts.Length == 3) != (action == Action.Back))
             {
-                error = $"script line {i + 1} does not parse: '{line}' (expected 'at SECONDS press|release|tap CONTROL', 'at SECONDS back' or 'at SECONDS type TEXT')";
+                error = $"script line {i + 1} does not parse: '{line}' (expected 'at SECONDS press|release|tap CONTROL', 'at SECONDS back', 'at SECONDS type TEXT' or 'at SECONDS screenshot NAME.png')";
+                return null;
+            }
+
+            if (action == Action.Screenshot && !IsPictureName(parts[3]))
+            {
+                error = $"script line {i + 1}: a screenshot is named by a plain file name ending in .png (letters, digits, '-', '_', '.'), not '{parts[3]}'";
                 return null;
             }
 
@@ -104,14 +116,20 @@ public sealed class ControlScript
         }
     }
 
-    /// <summary>Queues every step due by <paramref name="gameTime"/>.</summary>
-    public void Feed(InputQueue input, double gameTime)
+    /// <summary>
+    /// Queues every step due by <paramref name="gameTime"/>; the file names of the screenshots
+    /// due go to <paramref name="screenshots"/> (a run without a window passes none and they are skipped).
+    /// </summary>
+    public void Feed(InputQueue input, double gameTime, List<string>? screenshots = null)
     {
         while (next < steps.Count && steps[next].At <= gameTime + 1e-9)
         {
             var s = steps[next++];
             switch (s.Action)
             {
+                case Action.Screenshot:
+                    screenshots?.Add(s.Control);
+                    break;
                 case Action.Press:
                     input.Press(s.Control);
                     break;
@@ -156,6 +174,13 @@ public sealed class ControlScript
         return line[i..].Trim();
     }
 
+    /// <summary>A name that stays inside the screenshots folder: no folder part, no hidden file.</summary>
+    private static bool IsPictureName(string name) =>
+        name.Length is > 4 and <= 100
+        && name.EndsWith(".png", StringComparison.Ordinal)
+        && name[0] != '.'
+        && name.All(static c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.');
+
     private static bool TryAction(string word, out Action action)
     {
         switch (word)
@@ -174,6 +199,9 @@ public sealed class ControlScript
                 return true;
             case "type":
                 action = Action.Type;
+                return true;
+            case "screenshot":
+                action = Action.Screenshot;
                 return true;
             default:
                 action = default;

@@ -52,7 +52,8 @@ public sealed class LaunchOptions
           --scene INDEX           start at this build index (1 garage, 2 race, 100 test track, 101 showcase)
           --car INDEX             select this car (0-9); without --scene, race with it
           --set KEY=TYPE:VALUE    write a preference first; TYPE is int, float or string (repeatable)
-          --script FILE           timed controls: one 'at SECONDS press|release|tap CONTROL', 'at SECONDS back' or 'at SECONDS type TEXT' a line
+          --script FILE           timed controls: one 'at SECONDS press|release|tap CONTROL', 'at SECONDS back', 'at SECONDS type TEXT'
+                                  or 'at SECONDS screenshot NAME.png' (window; into DIR/screenshots) a line
           --seconds S             stop after S seconds of game time
           --frames N              stop after N frames (window)
           --screenshot FILE       save a picture of the last frame before stopping (window)

@@ -34,7 +34,9 @@ internal sealed class DesktopHost : IDisposable
     private GlyphAtlas? atlas;
     private SceneRenderer? renderer;
     private AudioOutput? audio;
+    private readonly List<string> scriptedShots = [];
     private int screenshotCounter;
+    private bool scriptedShotFailed;
     private bool softwareGl;
     private string? libraryCaptures;
 
@@ -145,7 +147,8 @@ internal sealed class DesktopHost : IDisposable
             engine.SetWindowSize(new System.Numerics.Vector2(viewport.Width, viewport.Height));
             bench?.BeginFrame();
             input.Update(engine, viewport, shortcut);
-            script.Feed(engine.Input, runTime);
+            scriptedShots.Clear();
+            script.Feed(engine.Input, runTime, scriptedShots);
             var dt = fixedStep ? FixedFrame : Raylib.GetFrameTime();
             engine.Frame(dt);
             runTime += dt;
@@ -164,11 +167,22 @@ internal sealed class DesktopHost : IDisposable
                 SaveScreenshot(AutoScreenshotPath());
             }
 
+            foreach (var name in scriptedShots)
+            {
+                scriptedShotFailed |= !SaveScreenshot(Path.Combine(session.DataDir, "screenshots", name));
+            }
+
             var done = (options.Frames is int n && frames >= n) || (options.Frames == null && options.Seconds is float s && runTime >= s - 1e-9);
             if (done && options.Screenshot != null && !SaveScreenshot(options.Screenshot))
             {
                 Raylib.EndDrawing();
                 return new RunEnd(1, "window run ended without its screenshot");
+            }
+
+            if (done && scriptedShotFailed)
+            {
+                Raylib.EndDrawing();
+                return new RunEnd(1, "window run ended without one of its script's screenshots");
             }
 
             Raylib.EndDrawing();

@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 namespace Sundown.Desktop.Tests.Audio;
 
 /// <summary>Listens to the game through a null sink: what the audio model plays reaches the device, and a muted source stays silent.</summary>
-[Collection(WindowCollection.Name)]
+[TestsInParallel]
 public sealed class AudioOutputTests(ITestOutputHelper output, PulseAudioSink sink) : IClassFixture<PulseAudioSink>, IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("sundown-audio-").FullName;

@@ -2,11 +2,12 @@ using System.Text.Json;
 using Sundown.Desktop.Headless;
 using Sundown.Desktop.Launch;
 using Sundown.Game;
+using Sundown.Desktop.Tests.Support;
 using Xunit;
 
 namespace Sundown.Desktop.Tests.Headless;
 
-[Collection("Headless runs")]
+[Collection(HeadlessRunsCollection.Name)]
 public sealed class HeadlessRunnerTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("sundown-headless-").FullName;
@@ -194,6 +195,12 @@ public sealed class HeadlessRunnerTests : IDisposable
     [InlineData("at 1 press")]
     [InlineData("at 1 back Gas")]
     [InlineData("at 1 type")]
+    [InlineData("at 1 screenshot")]
+    [InlineData("at 1 screenshot ../up.png")]
+    [InlineData("at 1 screenshot /tmp/x.png")]
+    [InlineData("at 1 screenshot pictures/x.png")]
+    [InlineData("at 1 screenshot .png")]
+    [InlineData("at 1 screenshot shot.bmp")]
     public void A_script_line_that_does_not_parse_is_reported_with_its_number(string line)
     {
         Assert.Null(ControlScript.Parse($"at 0 press {Controls.Gas}\n" + line, out var error));
@@ -213,6 +220,26 @@ public sealed class HeadlessRunnerTests : IDisposable
     {
         var report = Run(script, "--scene", scene, "--car", "0", "--seconds", "1.5");
         Assert.Equal(windows, string.Join(",", report.GetProperty("windows").EnumerateArray().Select(w => w.GetString())));
+    }
+
+    [Fact]
+    public void A_screenshot_step_falls_due_with_its_frame_for_a_window_and_a_headless_run_says_it_skips_it()
+    {
+        var script = ControlScript.Parse("at 0.5 screenshot first.png\nat 0.5 tap Gas\nat 1 screenshot second-2_b.png\n", out var error)!;
+        Assert.Null(error);
+        Assert.True(script.HasScreenshots);
+        var engine = new Sundown.Platform.Engine(new Sundown.Platform.Storage.MemoryPreferences(), Sundown.Platform.Diagnostics.GameLog.Memory());
+        var due = new List<string>();
+        script.Feed(engine.Input, 0.4, due);
+        Assert.Empty(due);
+        script.Feed(engine.Input, 0.5, due);
+        Assert.Equal(["first.png"], due);
+        script.Feed(engine.Input, 2, due);
+        Assert.Equal(["first.png", "second-2_b.png"], due);
+
+        var report = Run("at 0.2 screenshot never.png\n", "--scene", "100", "--seconds", "0.5");
+        Assert.Single(report.GetProperty("log").EnumerateArray(), l => l.GetString()!.EndsWith("script: screenshot steps need a window; this headless run skips them", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(Path.Combine(dir, "data", "screenshots")));
     }
 
     [Fact]
@@ -246,9 +273,4 @@ public sealed class HeadlessRunnerTests : IDisposable
         var report = Run("at 0.1 tap NoSuchButton\n", "--scene", "100", "--seconds", "0.5");
         Assert.Contains(report.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("no active control 'NoSuchButton'", StringComparison.Ordinal));
     }
-}
-
-[CollectionDefinition("Headless runs", DisableParallelization = true)]
-public sealed class HeadlessRunsCollection
-{
 }

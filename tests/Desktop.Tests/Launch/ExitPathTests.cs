@@ -12,6 +12,7 @@ namespace Sundown.Desktop.Tests.Launch;
 /// Every way a run of the game ends — a signal, a second copy, an output it cannot write, an
 /// error nothing expected — saves progress once and says what happened in one line.
 /// </summary>
+[TestsInParallel]
 public sealed class ExitPathTests(ITestOutputHelper output) : IDisposable
 {
     // Car 9 with every upgrade reaches the checkpoint, whose key waits for the next save.
@@ -161,7 +162,7 @@ public sealed class ExitPathTests(ITestOutputHelper output) : IDisposable
 }
 
 /// <summary>The last-resort handler, in the process: nothing is lost to an error nobody expected.</summary>
-[Collection("Headless runs")]
+[Collection(HeadlessRunsCollection.Name)]
 public sealed class LastResortTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("sundown-crash-").FullName;

@@ -21,13 +21,9 @@ public sealed record GameRun(int ExitCode, string Output, string Errors)
     }
 }
 
-/// <summary>Starts the built game as a child process, in a virtual X server when asked.</summary>
+/// <summary>Starts the built game as a child process, with a virtual display of its own when asked.</summary>
 public static class GameProcess
 {
-    public const string ScreenArgs = "-screen 0 1920x1080x24";
-
-    public static bool HasXvfbRun => OnPath("xvfb-run");
-
     public static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Any(dir => File.Exists(Path.Combine(dir, program)));
@@ -61,12 +57,38 @@ public static class GameProcess
     public static string DotnetHost =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
-    /// <summary>Runs the game with a window in a private X server.</summary>
-    public static GameRun RunInXvfb(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 180)
+    /// <summary>
+    /// Runs the game with a window on a private display: niced, as a fixed-step run that gives
+    /// the same frames at any speed, unless the caller is on its <see cref="WallClock"/> turn.
+    /// </summary>
+    public static GameRun RunInXvfb(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 180) =>
+        WallClock.OnTurn
+            ? RunWithDisplay(DotnetHost, [GameDll, .. args], environment, timeoutSeconds)
+            : RunWithDisplay("nice", ["-n", "10", DotnetHost, GameDll, .. args], environment, timeoutSeconds);
+
+    /// <summary>
+    /// Runs a program (the game, or a shell that starts it and drives its window) on a private
+    /// display, stopped when the program ends; <paramref name="anyLocalClient"/> as <see cref="VirtualDisplay.Start"/> says.
+    /// </summary>
+    public static GameRun RunWithDisplay(string program, IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 180, string? workingDirectory = null, bool anyLocalClient = false)
     {
-        var all = new List<string> { "-a", "-s", ScreenArgs, DotnetHost, GameDll };
-        all.AddRange(args);
-        return Run("xvfb-run", all, environment, timeoutSeconds);
+        using var display = VirtualDisplay.Start(anyLocalClient: anyLocalClient);
+        var run = Run(program, args, display.With(environment), timeoutSeconds, workingDirectory);
+        return run.ExitCode == -1 ? run with { Errors = run.Errors + "\n(the X server said)\n" + display.ServerErrors } : run;
+    }
+
+    /// <summary>
+    /// Runs the game on a private display and, once it has drawn its first frame, a few shell
+    /// commands at its window (<c>$w</c> is its id), on a <see cref="WallClock"/> turn. The
+    /// first frame can take seconds on a busy machine: keys sent before it would all land in it.
+    /// </summary>
+    public static GameRun RunWithXdotool(string actions, IEnumerable<string> args, string workingDirectory, int timeoutSeconds = 180, bool anyLocalClient = false)
+    {
+        var script = "out=game-output.txt; \"$@\" --first-frame-mark > $out & game=$!; "
+            + "until grep -q 'first frame done' $out 2>/dev/null || ! kill -0 $game 2>/dev/null; do sleep 0.05; done; "
+            + "w=$(xdotool search --sync --name 'Sundown Run' | head -n 1); " + actions + "; wait $game; status=$?; cat $out; exit $status";
+        using var turn = WallClock.Turn();
+        return RunWithDisplay("sh", ["-c", script, "sh", DotnetHost, GameDll, .. args], null, timeoutSeconds, workingDirectory, anyLocalClient);
     }
 
     /// <summary>Runs the game without a display.</summary>
@@ -81,9 +103,20 @@ public static class GameProcess
     public static RunningGame StartGame(IEnumerable<string> args, IDictionary<string, string>? environment = null) =>
         RunningGame.Start(DotnetHost, [GameDll, .. args], environment);
 
-    /// <summary>Starts the game with a window in a private X server and leaves it running.</summary>
-    public static RunningGame StartInXvfb(IEnumerable<string> args, IDictionary<string, string>? environment = null) =>
-        RunningGame.Start("xvfb-run", ["-a", "-s", ScreenArgs, DotnetHost, GameDll, .. args], environment);
+    /// <summary>Starts the game with a window on a private display and leaves it running; the display goes with it.</summary>
+    public static RunningGame StartInXvfb(IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    {
+        var display = VirtualDisplay.Start();
+        try
+        {
+            return RunningGame.Start(DotnetHost, [GameDll, .. args], display.With(environment), display);
+        }
+        catch
+        {
+            display.Dispose();
+            throw;
+        }
+    }
 
     public static GameRun Run(string program, IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 120, string? workingDirectory = null)
     {
@@ -123,13 +156,18 @@ public static class GameProcess
 }
 
 /// <summary>A run of the game still going: the test signals or kills it, then reads how it ended.</summary>
-public sealed partial class RunningGame : IDisposable
+public sealed class RunningGame : IDisposable
 {
     private readonly Process process;
+    private readonly VirtualDisplay? display;
     private readonly System.Text.StringBuilder output = new();
     private readonly System.Text.StringBuilder errors = new();
 
-    private RunningGame(Process process) => this.process = process;
+    private RunningGame(Process process, VirtualDisplay? display)
+    {
+        this.process = process;
+        this.display = display;
+    }
 
     public int Id => process.Id;
 
@@ -145,7 +183,7 @@ public sealed partial class RunningGame : IDisposable
         }
     }
 
-    public static RunningGame Start(string program, IEnumerable<string> args, IDictionary<string, string>? environment)
+    public static RunningGame Start(string program, IEnumerable<string> args, IDictionary<string, string>? environment, VirtualDisplay? display = null)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args)
@@ -159,7 +197,7 @@ public sealed partial class RunningGame : IDisposable
         }
 
         var process = Process.Start(info) ?? throw new InvalidOperationException($"cannot start {program}");
-        var game = new RunningGame(process);
+        var game = new RunningGame(process, display);
         process.OutputDataReceived += (_, e) => Append(game.output, e.Data);
         process.ErrorDataReceived += (_, e) => Append(game.errors, e.Data);
         process.BeginOutputReadLine();
@@ -190,7 +228,7 @@ public sealed partial class RunningGame : IDisposable
     }
 
     /// <summary>Sends a POSIX signal (15 SIGTERM, 2 SIGINT, 1 SIGHUP, 9 SIGKILL).</summary>
-    public void Signal(int signal) => Assert.True(Kill(process.Id, signal) == 0, $"kill({process.Id}, {signal}) failed");
+    public void Signal(int signal) => Assert.True(Posix.Kill(process.Id, signal) == 0, $"kill({process.Id}, {signal}) failed");
 
     public GameRun WaitForExit(int timeoutSeconds = 60)
     {
@@ -214,6 +252,7 @@ public sealed partial class RunningGame : IDisposable
         }
 
         process.Dispose();
+        display?.Dispose();
     }
 
     private static void Append(System.Text.StringBuilder into, string? line)
@@ -234,7 +273,11 @@ public sealed partial class RunningGame : IDisposable
             return from.ToString();
         }
     }
+}
 
+internal static partial class Posix
+{
+    /// <summary>Sends a POSIX signal; 0 when it was sent.</summary>
     [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static partial int Kill(int pid, int signal);
+    public static partial int Kill(int pid, int signal);
 }

@@ -49,7 +49,9 @@ public sealed class PulseAudioSink : IDisposable
     {
         var file = Path.Combine(folder, $"take-{Guid.NewGuid():N}.wav");
         var info = new ProcessStartInfo("parec") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "-d", "nullsink.monitor", "--file-format=wav", file })
+        // A short fragment: the file then keeps up with the sound, and what the recorder still
+        // holds when it is stopped is a tenth of a second, not the last two.
+        foreach (var a in new[] { "-d", "nullsink.monitor", "--latency-msec=100", "--file-format=wav", file })
         {
             info.ArgumentList.Add(a);
         }
@@ -61,11 +63,22 @@ public sealed class PulseAudioSink : IDisposable
 
         using var recorder = Process.Start(info)!;
 
-        // The recorder needs a moment to attach before the sound starts.
-        Thread.Sleep(700);
-        play();
-        Thread.Sleep(300);
-        GameProcess.Run("kill", ["-INT", recorder.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        // The sound starts only once the recorder is taking it down: its file grows past the
+        // header by a tenth of a second, which takes it a second or two.
+        for (var waited = 0; waited < 30_000 && !recorder.HasExited && !(File.Exists(file) && new FileInfo(file).Length > 44 + 17_640); waited += 20)
+        {
+            Thread.Sleep(20);
+        }
+
+        // The sound plays on its turn (the recorder may wait for it, taking down silence).
+        using (WallClock.Turn())
+        {
+            Thread.Sleep(200);
+            play();
+            Thread.Sleep(300);
+        }
+
+        _ = Posix.Kill(recorder.Id, 2);
         if (!recorder.WaitForExit(10_000))
         {
             recorder.Kill();

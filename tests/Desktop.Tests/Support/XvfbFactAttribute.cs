@@ -39,9 +39,9 @@ public static class Needs
     public static string? Missing(Need needs)
     {
         var missing = new List<string>();
-        if (needs.HasFlag(Need.Window) && !GameProcess.HasXvfbRun)
+        if (needs.HasFlag(Need.Window) && !VirtualDisplay.Available)
         {
-            missing.Add("xvfb-run (Debian: xvfb xauth libgl1-mesa-dri)");
+            missing.Add("Xvfb (Debian: xvfb libgl1-mesa-dri)");
         }
 
         if (needs.HasFlag(Need.Xdotool) && !GameProcess.OnPath("xdotool"))
@@ -90,11 +90,4 @@ public sealed class NeedsTheoryAttribute : TheoryAttribute
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute() => Skip = Needs.Missing(Need.Window);
-}
-
-/// <summary>Tests sharing the virtual X server one at a time (parallel xvfb-run -a runs race for display numbers).</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection
-{
-    public const string Name = "Real window";
 }

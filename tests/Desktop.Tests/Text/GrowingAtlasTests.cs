@@ -12,8 +12,10 @@ namespace Sundown.Desktop.Tests.Text;
 /// <summary>
 /// The glyph atlas grows while the game runs: names typed into a field (or sent by the rating
 /// server) in any script get real glyphs from the installed fonts. Rasterised for real, without
-/// a window: the page's pixels are checked instead of a texture.
+/// a window: the page's pixels are checked instead of a texture. One test runs the game in this
+/// process, so the class waits its turn with the other runs here.
 /// </summary>
+[Collection(HeadlessRunsCollection.Name)]
 public sealed class GrowingAtlasTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("sundown-atlas-").FullName;

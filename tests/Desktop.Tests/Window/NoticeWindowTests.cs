@@ -8,7 +8,6 @@ using Xunit.Abstractions;
 namespace Sundown.Desktop.Tests.Window;
 
 /// <summary>The notice banner in a real window: an effect box smashed on the tool track.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class NoticeWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("sundown-notice-").FullName;

@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 namespace Sundown.Desktop.Tests.Window;
 
 /// <summary>The window's own ways out, and a window run on a machine whose temp folder or store is unusable.</summary>
-[Collection(WindowCollection.Name)]
+[TestsInParallel]
 public sealed class WindowExitTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("sundown-window-exit-").FullName;
@@ -17,12 +17,11 @@ public sealed class WindowExitTests(ITestOutputHelper output) : IDisposable
 
     private string LastLogLine() => File.ReadLines(Path.Combine(Data, GameLog.FileName)).Last();
 
-    /// <summary>The garage in a window until something ends it; <paramref name="actions"/> run in its X server once it shows.</summary>
+    /// <summary>The garage in a window until something ends it; <paramref name="actions"/> run on its display once it shows.</summary>
     private GameRun Endless(string actions)
     {
-        // -ac: the test's own X client (the close request) needs no cookie.
-        var script = "\"$@\" & game=$!; w=$(xdotool search --sync --name 'Sundown Run' | head -n 1); sleep 1; " + actions + "; wait $game";
-        var run = GameProcess.Run("xvfb-run", ["-a", "-s", GameProcess.ScreenArgs + " -ac", "sh", "-c", script, "sh", GameProcess.DotnetHost, GameProcess.GameDll, "--scene", "1", "--data-dir", Data], timeoutSeconds: 120, workingDirectory: dir);
+        // Any local client: the test's own X client (the close request) has no cookie.
+        var run = GameProcess.RunWithXdotool("sleep 1; " + actions, ["--scene", "1", "--data-dir", Data], dir, timeoutSeconds: 120, anyLocalClient: true);
         output.WriteLine(run.All);
         return run;
     }
@@ -30,10 +29,12 @@ public sealed class WindowExitTests(ITestOutputHelper output) : IDisposable
     [NeedsFact(Need.Window | Need.Xdotool)]
     public void The_close_button_ends_the_game_as_a_quit_does()
     {
+        // On its turn before the closer starts counting: the game starts at once.
+        using var turn = WallClock.Turn();
         var ready = Path.Combine(dir, "window");
         var closer = Task.Run(() =>
         {
-            for (var i = 0; i < 600 && !File.Exists(ready + ".done"); i++)
+            for (var i = 0; i < 2400 && !File.Exists(ready + ".done"); i++)
             {
                 Thread.Sleep(50);
             }
@@ -63,7 +64,7 @@ public sealed class WindowExitTests(ITestOutputHelper output) : IDisposable
     public void A_temp_folder_that_does_not_exist_is_worked_around()
     {
         var missing = Path.Combine(dir, "no-such-temp");
-        var run = GameProcess.Run("xvfb-run", ["-a", "-s", GameProcess.ScreenArgs, "env", "TMPDIR=" + missing, GameProcess.DotnetHost, GameProcess.GameDll, "--scene", "1", "--frames", "10", "--data-dir", Data]);
+        var run = GameProcess.RunInXvfb(["--scene", "1", "--frames", "10", "--data-dir", Data], new Dictionary<string, string> { ["TMPDIR"] = missing });
         output.WriteLine(run.All);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}");

@@ -10,7 +10,7 @@ namespace Sundown.Desktop.Tests.Window;
 /// saves a picture of it and ends cleanly, also when fonts, sound or the window's size are
 /// not what a player's machine would have.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[TestsInParallel]
 public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 {
     private const string Showcase = "101";
@@ -132,12 +132,10 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(picture.DistinctColours() > 50);
     }
 
-    /// <summary>Runs the game and, in the same private X server, a few xdotool commands at its window.</summary>
+    /// <summary>Runs the game and, on the same private display, a few xdotool commands at its window.</summary>
     private GameRun WithXdotool(string actions, params string[] args)
     {
-        var script = "\"$@\" & game=$!; w=$(xdotool search --sync --name 'Sundown Run' | head -n 1); " + actions + "; wait $game";
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var run = GameProcess.Run("xvfb-run", ["-a", "-s", GameProcess.ScreenArgs, "sh", "-c", script, "sh", dotnet, GameProcess.GameDll, .. args], workingDirectory: dir);
+        var run = GameProcess.RunWithXdotool(actions, args, dir);
         output.WriteLine(run.All);
         return run;
     }
