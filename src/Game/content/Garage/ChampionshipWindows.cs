@@ -69,7 +69,7 @@ public static class ChampionshipWindows
     /// <summary>The table: rows in a view that scrolls up and down, cleared until a table comes in.</summary>
     private static SceneObject Table(Scene scene, SceneObject win, Championship.Championship championship)
     {
-        var view = UiFactory.Image(scene, "Table", win, new Vector2(0, 50), TableSize, UiArt.RowStripe(TableSize), new Color(0.1f, 0.08f, 0.14f, 0.55f), raycast: true).Object;
+        var view = UiFactory.Image(scene, "Table", win, new Vector2(0, 50), TableSize, null, new Color(0.1f, 0.08f, 0.14f, 0.35f), raycast: true).Object;
         var scroll = view.Add<UiScrollView>();
         scroll.Size = TableSize;
         scroll.Horizontal = false;
