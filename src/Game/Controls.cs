@@ -76,6 +76,57 @@ public static class Controls
     public const string OpenChampFalse = "OpenChampFalse";
     public const string CreateProfileTrue = "CreateProfileTrue";
     public const string CreateProfileFalse = "CreateProfileFalse";
+
+    /// <summary>The profile window's name field.</summary>
+    public const string CreateName = "createName";
+
+    /// <summary>Sends the profile (name and flag) to the rating server.</summary>
+    public const string Create = "Create";
+
+    /// <summary>Closes the championship's error window.</summary>
+    public const string OpenConnectionErrorWinFalse = "OpenConnectionErrorWinFalse";
+
+    public const string SelectFlag0 = "SelectFlag0";
+    public const string SelectFlag1 = "SelectFlag1";
+    public const string SelectFlag2 = "SelectFlag2";
+    public const string SelectFlag3 = "SelectFlag3";
+    public const string SelectFlag4 = "SelectFlag4";
+    public const string SelectFlag5 = "SelectFlag5";
+    public const string SelectFlag6 = "SelectFlag6";
+    public const string SelectFlag7 = "SelectFlag7";
+    public const string SelectFlag8 = "SelectFlag8";
+    public const string SelectFlag9 = "SelectFlag9";
+    public const string SelectFlag10 = "SelectFlag10";
+    public const string SelectFlag11 = "SelectFlag11";
+    public const string SelectFlag12 = "SelectFlag12";
+    public const string SelectFlag13 = "SelectFlag13";
+    public const string SelectFlag14 = "SelectFlag14";
+    public const string SelectFlag15 = "SelectFlag15";
+    public const string SelectFlag16 = "SelectFlag16";
+    public const string SelectFlag17 = "SelectFlag17";
+    public const string SelectFlag18 = "SelectFlag18";
+    public const string SelectFlag19 = "SelectFlag19";
+    public const string SelectFlag20 = "SelectFlag20";
+    public const string SelectFlag21 = "SelectFlag21";
+    public const string SelectFlag22 = "SelectFlag22";
+    public const string SelectFlag23 = "SelectFlag23";
+    public const string SelectFlag24 = "SelectFlag24";
+    public const string SelectFlag25 = "SelectFlag25";
+    public const string SelectFlag26 = "SelectFlag26";
+    public const string SelectFlag27 = "SelectFlag27";
+    public const string SelectFlag28 = "SelectFlag28";
+    public const string SelectFlag29 = "SelectFlag29";
+    public const string SelectFlag30 = "SelectFlag30";
+    public const string SelectFlag31 = "SelectFlag31";
+
+    /// <summary>The profile window's flags, by country number.</summary>
+    public static readonly string[] SelectFlag =
+    [
+        SelectFlag0, SelectFlag1, SelectFlag2, SelectFlag3, SelectFlag4, SelectFlag5, SelectFlag6, SelectFlag7,
+        SelectFlag8, SelectFlag9, SelectFlag10, SelectFlag11, SelectFlag12, SelectFlag13, SelectFlag14, SelectFlag15,
+        SelectFlag16, SelectFlag17, SelectFlag18, SelectFlag19, SelectFlag20, SelectFlag21, SelectFlag22, SelectFlag23,
+        SelectFlag24, SelectFlag25, SelectFlag26, SelectFlag27, SelectFlag28, SelectFlag29, SelectFlag30, SelectFlag31,
+    ];
     public const string OpenStageWinTrue = "OpenStageWinTrue";
     public const string OpenStageWinFalse = "OpenStageWinFalse";
     public const string OpenSettingsTrue = "OpenSettingsTrue";

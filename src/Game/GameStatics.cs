@@ -30,5 +30,6 @@ public static class GameStatics
         Settings.ResetStatics();
         Localization.ResetStatics();
         LoadScene.ResetStatics();
+        Championship.Championship.ResetStatics();
     }
 }

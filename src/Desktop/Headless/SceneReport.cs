@@ -8,10 +8,13 @@ namespace Sundown.Desktop.Headless;
 /// <summary>
 /// What a player would see, as JSON: the scene, the game time, the windows shown (those of the
 /// scene's window stack and those it tracks, by their object names), the active buttons and
-/// texts, every preference and the log.
+/// texts, every preference (secrets by name only) and the log.
 /// </summary>
 public static class SceneReport
 {
+    /// <summary>What a report shows for a preference that holds a secret.</summary>
+    public const string HiddenValue = "(hidden)";
+
     public static void Write(Utf8JsonWriter w, Engine engine, bool includeLog = true)
     {
         var scene = engine.ActiveScene;
@@ -68,7 +71,8 @@ public static class SceneReport
         w.WriteStartObject("prefs");
         foreach (var (key, value) in engine.Preferences.Entries.OrderBy(e => e.Key, StringComparer.Ordinal))
         {
-            w.WriteString(key, value.ToString());
+            // A report is handed around; a secret is named, never shown.
+            w.WriteString(key, Sundown.Game.Progress.PrefKeys.IsSecret(key) ? HiddenValue : value.ToString());
         }
 
         w.WriteEndObject();

@@ -16,6 +16,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(settings);
         Shell.PageAddresses.StorePage = settings.StorePageUrl;
         Shell.PageAddresses.PrivacyPolicy = settings.PrivacyPolicyUrl;
+        Championship.Championship.ServerAddress = settings.RatingServerUrl.TrimEnd('/');
         engine.StartingAnew += GameStatics.Reset;
         engine.Register(Garage.MenuScene.BuildIndex, Garage.MenuScene.Name, Garage.MenuScene.Build);
         engine.Register(Race.RaceScene.BuildIndex, Race.RaceScene.Name, Race.RaceScene.Build);

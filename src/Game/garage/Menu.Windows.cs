@@ -112,13 +112,16 @@ public sealed partial class Menu
         c.LoadRating();
     }
 
+    /// <summary>The profile window, over the championship; it opens with the name field taking the keys.</summary>
     public void CreateProfile(bool open)
     {
-        Show(profileWin, open, blocks: false);
+        Show(profileWin, open, blocks: true);
         if (!open || flagCountry == null || championship == null)
         {
             return;
         }
+
+        championship.createName?.Focus();
 
         var flags = championship.collectionFlag;
         var images = new List<UiImage>();

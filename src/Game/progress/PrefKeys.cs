@@ -69,6 +69,12 @@ public static class PrefKeys
     /// <summary>int: the chosen country flag.</summary>
     public const string Country = "Country";
 
+    /// <summary>
+    /// string: the secret the rating server gave with the profile; saves carry it to prove they
+    /// come from the profile's owner. Never shown, logged or written to a report.
+    /// </summary>
+    public const string ProfileToken = "ProfileToken";
+
     /// <summary>int 1: the checkpoint analytics event has been sent.</summary>
     public const string CheckPoint = "CheckPoint";
 
@@ -83,6 +89,9 @@ public static class PrefKeys
 
     /// <summary>The value of "FirstDone" once the completion window was shown.</summary>
     public const string No = "No";
+
+    /// <summary>Keys whose values are secrets: reports name them without their values.</summary>
+    public static bool IsSecret(string key) => key == ProfileToken;
 
     /// <summary>
     /// The ownership key of a car: "Car2" … "Car10" mark car index 1 … 9 as owned; car 0 needs none.

@@ -52,7 +52,14 @@ public sealed class DamagedCopies(string? folder, GameLog log)
                 path = Path.Combine(folder, $"{name}.damaged-{stamp}-{n}.json");
             }
 
-            using (var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write))
+            // A copy of the store holds what the store holds, its profile token too.
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = FilePreferences.OwnerOnly;
+            }
+
+            using (var file = new FileStream(path, options))
             {
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);

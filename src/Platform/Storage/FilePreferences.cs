@@ -23,6 +23,9 @@ public sealed class FilePreferences : PreferenceStore
     private const string TempPrefix = FileName + ".";
     private const string TempSuffix = ".tmp";
 
+    /// <summary>Read and write for the file's owner, nothing for anyone else.</summary>
+    internal const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     private readonly string folder;
     private readonly string backupPath;
     private readonly string tempPath;
@@ -213,6 +216,12 @@ public sealed class FilePreferences : PreferenceStore
         {
             using (var handle = File.OpenHandle(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
+                // The store holds the rating server's profile token: for its user's eyes only.
+                if (!OperatingSystem.IsWindows())
+                {
+                    File.SetUnixFileMode(handle, OwnerOnly);
+                }
+
                 RandomAccess.Write(handle, bytes, 0);
                 RandomAccess.FlushToDisk(handle);
             }

@@ -24,7 +24,7 @@ public sealed class GameSettings
     // Throws on bytes that are not UTF-8 instead of turning them silently into U+FFFD.
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    public string RatingServerUrl { get; init; } = "http://127.0.0.1:5780";
+    public string RatingServerUrl { get; init; } = "http://127.0.0.1:5080";
 
     public string PrivacyPolicyUrl { get; init; } = "https://sundownrun.example/privacy";
 

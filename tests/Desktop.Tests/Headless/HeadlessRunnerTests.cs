@@ -135,6 +135,18 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_report_names_the_profile_token_without_its_value()
+    {
+        const string token = "c2VjcmV0LXRva2VuLW5ldmVyLWluLWEtcmVwb3J0";
+        var report = Run("", "--set", "ProfileToken=string:" + token, "--set", "playerName=string:Rider", "--seconds", "0.5");
+
+        Assert.Equal(SceneReport.HiddenValue, report.GetProperty("prefs").GetProperty("ProfileToken").GetString());
+        Assert.Equal("string:Rider", report.GetProperty("prefs").GetProperty("playerName").GetString());
+        Assert.DoesNotContain(token, report.GetRawText(), StringComparison.Ordinal);
+        Assert.Contains(token, File.ReadAllText(Path.Combine(dir, "data", "prefs.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Car_9_with_gas_nitro_and_rescues_reaches_the_end_zone()
     {
         // Gas held, three seconds of nitro every eight, and the rescue taken whenever it is offered:

@@ -33,9 +33,11 @@ internal sealed class GarageHarness
     /// of placement; a returning player's, who accepted the privacy policy, unless <paramref name="firstStart"/>.
     /// </summary>
     /// <param name="window">The window's size in pixels; the canvas takes its shape (16:9 when not given).</param>
-    public static GarageHarness Open(Action<IPreferences>? prepare = null, IPreferences? prefs = null, bool settle = true, bool firstStart = false, System.Numerics.Vector2? window = null)
+    /// <param name="ratingServer">The rating server's base address; a stand-in answering an empty table when not given.</param>
+    public static GarageHarness Open(Action<IPreferences>? prepare = null, IPreferences? prefs = null, bool settle = true, bool firstStart = false, System.Numerics.Vector2? window = null, string? ratingServer = null)
     {
         GameStatics.Reset();
+        Sundown.Game.Championship.Championship.ServerAddress = ratingServer ?? Championship.RecordingServer.Quiet.BaseAddress;
         prefs ??= new MemoryPreferences();
         if (!firstStart)
         {
@@ -107,6 +109,38 @@ internal sealed class GarageHarness
         Engine.Input.PointerUp(canvasDx, y);
         Engine.Frame(Frame);
     }
+
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds, giving the requests under way real time
+    /// to come back (patience only: a slow machine waits longer, it never fails for it).
+    /// </summary>
+    public void RunUntil(Func<bool> done, string what)
+    {
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (patience.Elapsed > TimeSpan.FromSeconds(30))
+            {
+                throw new Xunit.Sdk.XunitException($"waited 30 s for {what}; log:\n{string.Join("\n", Engine.Log.Lines)}");
+            }
+
+            Engine.Frame(Frame);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Types <paramref name="text"/> into the focused field.</summary>
+    public void Type(string text)
+    {
+        foreach (var c in text)
+        {
+            Engine.Input.Text(c);
+        }
+
+        Engine.Frame(Frame);
+    }
+
+    public bool Logged(string line) => Engine.Log.Lines.Any(l => l.Contains(line, StringComparison.Ordinal));
 
     public bool IsActive(string name) => Scene.Find(name) != null;
 

@@ -10,7 +10,8 @@ namespace Sundown.Game.Tests.Garage;
 /// <summary>
 /// The garage at every common window shape: with each of its windows open in turn, every
 /// active button and text lies inside the canvas the window shows, so nothing the report
-/// lists as active is off the screen or cut at its edge.
+/// lists as active is off the screen or cut at its edge (rows a scroll view clips count only
+/// for their part inside the view).
 /// </summary>
 [Collection("Game statics")]
 public sealed class LayoutTests
@@ -81,7 +82,18 @@ public sealed class LayoutTests
             h.RunSeconds(0.1f);
             foreach (var e in Shown(h.Scene))
             {
+                // What a scroll view clips away is not drawn: only the part inside its view counts.
                 var r = e.Rect;
+                if (e.ClipRect is { } clip)
+                {
+                    if (!r.Overlaps(clip))
+                    {
+                        continue;
+                    }
+
+                    r = Sundown.Platform.Rendering.Rect.FromMinMax(Vector2.Max(r.Min, clip.Min), Vector2.Min(r.Max, clip.Max));
+                }
+
                 if (r.X < screen.X - 0.5f || r.XMax > screen.XMax + 0.5f || r.Y < screen.Y - 0.5f || r.YMax > screen.YMax + 0.5f)
                 {
                     outside.Add($"{name}: {e.Object.Path} at x {r.X:0}..{r.XMax:0}, y {r.Y:0}..{r.YMax:0}");

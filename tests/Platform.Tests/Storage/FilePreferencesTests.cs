@@ -192,6 +192,36 @@ public sealed class FilePreferencesTests
         Assert.Equal("kept with it", back.GetString("Other"));
     }
 
+    [Fact]
+    public void The_store_its_backup_and_its_kept_copies_are_for_their_owner_only()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using var folder = new TempFolder();
+
+        // A store left world-readable by an older build is owner-only from its next save on.
+        var older = FilePreferences.Open(folder.Path, GameLog.Memory());
+        older.SetInt("Money", 1);
+        older.Flush();
+        File.SetUnixFileMode(folder.File(FilePreferences.FileName), ownerOnly | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        var prefs = FilePreferences.Open(folder.Path, GameLog.Memory());
+        prefs.SetString("ProfileToken", "secret");
+        prefs.Flush();
+        prefs.SetInt("Money", 2);
+        prefs.Flush();
+        Assert.Equal(ownerOnly, File.GetUnixFileMode(folder.File(FilePreferences.FileName)));
+        Assert.Equal(ownerOnly, File.GetUnixFileMode(folder.File(FilePreferences.BackupName)));
+
+        // A value read as another type keeps the whole store aside: that copy holds the secret too.
+        _ = FilePreferences.Open(folder.Path, GameLog.Memory()).GetInt("ProfileToken");
+        Assert.Equal(ownerOnly, File.GetUnixFileMode(Assert.Single(folder.Matching("prefs.damaged-*.json"))));
+    }
+
     /// <summary>A sound store, checksum and all, holding n = 3 and far more than any game writes.</summary>
     private static byte[] Oversized()
     {

@@ -21,7 +21,7 @@ public sealed class GameSettingsTests
         Assert.True(File.Exists(Path.Combine(config, GameSettings.FileName)));
         foreach (var s in new[] { created, reread })
         {
-            Assert.Equal("http://127.0.0.1:5780", s.RatingServerUrl);
+            Assert.Equal("http://127.0.0.1:5080", s.RatingServerUrl);
             Assert.Equal("https://sundownrun.example/privacy", s.PrivacyPolicyUrl);
             Assert.Equal("https://sundownrun.example/store", s.StorePageUrl);
             Assert.Equal((1280, 720, false), (s.WindowWidth, s.WindowHeight, s.Fullscreen));

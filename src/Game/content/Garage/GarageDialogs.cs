@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Sundown.Game.Championship;
 using Sundown.Game.Content.Art;
 using Sundown.Game.Content.Ui;
 using Sundown.Game.Garage;
@@ -35,8 +34,7 @@ public static class GarageDialogs
         var canvas = scene.FindAny("Windows")!;
         menu.championship = championship;
         menu.shopWin = BuildShop(scene, canvas, menu);
-        BuildChampionship(scene, canvas, menu, championship);
-        BuildProfile(scene, canvas, menu);
+        ChampionshipWindows.Build(scene, canvas, menu, championship);
         BuildStage(scene, canvas, menu);
         menu.inDeveloping = GarageWindows.Notice(scene, canvas, "inDeveloping", WindowTexts.InDeveloping, UiArt.ComponentIcon(1), Controls.OpenInDevelopingFalse, () => menu.OpenInDeveloping(false));
         menu.thanksWin = GarageWindows.Notice(scene, canvas, "thanksWin", WindowTexts.Thanks, UiArt.Coin(), Controls.OpenThanksWinFalse, () => menu.OpenThanksWin(false));
@@ -96,7 +94,7 @@ public static class GarageDialogs
     }
 
     /// <summary>A rounded panel with a ribbon title and, when <paramref name="closeName"/> is given, a close button in its corner.</summary>
-    private static SceneObject Window(Scene scene, SceneObject canvas, string name, Vector2 size, LocalizedText title, string? closeName, Action? close)
+    internal static SceneObject Window(Scene scene, SceneObject canvas, string name, Vector2 size, LocalizedText title, string? closeName, Action? close)
     {
         var win = UiFactory.Image(scene, name, canvas, Vector2.Zero, size, UiArt.Panel(size), raycast: true).Object;
         var ribbon = new Vector2(Math.Min(720, size.X - 120), 130);
@@ -113,7 +111,7 @@ public static class GarageDialogs
         return win;
     }
 
-    private static UiText Body(Scene scene, SceneObject win, string name, Vector2 at, Vector2 size, LocalizedText text, float fontSize, Color colour)
+    internal static UiText Body(Scene scene, SceneObject win, string name, Vector2 at, Vector2 size, LocalizedText text, float fontSize, Color colour)
     {
         var t = UiFactory.OutlinedText(scene, name, win, at, size, text.Current, fontSize, colour);
         t.Wrap = true;
@@ -123,7 +121,7 @@ public static class GarageDialogs
     }
 
     /// <summary>A wide labelled button of <paramref name="colour"/>.</summary>
-    private static UiButton Action(Scene scene, SceneObject parent, string name, Vector2 at, LocalizedText label, Color colour, Action click)
+    internal static UiButton Action(Scene scene, SceneObject parent, string name, Vector2 at, LocalizedText label, Color colour, Action click)
     {
         var size = new Vector2(380, 120);
         var button = UiFactory.Button(scene, name, parent, at, size, UiArt.ButtonFace(size, colour), click: click);
@@ -150,26 +148,6 @@ public static class GarageDialogs
 
         Body(scene, win, "Info", new Vector2(0, -220), new Vector2(1000, 110), WindowTexts.ShopSoon, 44, Gold);
         return win;
-    }
-
-    private static void BuildChampionship(Scene scene, SceneObject canvas, Menu menu, Championship.Championship championship)
-    {
-        var win = Window(scene, canvas, "champWin", new Vector2(1200, 760), WindowTexts.Championship, Controls.OpenChampFalse, () => menu.OpenChamp(false));
-        UiFactory.Image(scene, "Cup", win, new Vector2(0, 140), new Vector2(200, 200), UiArt.ChampButton());
-        championship.notCompleteInfo = Body(scene, win, "notCompleteInfo", new Vector2(0, -120), new Vector2(1000, 200), WindowTexts.NotComplete, 52, Gold).Object;
-        championship.playerRatingInfo = UiFactory.Group(scene, "playerRatingInfo", win, new Vector2(0, -120), active: false);
-        var create = UiFactory.Group(scene, "createInfo", win, new Vector2(0, -120), active: false);
-        Action(scene, create, Controls.CreateProfileTrue, Vector2.Zero, WindowTexts.Profile, Green, () => menu.CreateProfile(true));
-        championship.createInfo = create;
-        championship.notCompleteInfo.SetActive(false);
-        menu.champWin = win;
-    }
-
-    private static void BuildProfile(Scene scene, SceneObject canvas, Menu menu)
-    {
-        var win = Window(scene, canvas, "profileWin", new Vector2(1000, 640), WindowTexts.Profile, Controls.CreateProfileFalse, () => menu.CreateProfile(false));
-        menu.flagCountry = UiFactory.Group(scene, "flagCountry", win, new Vector2(0, 0));
-        menu.profileWin = win;
     }
 
     private static void BuildStage(Scene scene, SceneObject canvas, Menu menu)

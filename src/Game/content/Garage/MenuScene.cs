@@ -111,5 +111,7 @@ public static class MenuScene
         ("endWin", Controls.CloseEndWin),
         ("startWin", Controls.CloseStartWin),
         ("champWin", $"createInfo/{Controls.CreateProfileTrue}"),
+        ("profileWin", Controls.Create),
+        ("errorWin", Controls.OpenConnectionErrorWinFalse),
     ];
 }

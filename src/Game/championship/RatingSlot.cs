@@ -1,0 +1,54 @@
+using System.Globalization;
+using Sundown.Platform.Scenes;
+using Sundown.Platform.UI;
+
+namespace Sundown.Game.Championship;
+
+/// <summary>One row of the world table: place, flag, name and best time.</summary>
+public sealed class RatingSlot : Behaviour
+{
+    public UiText? num;
+    public UiText? nickName;
+    public UiText? rating;
+    public UiImage? flag;
+
+    /// <summary>Whose flag collection the row's flag comes from.</summary>
+    public Championship? championship;
+
+    /// <summary>Fills the row. A flag index the collection does not have shows no flag.</summary>
+    public void AddPlayer(string name, int IDCountry, float rating)
+    {
+        Set(nickName, name);
+        if (flag != null)
+        {
+            var flags = championship?.collectionFlag ?? [];
+            var known = (uint)IDCountry < (uint)flags.Length;
+            flag.Sprite = known ? flags[IDCountry] : null;
+            flag.Enabled = known;
+        }
+
+        Set(this.rating, RatingText.TimeText(rating));
+    }
+
+    /// <summary>Shows the row's place, 1-based.</summary>
+    public void SetPlace(int place) => Set(num, place.ToString(CultureInfo.InvariantCulture));
+
+    public void ClearPlayerSlot()
+    {
+        Set(nickName, "");
+        Set(rating, "");
+        Set(num, "");
+        if (flag != null)
+        {
+            flag.Enabled = false;
+        }
+    }
+
+    private static void Set(UiText? text, string value)
+    {
+        if (text != null)
+        {
+            text.Text = value;
+        }
+    }
+}
