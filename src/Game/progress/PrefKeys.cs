@@ -27,6 +27,9 @@ public static class PrefKeys
     /// <summary>string: the best time as the race clock showed it.</summary>
     public const string TimeRecord = "TimeRecord";
 
+    /// <summary>string: the race time of the run that first completed the level, as the race clock showed it.</summary>
+    public const string CompletionTime = "CompletionTime";
+
     /// <summary>int feet: the longest run.</summary>
     public const string RecordDistance = "RecordDistance";
 

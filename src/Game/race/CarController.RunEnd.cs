@@ -232,6 +232,8 @@ public sealed partial class CarController
     /// <summary>The ending of the first completion: fade out, the overlay, a scream, then the closing text.</summary>
     public IEnumerator FinishScene()
     {
+        // No result window comes for this run: its money is booked now, where the car left the level.
+        gameManager.BookCompletion(startPosition.X, Position.X);
         if (carSound != null)
         {
             carSound.Volume = 0.2f;

@@ -18,6 +18,9 @@ public static class RaceTexts
 
     public static readonly LocalizedText TrickText = new("Acrobatically!", "Acrobatiquement!", "Akrobatisch!", "Acrobatica!", "乱暴に！", "Akrobatycznie!", "Acrobaticamente!", "Акробатично!", "¡Acrobaticamente!");
 
+    /// <summary>Before the first completion's money on the ending's card.</summary>
+    public static readonly LocalizedText EndingEarned = new("This run earned", "Gains de la course :", "Diese Fahrt brachte", "Guadagno della corsa:", "今回の獲得金額：", "Zarobek z przejazdu:", "Ganhos da corrida:", "Заработано за заезд:", "Ganancias de la carrera:");
+
     public static readonly LocalizedText Foot = new("ft", "ft", "ft", "ft", "ft", "ft", "ft", "фт", "ft");
 
     public static readonly LocalizedText Mile = new("mph", "mph", "mph", "mph", "mph", "mph", "mph", "миль/ч", "mph");
