@@ -32,8 +32,7 @@ public sealed partial class CarController
         }
 
         resultUnderWay = true;
-        CancelInvoke(nameof(TooSlowResult));
-        tooSlow?.Object.SetActive(false);
+        StopTooSlowClocks();
         yield return Wait.Seconds(1f);
 
         // A result already shown (by a routine started earlier) wins.
@@ -48,6 +47,105 @@ public sealed partial class CarController
     }
 
     public void TooSlowResult() => StartRoutine(ShowResult(causeTooSlow[Localization.currentLanguage]));
+
+    /// <summary>Seconds a car that had moved may stand still on the ground before "Too slow!" ends its run.</summary>
+    public const float StandstillSeconds = 7;
+
+    /// <summary>Seconds on the ground without gaining ground before it does, for a car that rolls back and forth.</summary>
+    public const float NoProgressSeconds = 15;
+
+    /// <summary>How far past its farthest point so far the car must get to have gained ground, units.</summary>
+    public const float GainedGround = 1;
+
+    /// <summary>Seconds counted since the standstill watch armed; below 0 while it is not armed.</summary>
+    private float standstill = -1;
+    private float noProgress;
+    private float farthestX = float.NegativeInfinity;
+    private bool signShown;
+
+    /// <summary>The standstill watch has armed and counts toward "Too slow!".</summary>
+    public bool StandstillArmed => standstill >= 0;
+
+    /// <summary>Seconds on the ground since the car last gained ground.</summary>
+    public float SecondsWithoutProgress => noProgress;
+
+    /// <summary>
+    /// The too-slow clocks run only while the car touches the ground (a car in the air is not
+    /// standing still) and wait while the rescue is offered with a life left to pay for it.
+    /// </summary>
+    public bool TooSlowClocksRun => grounded && !(resButton is { ActiveSelf: true } && gameManager.countLife >= 1);
+
+    private void WatchTooSlow(float vx, float step)
+    {
+        if ((vx > 1 || vx < -1) && !isGo)
+        {
+            isGo = true;
+            standstill = -1;
+        }
+
+        if (vx < 0.05f && vx > -0.05f && isGo && !noFuel && grounded)
+        {
+            isGo = false;
+            standstill = 0;
+        }
+
+        var x = Position.X;
+        if (x > farthestX + GainedGround || float.IsNegativeInfinity(farthestX))
+        {
+            farthestX = x;
+            noProgress = 0;
+        }
+
+        if (RunOver || isShowResult)
+        {
+            return;
+        }
+
+        if (TooSlowClocksRun)
+        {
+            if (standstill >= 0)
+            {
+                standstill += step;
+            }
+
+            if (gameManager.isRace)
+            {
+                noProgress += step;
+            }
+        }
+
+        // The sign warns for the last 7 s of either clock, while it runs.
+        ShowTooSlowSign(TooSlowClocksRun && (standstill >= 0 || noProgress >= NoProgressSeconds - StandstillSeconds));
+        if (standstill >= StandstillSeconds || noProgress >= NoProgressSeconds)
+        {
+            TooSlowResult();
+            standstill = -1;
+            noProgress = 0;
+        }
+    }
+
+    private void ShowTooSlowSign(bool show)
+    {
+        if (show == signShown || tooSlow == null)
+        {
+            return;
+        }
+
+        signShown = show;
+        tooSlow.Object.SetActive(show);
+        if (show)
+        {
+            tooSlow.Object.GetComponent<ObjectAnimation>()?.Play("TooSlow");
+        }
+    }
+
+    private void StopTooSlowClocks()
+    {
+        standstill = -1;
+        noProgress = 0;
+        ShowTooSlowSign(false);
+        tooSlow?.Object.SetActive(false);
+    }
 
     public void ShowRecButton() => resButton?.SetActive(true);
 
@@ -82,10 +180,20 @@ public sealed partial class CarController
         firstRot = false;
         if (tooSlow != null && tooSlow.Enabled)
         {
-            tooSlow.Object.GetComponent<ObjectAnimation>()?.Play("TooSlowFalse");
-            CancelInvoke(nameof(TooSlowResult));
+            // The sign fades out by itself; the standstill watch re-arms once the car has moved again.
+            var fading = signShown && tooSlow.Object.ActiveSelf;
+            StopTooSlowClocks();
+            if (fading)
+            {
+                tooSlow.Object.SetActive(true);
+                tooSlow.Object.GetComponent<ObjectAnimation>()?.Play("TooSlowFalse");
+            }
+
             isGo = false;
         }
+
+        // Back on its wheels where it lay: the time to get going again starts anew.
+        noProgress = 0;
     }
 
     /// <summary>Back to the start position; rotation, velocity, fuel, nitro and flags stay.</summary>
