@@ -73,7 +73,40 @@ public sealed partial class CarController
     /// The too-slow clocks run only while the car touches the ground (a car in the air is not
     /// standing still) and wait while the rescue is offered with a life left to pay for it.
     /// </summary>
-    public bool TooSlowClocksRun => grounded && !(resButton is { ActiveSelf: true } && gameManager.countLife >= 1);
+    public bool TooSlowClocksRun => TouchesGround && !(resButton is { ActiveSelf: true } && gameManager.countLife >= 1);
+
+    /// <summary>
+    /// Something holds the car up: the rear wheel on the ground, the front wheel, or the body
+    /// resting on something (a car stuck on its tail or high-centred on a ledge stands still too).
+    /// </summary>
+    public bool TouchesGround => grounded || bodyContacts > 0
+        || (wheelF != null && Scene.Physics.OverlapCircle(wheelF.Position, GroundReach, map));
+
+    /// <summary>How far from a wheel's centre the ground is felt, units: the rear-wheel probe's reach.</summary>
+    public const float GroundReach = 0.65f;
+
+    // Contacts of the body's own shapes with the level's fixed ground: the road, its rocks and
+    // ledges never go away while touched, so every contact that began also ends.
+    private int bodyContacts;
+
+    private bool OnFixedGround(Collision c) =>
+        c.Collider.Object == Object && (c.OtherBody is null or { BodyType: RigidBodyType.Static }) && (map & (1 << c.Other.Layer)) != 0;
+
+    protected override void CollisionBegin(Collision collision)
+    {
+        if (OnFixedGround(collision))
+        {
+            bodyContacts++;
+        }
+    }
+
+    protected override void CollisionEnd(Collision collision)
+    {
+        if (OnFixedGround(collision))
+        {
+            bodyContacts = Math.Max(0, bodyContacts - 1);
+        }
+    }
 
     private void WatchTooSlow(float vx, float step)
     {
@@ -83,7 +116,7 @@ public sealed partial class CarController
             standstill = -1;
         }
 
-        if (vx < 0.05f && vx > -0.05f && isGo && !noFuel && grounded)
+        if (vx < 0.05f && vx > -0.05f && isGo && !noFuel && TouchesGround)
         {
             isGo = false;
             standstill = 0;
