@@ -176,16 +176,16 @@ public static class WindowsBuilder
         // Above the sun, which sits half down on the horizon. The credits routine writes into the
         // first text it finds here, so the card's text comes before the title.
         UiFactory.Image(scene, "Card", toBeCont, new Vector2(0, 225), new Vector2(1400, 270), UiArt.CreditsCard(new Vector2(1400, 270)));
-        var text = UiFactory.OutlinedText(scene, "Text", toBeCont, new Vector2(0, 225), new Vector2(1300, 240), EndingTexts.ToBeContinued.Current, 72, Cream);
+        var text = UiFactory.OutlinedText(scene, "Text", toBeCont, new Vector2(0, 262), new Vector2(1300, 170), EndingTexts.ToBeContinued.Current, 66, Cream);
         text.Wrap = true;
+        text.BestFit = true;
         UiFactory.Localize(text, EndingTexts.ToBeContinued);
         UiFactory.OutlinedText(scene, "Title", toBeCont, new Vector2(0, 440), new Vector2(1400, 130), GameTitle, 104, Gold);
 
-        // What the completing run earned, on the card's lower edge.
-        var earned = UiFactory.Group(scene, "Earned", toBeCont, new Vector2(0, 90));
-        UiFactory.Image(scene, "Back", earned, Vector2.Zero, new Vector2(760, 90), UiArt.Pill(new Vector2(760, 90)));
-        UiFactory.Image(scene, "Coin", earned, new Vector2(-330, 0), new Vector2(62, 62), UiArt.Coin());
-        var money = UiFactory.OutlinedText(scene, "completionMoney", earned, new Vector2(30, 0), new Vector2(640, 76), "", 50, Gold);
+        // What the completing run earned, on the card under its text.
+        var earned = UiFactory.Group(scene, "Earned", toBeCont, new Vector2(0, 135));
+        UiFactory.Image(scene, "Coin", earned, new Vector2(-330, 0), new Vector2(56, 56), UiArt.Coin());
+        var money = UiFactory.OutlinedText(scene, "completionMoney", earned, new Vector2(30, 0), new Vector2(640, 64), "", 48, Gold, TextAlign.Left);
         money.BestFit = true;
         gm.completionMoney = money;
         gm.toBeCont = toBeCont;
