@@ -170,17 +170,22 @@ public static class Effects
     }
 
     /// <summary>
-    /// The notice banner's show-and-hide: it drops in from above the view with a little bounce,
-    /// holds, and rises out again, ending out of view; from <paramref name="shownY"/> to
-    /// <paramref name="hiddenY"/> on the canvas.
+    /// The notice banner's show-and-hide: it pops up where it is read, at
+    /// <paramref name="shownY"/> on the canvas, with a little bounce, holds, and fades out; it
+    /// waits out of view at <paramref name="hiddenY"/>. It never crosses the top bar, so it covers
+    /// neither the progress bar nor the countdown line under it. <paramref name="text"/> is the
+    /// path of its text, which fades with it.
     /// </summary>
-    public static AnimationClip Notice(float shownY, float hiddenY) => new(
+    public static AnimationClip Notice(float shownY, float hiddenY, string text) => new(
         "Notice",
         2.6f,
         false,
         [
-            AnimationTrack.Create("", AnimProperty.PositionY, 0, hiddenY, 0.28f, shownY - 18, 0.4f, shownY + 6, 0.5f, shownY, 2.2f, shownY, 2.6f, hiddenY),
-            AnimationTrack.Create("", AnimProperty.Scale, 0, 0.7f, 0.28f, 1.08f, 0.5f, 1f),
+            // Out of view only once faded out: the jump is never seen.
+            AnimationTrack.Create("", AnimProperty.PositionY, 0, shownY, 2.58f, shownY, 2.6f, hiddenY),
+            AnimationTrack.Create("", AnimProperty.Scale, 0, 0.7f, 0.18f, 1.06f, 0.32f, 1f, 2.2f, 1f, 2.5f, 0.88f),
+            AnimationTrack.Create("", AnimProperty.Alpha, 0, 0, 0.12f, 1, 2.2f, 1, 2.5f, 0),
+            AnimationTrack.Create(text, AnimProperty.Alpha, 0, 0, 0.12f, 1, 2.2f, 1, 2.5f, 0),
         ]);
 
     /// <summary>
