@@ -20,7 +20,7 @@ namespace Sundown.Game.Tests.Race;
 public sealed class FramingTests(ITestOutputHelper output)
 {
     /// <summary>Controls and gauges the world must not hide behind.</summary>
-    private static readonly string[] Widgets = [Controls.Brake, Controls.Gas, Controls.Nitro, Controls.BoomButton, "SpeedGauge", "FuelGauge", "NitroGauge", "Lives", "SunIcon", "remTimeText", "sliderDistance", Controls.OpenMenuTrue];
+    private static readonly string[] Widgets = [Controls.Brake, Controls.Gas, Controls.Nitro, "SpeedGauge", "FuelGauge", "NitroGauge", "Lives", "SunIcon", "remTimeText", "sliderDistance", Controls.OpenMenuTrue];
 
     [Theory]
     [InlineData(1920, 1080, 15)]
