@@ -188,6 +188,16 @@ public static class Effects
             AnimationTrack.Create(text, AnimProperty.Alpha, 0, 0, 0.12f, 1, 2.2f, 1, 2.5f, 0),
         ]);
 
+    /// <summary>A first race's hint comes in: a quick rise from a little small and see-through.</summary>
+    public static AnimationClip Hint() => new(
+        "Hint",
+        0.3f,
+        false,
+        [
+            AnimationTrack.Create("", AnimProperty.Scale, 0, 0.9f, 0.2f, 1.02f, 0.3f, 1f),
+            AnimationTrack.Create("", AnimProperty.Alpha, 0, 0, 0.2f, 1),
+        ]);
+
     /// <summary>
     /// The camera's own animation, played by the dizzy-camera effect: the view sways about the
     /// point the camera follows in a slow figure of eight, starting and ending at rest.

@@ -166,6 +166,8 @@ public static class HudBuilder
         UiFactory.Image(scene, "ChargeIcon", charges, new Vector2(-50, 0), new Vector2(56, 56), UiArt.ChargeIcon());
         var patronCount = UiFactory.OutlinedText(scene, "PatronCount", charges, new Vector2(25, 0), new Vector2(100, 64), "0", 48, Cream, TextAlign.Left);
 
+        BuildHints(scene, canvas, rocket.Object);
+
         var rescue = UiFactory.Button(scene, Controls.ResButton, canvas, new Vector2(0, -120), new Vector2(190, 190), UiArt.RescueButton());
         rescue.Object.SetActive(false);
 
@@ -199,6 +201,39 @@ public static class HudBuilder
             RocketReload = reload,
         };
     }
+
+    /// <summary>
+    /// The first race's hints, in the dashboard between the gauges and the nitro, under the
+    /// clear part of the view: as wide as the window leaves room for, one at a time.
+    /// </summary>
+    private static void BuildHints(Scene scene, SceneObject canvas, SceneObject rocket)
+    {
+        // The hints' keeper stays on while the panel comes and goes.
+        var keeper = scene.Create("Hints", Vector3.Zero, canvas);
+        var panel = scene.Create("Hint", new Vector3(HintStrip.Centre, 0), keeper);
+        var back = panel.Add<UiImage>();
+        back.Size = HintStrip.Size;
+        back.Sprite = UiArt.Pill(HintStrip.Size);
+        back.RaycastTarget = false;
+        var text = panel.Add<UiText>();
+        text.Size = HintStrip.Size - new Vector2(60, 24);
+        text.FontSize = 36;
+        text.Color = Cream;
+        text.Outline = Palette.Ink;
+        text.OutlineWidth = 3;
+        text.Wrap = true;
+        text.BestFit = true;
+        text.RaycastTarget = false;
+        UiAnchor.To(panel, new Vector2(0, -1), new Vector2(1, 0));
+        panel.Add<ObjectAnimation>().Clips.Add(Effects.Hint());
+        var hints = keeper.Add<RaceHints>();
+        hints.panel = panel;
+        hints.text = text;
+        hints.rocket = rocket;
+    }
+
+    /// <summary>Where the hints go on the 1920×1080 layout: from the gauges' right end to the nitro button.</summary>
+    public static readonly Rect HintStrip = Rect.FromMinMax(new Vector2(-276, -515), new Vector2(630, -355));
 
     /// <summary>The round evening window left of the daylight counter, with its sun, its alarm ring and the cost that rises from it.</summary>
     private static void DaylightDial(Scene scene, SceneObject canvas, GameManager gm, Vector2 position)
