@@ -75,13 +75,13 @@ public static class PrefKeys
     /// <summary>int 1: the checkpoint analytics event has been sent.</summary>
     public const string CheckPoint = "CheckPoint";
 
-    /// <summary>int 1: the first race's hint on the pedals and the nitro has been shown.</summary>
+    /// <summary>int 1: the first race's hint on the pedals and the nitro has been shown; 0: not yet.</summary>
     public const string HintPedals = "HintPedals";
 
-    /// <summary>int 1: the hint on the hearts and the rescue has been shown.</summary>
+    /// <summary>int 1: the hint on the hearts and the rescue has been shown; 0: not yet.</summary>
     public const string HintLives = "HintLives";
 
-    /// <summary>int 1: the hint on the daylight has been shown.</summary>
+    /// <summary>int 1: the hint on the daylight has been shown; 0: not yet.</summary>
     public const string HintDaylight = "HintDaylight";
 
     /// <summary>any type, presence only: skip choosing the language from the device.</summary>

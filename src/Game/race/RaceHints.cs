@@ -49,7 +49,23 @@ public sealed class RaceHints : Behaviour
     {
         panel?.SetActive(false);
         waited = Pause;
-        started = !Prefs.HasKey(PrefKeys.Distance) || Array.Exists(Hints, h => Prefs.HasKey(h.Key));
+        foreach (var (key, _) in Hints)
+        {
+            started |= Prefs.GetInt(key) == 1;
+        }
+
+        started |= !Prefs.HasKey(PrefKeys.Distance);
+        if (!started)
+        {
+            return;
+        }
+
+        // Every hint gets its key now, 0 until it is shown: marking one shown mid-race then
+        // only changes a value, which the race's frames can do without allocating.
+        foreach (var (key, _) in Hints)
+        {
+            Prefs.SetInt(key, Prefs.GetInt(key));
+        }
     }
 
     /// <summary>The hints are under way: the first race, or a later one with some still to come.</summary>
@@ -96,7 +112,7 @@ public sealed class RaceHints : Behaviour
 
         for (var i = 0; i < Hints.Length; i++)
         {
-            if (!Prefs.HasKey(Hints[i].Key))
+            if (Prefs.GetInt(Hints[i].Key) != 1)
             {
                 Show(i, x);
                 return;

@@ -48,7 +48,7 @@ public sealed class HintTests
         Assert.True(h.RunUntil(() => Hint(h) == null, 20));
         h.RunSeconds(5);
         Assert.Null(Hint(h));
-        Assert.All(RaceHints.Hints, hint => Assert.True(prefs.HasKey(hint.Key), hint.Key));
+        Assert.All(RaceHints.Hints, hint => Assert.Equal(1, prefs.GetInt(hint.Key)));
 
         // The next race shows none of them.
         var next = RaceHarness.Start(car: 3, prefs: prefs);

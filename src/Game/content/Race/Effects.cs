@@ -171,21 +171,19 @@ public static class Effects
 
     /// <summary>
     /// The notice banner's show-and-hide: it pops up where it is read, at
-    /// <paramref name="shownY"/> on the canvas, with a little bounce, holds, and fades out; it
-    /// waits out of view at <paramref name="hiddenY"/>. It never crosses the top bar, so it covers
-    /// neither the progress bar nor the countdown line under it. <paramref name="text"/> is the
-    /// path of its text, which fades with it.
+    /// <paramref name="shownY"/> on the canvas, with a little bounce, holds, and shrinks away;
+    /// it waits out of view at <paramref name="hiddenY"/>. It never crosses the top bar, so it
+    /// covers neither the progress bar nor the countdown line under it. Its text, a child,
+    /// grows and shrinks with it.
     /// </summary>
-    public static AnimationClip Notice(float shownY, float hiddenY, string text) => new(
+    public static AnimationClip Notice(float shownY, float hiddenY) => new(
         "Notice",
         2.6f,
         false,
         [
-            // Out of view only once faded out: the jump is never seen.
+            // Out of view only once shrunk away: the jump is never seen.
             AnimationTrack.Create("", AnimProperty.PositionY, 0, shownY, 2.58f, shownY, 2.6f, hiddenY),
-            AnimationTrack.Create("", AnimProperty.Scale, 0, 0.7f, 0.18f, 1.06f, 0.32f, 1f, 2.2f, 1f, 2.5f, 0.88f),
-            AnimationTrack.Create("", AnimProperty.Alpha, 0, 0, 0.12f, 1, 2.2f, 1, 2.5f, 0),
-            AnimationTrack.Create(text, AnimProperty.Alpha, 0, 0, 0.12f, 1, 2.2f, 1, 2.5f, 0),
+            AnimationTrack.Create("", AnimProperty.Scale, 0, 0.2f, 0.16f, 1.06f, 0.3f, 1f, 2.25f, 1f, 2.38f, 1.05f, 2.56f, 0f),
         ]);
 
     /// <summary>A first race's hint comes in: a quick rise from a little small and see-through.</summary>

@@ -42,7 +42,7 @@ public static class NoticeBuilder
         notice.noticeText = text;
 
         var show = banner.Add<ObjectAnimation>();
-        show.Clips.Add(Effects.Notice(ShownY, HiddenY, text.Object.Name));
+        show.Clips.Add(Effects.Notice(ShownY, HiddenY));
         show.DefaultClip = "Notice";
 
         var sound = banner.Add<AudioSource>();
