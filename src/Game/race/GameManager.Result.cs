@@ -127,8 +127,11 @@ public sealed partial class GameManager
         SetText(completionMoney, RaceTexts.EndingEarned.Current + " " + Resources.MoneyText(e.Total));
     }
 
+    /// <summary>The sign before a row's factor; a constant, so the glyph atlas has it from the start.</summary>
+    private const string Times = "×";
+
     /// <summary>"×2" for a factor of 2; nothing for 1, which changes nothing.</summary>
-    public static string FactorText(int factor) => factor == 1 ? "" : "×" + Int(factor);
+    public static string FactorText(int factor) => factor == 1 ? "" : Times + Int(factor);
 
     public void GetBonus()
     {
