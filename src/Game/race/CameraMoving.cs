@@ -42,10 +42,8 @@ public sealed class CameraMoving : Behaviour
 
     private readonly List<SpriteRenderer> sprites = [];
     private SceneObject? measured;
-    private float reach;
-
     /// <summary>How far the car's drawing reaches from its position in any rotation, world units.</summary>
-    public float TargetReach => reach;
+    private float reach;
 
     protected override void PhysicsStep()
     {

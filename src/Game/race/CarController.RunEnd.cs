@@ -63,17 +63,11 @@ public sealed partial class CarController
     private float farthestX = float.NegativeInfinity;
     private bool signShown;
 
-    /// <summary>The standstill watch has armed and counts toward "Too slow!".</summary>
-    public bool StandstillArmed => standstill >= 0;
-
-    /// <summary>Seconds on the ground since the car last gained ground.</summary>
-    public float SecondsWithoutProgress => noProgress;
-
     /// <summary>
     /// The too-slow clocks run only while the car touches the ground (a car in the air is not
     /// standing still) and wait while the rescue is offered with a life left to pay for it.
     /// </summary>
-    public bool TooSlowClocksRun => TouchesGround && !(resButton is { ActiveSelf: true } && gameManager.countLife >= 1);
+    private bool TooSlowClocksRun(bool touching) => touching && !(resButton is { ActiveSelf: true } && gameManager.countLife >= 1);
 
     /// <summary>
     /// Something holds the car up: the rear wheel on the ground, the front wheel, or the body
@@ -116,7 +110,8 @@ public sealed partial class CarController
             standstill = -1;
         }
 
-        if (vx < 0.05f && vx > -0.05f && isGo && !noFuel && TouchesGround)
+        var touching = TouchesGround;
+        if (vx < 0.05f && vx > -0.05f && isGo && !noFuel && touching)
         {
             isGo = false;
             standstill = 0;
@@ -134,7 +129,8 @@ public sealed partial class CarController
             return;
         }
 
-        if (TooSlowClocksRun)
+        var running = TooSlowClocksRun(touching);
+        if (running)
         {
             if (standstill >= 0)
             {
@@ -148,7 +144,7 @@ public sealed partial class CarController
         }
 
         // The sign warns for the last 7 s of either clock, while it runs.
-        ShowTooSlowSign(TooSlowClocksRun && (standstill >= 0 || noProgress >= NoProgressSeconds - StandstillSeconds));
+        ShowTooSlowSign(running && (standstill >= 0 || noProgress >= NoProgressSeconds - StandstillSeconds));
         if (standstill >= StandstillSeconds || noProgress >= NoProgressSeconds)
         {
             TooSlowResult();
