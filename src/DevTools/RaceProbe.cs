@@ -15,17 +15,21 @@ public static class RaceProbe
     /// The effect and special boxes of the loaded race still break but grant the effect that
     /// changes nothing: a drive measures the car and the road, not the effects a box happened to draw.
     /// </summary>
-    public static void PlainEffectBoxes(Engine engine)
+    public static void PlainEffectBoxes(Engine engine) => EffectBoxesGrant<ResEffect>(engine);
+
+    /// <summary>Every effect and special box of the loaded race grants the effect of type <typeparamref name="T"/> (moon gravity at every box, say).</summary>
+    public static void EffectBoxesGrant<T>(Engine engine)
+        where T : BoxEffect
     {
-        var nothing = EffectRecords.All.First(r => r is ResEffect);
+        var effect = EffectRecords.All.First(r => r is T);
         var boxes = new List<DestroyEffectObj>();
         engine.ActiveScene!.FindAll(boxes);
         foreach (var box in boxes)
         {
-            box.boxEffects = [.. Enumerable.Repeat(nothing, EffectRecords.Drawn)];
+            box.boxEffects = [.. Enumerable.Repeat(effect, EffectRecords.Drawn)];
             if (box is DestroySpecificObj special)
             {
-                special.boxEffect = nothing;
+                special.boxEffect = effect;
             }
         }
     }

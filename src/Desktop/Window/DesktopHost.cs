@@ -7,9 +7,11 @@ using Sundown.Desktop.Launch;
 using Sundown.Desktop.Rendering;
 using Sundown.Desktop.Text;
 using Sundown.Game.Content;
+using Sundown.Game.Shell;
 using Sundown.Platform;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Diagnostics;
+using Sundown.Platform.UI;
 
 namespace Sundown.Desktop.Window;
 
@@ -96,6 +98,9 @@ internal sealed class DesktopHost : IDisposable
         // Scenes lay their widgets out for the window's shape as they are built.
         engine.SetWindowSize(new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         engine.SceneStarted += scene => renderer.WarmUp(scene, CurrentViewport());
+
+        // Every scene gets the line that says what the host did, such as a screenshot taken.
+        engine.SceneStarted += HostNotice.AddTo;
         engine.LoadScene(session.StartScene);
 
         var bench = options.Extra.ContainsKey("--bench-render") ? new RenderBench(options, log) : null;
@@ -162,9 +167,10 @@ internal sealed class DesktopHost : IDisposable
             Rlgl.DrawRenderBatchActive();
             bench?.EndSubmit(renderer);
 
-            if (wantScreenshot)
+            // The picture is of this frame; the line saying so comes from the next one on.
+            if (wantScreenshot && SaveScreenshot(AutoScreenshotPath()))
             {
-                SaveScreenshot(AutoScreenshotPath());
+                engine.Notify(HostTexts.ScreenshotSaved.Current);
             }
 
             foreach (var name in scriptedShots)

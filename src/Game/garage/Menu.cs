@@ -141,7 +141,9 @@ public sealed partial class Menu : Behaviour
         if (Prefs.GetString(PrefKeys.FirstDone) == PrefKeys.Yes)
         {
             Show(endWin, true, blocks: false);
-            SetText(endTime, Prefs.GetString(PrefKeys.TimeRecord));
+            // The completing run's own time: the best time is not set until a later finish
+            // (a completion stored before that time was kept has only the best time to show).
+            SetText(endTime, Prefs.GetString(Prefs.HasKey(PrefKeys.CompletionTime) ? PrefKeys.CompletionTime : PrefKeys.TimeRecord));
 
             Prefs.SetString(PrefKeys.FirstDone, PrefKeys.No);
         }

@@ -27,6 +27,9 @@ public static class PrefKeys
     /// <summary>string: the best time as the race clock showed it.</summary>
     public const string TimeRecord = "TimeRecord";
 
+    /// <summary>string: the race time of the run that first completed the level, as the race clock showed it.</summary>
+    public const string CompletionTime = "CompletionTime";
+
     /// <summary>int feet: the longest run.</summary>
     public const string RecordDistance = "RecordDistance";
 
@@ -77,6 +80,15 @@ public static class PrefKeys
 
     /// <summary>int 1: the checkpoint analytics event has been sent.</summary>
     public const string CheckPoint = "CheckPoint";
+
+    /// <summary>int 1: the first race's hint on the pedals and the nitro has been shown; 0: not yet.</summary>
+    public const string HintPedals = "HintPedals";
+
+    /// <summary>int 1: the hint on the hearts and the rescue has been shown; 0: not yet.</summary>
+    public const string HintLives = "HintLives";
+
+    /// <summary>int 1: the hint on the daylight has been shown; 0: not yet.</summary>
+    public const string HintDaylight = "HintDaylight";
 
     /// <summary>any type, presence only: skip choosing the language from the device.</summary>
     public const string Language = "Language";

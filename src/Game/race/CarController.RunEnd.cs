@@ -32,8 +32,7 @@ public sealed partial class CarController
         }
 
         resultUnderWay = true;
-        CancelInvoke(nameof(TooSlowResult));
-        tooSlow?.Object.SetActive(false);
+        StopTooSlowClocks();
         yield return Wait.Seconds(1f);
 
         // A result already shown (by a routine started earlier) wins.
@@ -48,6 +47,134 @@ public sealed partial class CarController
     }
 
     public void TooSlowResult() => StartRoutine(ShowResult(causeTooSlow[Localization.currentLanguage]));
+
+    /// <summary>Seconds a car that had moved may stand still on the ground before "Too slow!" ends its run.</summary>
+    public const float StandstillSeconds = 7;
+
+    /// <summary>Seconds on the ground without gaining ground before it does, for a car that rolls back and forth.</summary>
+    public const float NoProgressSeconds = 15;
+
+    /// <summary>How far past its farthest point so far the car must get to have gained ground, units.</summary>
+    public const float GainedGround = 1;
+
+    /// <summary>Seconds counted since the standstill watch armed; below 0 while it is not armed.</summary>
+    private float standstill = -1;
+    private float noProgress;
+    private float farthestX = float.NegativeInfinity;
+    private bool signShown;
+
+    /// <summary>
+    /// The too-slow clocks run only while the car touches the ground (a car in the air is not
+    /// standing still) and wait while the rescue is offered with a life left to pay for it.
+    /// </summary>
+    private bool TooSlowClocksRun(bool touching) => touching && !(resButton is { ActiveSelf: true } && gameManager.countLife >= 1);
+
+    /// <summary>
+    /// Something holds the car up: the rear wheel on the ground, the front wheel, or the body
+    /// resting on something (a car stuck on its tail or high-centred on a ledge stands still too).
+    /// </summary>
+    public bool TouchesGround => grounded || bodyContacts > 0
+        || (wheelF != null && Scene.Physics.OverlapCircle(wheelF.Position, GroundReach, map));
+
+    /// <summary>How far from a wheel's centre the ground is felt, units: the rear-wheel probe's reach.</summary>
+    public const float GroundReach = 0.65f;
+
+    // Contacts of the body's own shapes with the level's fixed ground: the road, its rocks and
+    // ledges never go away while touched, so every contact that began also ends.
+    private int bodyContacts;
+
+    private bool OnFixedGround(Collision c) =>
+        c.Collider.Object == Object && (c.OtherBody is null or { BodyType: RigidBodyType.Static }) && (map & (1 << c.Other.Layer)) != 0;
+
+    protected override void CollisionBegin(Collision collision)
+    {
+        if (OnFixedGround(collision))
+        {
+            bodyContacts++;
+        }
+    }
+
+    protected override void CollisionEnd(Collision collision)
+    {
+        if (OnFixedGround(collision))
+        {
+            bodyContacts = Math.Max(0, bodyContacts - 1);
+        }
+    }
+
+    private void WatchTooSlow(float vx, float step)
+    {
+        if ((vx > 1 || vx < -1) && !isGo)
+        {
+            isGo = true;
+            standstill = -1;
+        }
+
+        var touching = TouchesGround;
+        if (vx < 0.05f && vx > -0.05f && isGo && !noFuel && touching)
+        {
+            isGo = false;
+            standstill = 0;
+        }
+
+        var x = Position.X;
+        if (x > farthestX + GainedGround || float.IsNegativeInfinity(farthestX))
+        {
+            farthestX = x;
+            noProgress = 0;
+        }
+
+        if (RunOver || isShowResult)
+        {
+            return;
+        }
+
+        var running = TooSlowClocksRun(touching);
+        if (running)
+        {
+            if (standstill >= 0)
+            {
+                standstill += step;
+            }
+
+            if (gameManager.isRace)
+            {
+                noProgress += step;
+            }
+        }
+
+        // The sign warns for the last 7 s of either clock, while it runs.
+        ShowTooSlowSign(running && (standstill >= 0 || noProgress >= NoProgressSeconds - StandstillSeconds));
+        if (standstill >= StandstillSeconds || noProgress >= NoProgressSeconds)
+        {
+            TooSlowResult();
+            standstill = -1;
+            noProgress = 0;
+        }
+    }
+
+    private void ShowTooSlowSign(bool show)
+    {
+        if (show == signShown || tooSlow == null)
+        {
+            return;
+        }
+
+        signShown = show;
+        tooSlow.Object.SetActive(show);
+        if (show)
+        {
+            tooSlow.Object.GetComponent<ObjectAnimation>()?.Play("TooSlow");
+        }
+    }
+
+    private void StopTooSlowClocks()
+    {
+        standstill = -1;
+        noProgress = 0;
+        ShowTooSlowSign(false);
+        tooSlow?.Object.SetActive(false);
+    }
 
     public void ShowRecButton() => resButton?.SetActive(true);
 
@@ -82,10 +209,20 @@ public sealed partial class CarController
         firstRot = false;
         if (tooSlow != null && tooSlow.Enabled)
         {
-            tooSlow.Object.GetComponent<ObjectAnimation>()?.Play("TooSlowFalse");
-            CancelInvoke(nameof(TooSlowResult));
+            // The sign fades out by itself; the standstill watch re-arms once the car has moved again.
+            var fading = signShown && tooSlow.Object.ActiveSelf;
+            StopTooSlowClocks();
+            if (fading)
+            {
+                tooSlow.Object.SetActive(true);
+                tooSlow.Object.GetComponent<ObjectAnimation>()?.Play("TooSlowFalse");
+            }
+
             isGo = false;
         }
+
+        // Back on its wheels where it lay: the time to get going again starts anew.
+        noProgress = 0;
     }
 
     /// <summary>Back to the start position; rotation, velocity, fuel, nitro and flags stay.</summary>
@@ -232,6 +369,8 @@ public sealed partial class CarController
     /// <summary>The ending of the first completion: fade out, the overlay, a scream, then the closing text.</summary>
     public IEnumerator FinishScene()
     {
+        // No result window comes for this run: its money is booked now, where the car left the level.
+        gameManager.BookCompletion(startPosition.X, Position.X);
         if (carSound != null)
         {
             carSound.Volume = 0.2f;

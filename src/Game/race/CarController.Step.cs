@@ -76,29 +76,9 @@ public sealed partial class CarController
             firstRot = false;
         }
 
-        // 7. moving again disarms a pending too-slow end
-        if ((vx > 1 || vx < -1) && !isGo)
-        {
-            isGo = true;
-            if (tooSlow != null && tooSlow.Enabled)
-            {
-                tooSlow.Object.SetActive(false);
-                CancelInvoke(nameof(TooSlowResult));
-            }
-        }
-
-        // 8. a car that had moved and now stands still gets 7 s
-        if (vx < 0.05f && vx > -0.05f && isGo && !noFuel)
-        {
-            isGo = false;
-            if (tooSlow != null)
-            {
-                tooSlow.Object.SetActive(true);
-                tooSlow.Object.GetComponent<Sundown.Platform.Rendering.ObjectAnimation>()?.Play("TooSlow");
-            }
-
-            Invoke(nameof(TooSlowResult), 7f);
-        }
+        // 7 and 8. moving again disarms a pending too-slow end; a car that had moved and now
+        // stands still gets 7 s on the ground, and one that rocks without getting anywhere 15 s
+        WatchTooSlow(vx, step);
 
         // 9. engine sound, and free rolling with the gas up; under the result window the
         // engine idles even if a pedal is still held, as the run is over

@@ -209,7 +209,7 @@ public sealed partial class CarController : Behaviour
 
     protected override void EveryFrame()
     {
-        grounded = bWheel != null && Scene.Physics.OverlapCircle(new Vector2(bWheel.Position.X, bWheel.Position.Y), 0.65f, map);
+        grounded = bWheel != null && Scene.Physics.OverlapCircle(new Vector2(bWheel.Position.X, bWheel.Position.Y), GroundReach, map);
 
         ShowSpeed(rb.Velocity.X);
         ShowFuel();

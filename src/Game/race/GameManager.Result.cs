@@ -38,17 +38,7 @@ public sealed partial class GameManager
             SetText(resultTitle, clock);
         }
 
-        var run = new RunFigures(
-            endPos - startPos,
-            racingTime,
-            kills,
-            boxes,
-            Prefs.GetInt(PrefKeys.X2Money),
-            Stored(PrefKeys.RecordDistance),
-            !Prefs.HasKey(PrefKeys.Distance),
-            Stored(PrefKeys.ZombieRaceKill),
-            Stored(PrefKeys.Destroies));
-        var e = RunEarnings.Of(run, new EarningRates(zombieK, destrK, distK, avSpeedK, Resources.x2));
+        var e = Book(startPos, endPos);
 
         // Zombies and boxes compare with the previous run, the distance with the best one.
         if (e.KillsGain is int moreKills)
@@ -72,32 +62,76 @@ public sealed partial class GameManager
             SetText(distPlusText, " +" + Int(moreFeet) + " " + foot[lang]);
         }
 
-        if (e.NewRecordFeet is int recordFeet)
-        {
-            Prefs.SetInt(PrefKeys.RecordDistance, recordFeet);
-            Prefs.Save();
-        }
-
         SetText(distanceText, Int(e.Feet) + " " + foot[lang]);
         SetText(distanceTextDol, Resources.MoneyText(e.DistanceMoney));
         SetText(avSpeedText, AverageSpeedText(e.Mph) + " " + mile[lang]);
         SetText(avSpeedTextDol, Resources.MoneyText(e.SpeedMoney));
 
-        bonusMon = e.Bonus;
-        totalMon = e.Total;
+        // The rows the garage's factor multiplies say so, so the rows add up to the total.
+        var factor = FactorText(e.Factor);
+        foreach (var text in factorTexts)
+        {
+            SetText(text, factor);
+        }
+
         SetText(totalMoneyText, Resources.MoneyText(totalMon));
         SetText(bonusText, Resources.MoneyText(bonusMon));
-        Resources.instance?.ChangeMoney(totalMon);
 
+        bonusWin?.SetActive(true);
+        bonusWin?.GetComponent<ObjectAnimation>()?.Play("BonusWin");
+    }
+
+    /// <summary>
+    /// Books a run: its money to the purse, the longest run, the last run's zombies, boxes and
+    /// distance; returns its figures. The result window and the first completion book alike.
+    /// </summary>
+    private RunEarnings Book(float startPos, float endPos)
+    {
+        var kills = Ragdoll.raceKillCount;
+        var boxes = DestroyObj.countBox;
+        var run = new RunFigures(
+            endPos - startPos,
+            racingTime,
+            kills,
+            boxes,
+            Prefs.GetInt(PrefKeys.X2Money),
+            Stored(PrefKeys.RecordDistance),
+            !Prefs.HasKey(PrefKeys.Distance),
+            Stored(PrefKeys.ZombieRaceKill),
+            Stored(PrefKeys.Destroies));
+        var e = RunEarnings.Of(run, new EarningRates(zombieK, destrK, distK, avSpeedK, Resources.x2));
+        if (e.NewRecordFeet is int recordFeet)
+        {
+            Prefs.SetInt(PrefKeys.RecordDistance, recordFeet);
+        }
+
+        bonusMon = e.Bonus;
+        totalMon = e.Total;
+        Resources.instance?.ChangeMoney(totalMon);
         Prefs.SetInt(PrefKeys.ZombieRaceKill, kills);
         Prefs.SetInt(PrefKeys.Distance, e.Feet);
         Prefs.SetInt(PrefKeys.Destroies, boxes);
         Prefs.SetInt(PrefKeys.Money, Resources.Add(totalMon, startMoney));
         Prefs.Save();
-
-        bonusWin?.SetActive(true);
-        bonusWin?.GetComponent<ObjectAnimation>()?.Play("BonusWin");
+        return e;
     }
+
+    /// <summary>
+    /// The first completion has no result window: its run is booked as one would book it, its
+    /// money goes on the ending's card, and its race time is kept for the garage's completion window.
+    /// </summary>
+    public void BookCompletion(float startPos, float endPos)
+    {
+        Prefs.SetString(PrefKeys.CompletionTime, CurrentClockText());
+        var e = Book(startPos, endPos);
+        SetText(completionMoney, RaceTexts.EndingEarned.Current + " " + Resources.MoneyText(e.Total));
+    }
+
+    /// <summary>The sign before a row's factor; a constant, so the glyph atlas has it from the start.</summary>
+    private const string Times = "×";
+
+    /// <summary>"×2" for a factor of 2; nothing for 1, which changes nothing.</summary>
+    public static string FactorText(int factor) => factor == 1 ? "" : Times + Int(factor);
 
     public void GetBonus()
     {

@@ -52,6 +52,9 @@ public sealed partial class GameManager : Behaviour
     public UiText? zombiePlusText;
     public UiText? destrPlusText;
 
+    /// <summary>The "×2" beside the money of each row the garage's factor multiplies: distance, boxes, speed.</summary>
+    public UiText[] factorTexts = [];
+
     /// <summary>Race clock, seconds.</summary>
     public float racingTime;
     public bool isRace;
@@ -89,6 +92,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The road; upgrades and box effects set the friction of its shared material.</summary>
     public Collider? roadCollider;
     public SceneObject? toBeCont;
+
+    /// <summary>The first completion's money, on the ending's card.</summary>
+    public UiText? completionMoney;
     public SceneObject? transiction;
     public SceneObject? lockWin;
     public AudioSource? audioSoucres;

@@ -32,8 +32,9 @@ public readonly record struct EarningRates(float PerZombie, float PerBox, float 
 /// <param name="KillsGain">Zombies more than the last run, or null when not more.</param>
 /// <param name="BoxesGain">Boxes more than the last run, or null when not more.</param>
 /// <param name="FeetGain">Feet beyond the longest run, or null when not beyond it.</param>
-/// <param name="NewRecordFeet">What the longest run becomes, or null when it stays: 7 × the distance truncated, which may exceed <see cref="Feet"/> by up to 6.</param>
+/// <param name="NewRecordFeet">What the longest run becomes, or null when it stays: the feet shown, so the garage and the result read the same record.</param>
 /// <param name="Bonus">What the bonus offer adds: 2.5 × the total.</param>
+/// <param name="Factor">What the distance, box and speed money is multiplied by (the permanent factor times the doubling); the zombie money is not.</param>
 public readonly record struct RunEarnings(
     int Feet,
     float Mph,
@@ -46,7 +47,8 @@ public readonly record struct RunEarnings(
     int? KillsGain,
     int? BoxesGain,
     int? FeetGain,
-    int? NewRecordFeet)
+    int? NewRecordFeet,
+    int Factor)
 {
     public const int FeetPerUnit = 7;
     public const int FeetPerMile = 5280;
@@ -56,7 +58,7 @@ public readonly record struct RunEarnings(
         var d = run.Distance;
         var feet = FeetPerUnit * (int)d;
         int? feetGain = run.RecordFeet is int record && feet > record ? feet - record : null;
-        int? newRecord = feetGain != null || run.FirstRun ? (int)(FeetPerUnit * d) : null;
+        int? newRecord = feetGain != null || run.FirstRun ? feet : null;
 
         var mph = run.Seconds > 0 ? (FeetPerUnit * d / FeetPerMile) / (run.Seconds / 3600f) : 0f;
         if (!float.IsFinite(mph))
@@ -68,7 +70,8 @@ public readonly record struct RunEarnings(
         var boxes = (int)(rates.PerBox * run.Boxes);
         var distance = (int)(d * rates.PerUnit);
         var speed = (int)(mph / rates.MphPerUnit);
-        var total = zombies + (rates.Permanent * run.Doubling * (distance + boxes + speed));
+        var factor = rates.Permanent * run.Doubling;
+        var total = zombies + (factor * (distance + boxes + speed));
         return new RunEarnings(
             feet,
             mph,
@@ -81,7 +84,8 @@ public readonly record struct RunEarnings(
             Gain(run.Kills, run.PreviousKills),
             Gain(run.Boxes, run.PreviousBoxes),
             feetGain,
-            newRecord);
+            newRecord,
+            factor);
     }
 
     private static int? Gain(int now, int? before) => before is int b && b < now ? now - b : null;

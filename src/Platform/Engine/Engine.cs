@@ -75,6 +75,19 @@ public sealed class Engine
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The host's latest news for the player ("Screenshot saved"), shown for a moment by <see cref="UI.HostNotice"/>.</summary>
+    public string? HostNoticeText { get; private set; }
+
+    /// <summary>Counts the host's notices, so the same words said twice show twice.</summary>
+    public int HostNoticeCount { get; private set; }
+
+    /// <summary>The host tells the player something of its own, over whatever scene is on screen.</summary>
+    public void Notify(string text)
+    {
+        HostNoticeText = text;
+        HostNoticeCount++;
+    }
+
     /// <summary>Raised after a new scene has started (the desktop host resets its views).</summary>
     public event Action<Scene>? SceneStarted;
 

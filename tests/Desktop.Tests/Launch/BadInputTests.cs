@@ -59,7 +59,7 @@ public sealed class BadInputTests(ITestOutputHelper output) : IDisposable
 
     [Theory]
     [InlineData("--data-dir /dev/null", "play: cannot use the data folder: /dev/null is a file, not a folder", 2)]
-    [InlineData("a script with CR line ends", "play: script line 3 does not parse: 'at soon press Gas' (expected 'at SECONDS press|release|tap CONTROL', 'at SECONDS back' or 'at SECONDS type TEXT')", 2)]
+    [InlineData("a script with CR line ends", "play: script line 3 does not parse: 'at soon press Gas' (expected 'at SECONDS press|release|tap CONTROL', 'at SECONDS back', 'at SECONDS type TEXT' or 'at SECONDS screenshot NAME.png')", 2)]
     [InlineData("--set Money=int:99999999999", "play: --set Money: 99999999999 is beyond the int range (-2147483648 to 2147483647)", 2)]
     [InlineData("--seconds 1e38", "play: --seconds may be at most 1000000 (over eleven days of game time), not '1e38'", 2)]
     [InlineData("an https address of 2,100 characters", "PrivacyPolicyUrl is too long: 2100 characters, where an address may have at most 2048; using the defaults for that", 0)]

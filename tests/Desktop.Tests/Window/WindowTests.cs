@@ -248,6 +248,20 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(Directory.GetFiles(dir, "*.png"));
     }
 
+    [NeedsFact(Need.Window | Need.Xdotool)]
+    public void F12_says_for_a_moment_that_the_screenshot_was_saved()
+    {
+        var data = Path.Combine(dir, "data");
+        var report = Path.Combine(dir, "f12.json");
+        var run = WithXdotool("sleep 1; xdotool keydown F12; sleep 0.2; xdotool keyup F12; sleep 0.5; kill -TERM $game", "--scene", "1", "--set", "PP=string:Accept", "--report", report, "--data-dir", data);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Single(Directory.GetFiles(Path.Combine(data, "screenshots"), "*.png"));
+        var texts = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("texts").EnumerateArray()
+            .ToDictionary(t => t.GetProperty("path").GetString()!, t => t.GetProperty("text").GetString()!);
+        Assert.Equal(Sundown.Game.Shell.HostTexts.ScreenshotSaved[0], texts.GetValueOrDefault(Sundown.Platform.UI.HostNotice.ObjectName + "/Toast/Text"));
+    }
+
     private static bool Dark((byte R, byte G, byte B, byte A) p) => p.R < 120 && p.G < 120 && p.B < 120;
 
     /// <summary>Share of the rectangle's pixels dark in one picture and not in the other.</summary>

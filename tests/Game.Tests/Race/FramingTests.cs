@@ -40,7 +40,6 @@ public sealed class FramingTests(ITestOutputHelper output)
         Assert.All(controls.Where(c => c.Y < 0), c => Assert.True(c.YMax <= HudBuilder.DashboardTop + 0.5f, $"a control reaches {c.YMax}, over the dashboard's top"));
         Assert.All(controls.Where(c => c.Y > 0), c => Assert.True(c.Y >= HudBuilder.TopBarBottom - 0.5f, $"a control reaches {c.Y}, under the top bar"));
         var camera = Camera.Main(scene)!;
-        var sprites = new List<SpriteRenderer>();
         var (frames, carHidden, roadHidden, roadSeen) = (0, 0, 0, 0);
         var worst = "";
 
@@ -53,16 +52,10 @@ public sealed class FramingTests(ITestOutputHelper output)
                 Vector2 ToCanvas(Vector2 world) => (world - camera.Centre) * ppu;
 
                 var car = h.Car;
-                sprites.Clear();
-                car.Object.GetComponentsInChildren(sprites);
-                var box = sprites.Where(s => s.ShouldDraw && s.Object.Parent?.Name != "BoostEffect").Select(s => s.GetWorldBounds()).Aggregate((a, b) => a.Union(b));
-                var onScreen = Sundown.Platform.Rendering.Rect.FromMinMax(ToCanvas(box.Min), ToCanvas(box.Max));
-                var clear = onScreen.Y > HudBuilder.DashboardTop && onScreen.YMax < HudBuilder.TopBarBottom
-                    && onScreen.X > -canvas.X / 2 && onScreen.XMax < canvas.X / 2 && !controls.Any(c => c.Overlaps(onScreen));
-                if (!clear)
+                if (CarOnScreen(car, camera, canvas, controls) is { } hidden)
                 {
                     carHidden++;
-                    worst = $"frame {frames}: car at x {car.Position.X:0.0} drawn at {onScreen}";
+                    worst = $"frame {frames}: {hidden}";
                 }
 
                 // The road ahead counts while the car is on the road (in the air it is the landing
@@ -87,6 +80,73 @@ public sealed class FramingTests(ITestOutputHelper output)
         Assert.True(h.Car.isStop, "car 9 finishes the level");
         Assert.True(carHidden == 0, $"the car left the clear part in {carHidden} frames, last {worst}");
         Assert.True(share < 0.04f, $"the road ahead was hidden in {share:P1} of the frames on the ground");
+    }
+
+    /// <summary>
+    /// Every box of the level grants one gravity effect: under moon gravity the car is thrown
+    /// far up above the road and falls back from there, under heavy gravity it drops hard off
+    /// every crest. Wherever it goes, the camera keeps it in the clear part of the view.
+    /// </summary>
+    [Theory]
+    [InlineData("moon", 1920, 1080)]
+    [InlineData("moon", 1024, 768)]
+    [InlineData("moon", 3840, 1080)]
+    [InlineData("heavy", 1920, 1080)]
+    public void Under_gravity_effects_the_car_stays_in_the_clear_part_of_the_view_in_every_frame(string gravity, int width, int height)
+    {
+        var h = RaceHarness.Start(car: 9, window: new Vector2(width, height));
+        if (gravity == "moon")
+        {
+            RaceProbe.EffectBoxesGrant<Sundown.Game.Effects.MoonEffect>(h.Engine);
+        }
+        else
+        {
+            RaceProbe.EffectBoxesGrant<Sundown.Game.Effects.JupiterEffect>(h.Engine);
+        }
+
+        var pilot = new Autopilot(h.Engine);
+        var canvas = h.Engine.CanvasSize;
+        var scene = h.Engine.ActiveScene!;
+        var controls = Widgets.Select(n => Rect(scene.FindAny(n)!)).ToList();
+        var camera = Camera.Main(scene)!;
+        var (frames, carHidden, pulled, highest) = (0, 0, 0, float.MinValue);
+        var worst = "";
+        h.RunUntil(
+            () =>
+            {
+                pilot.Drive();
+                frames++;
+                var car = h.Car;
+                pulled += car.rb.GravityScale == 1 ? 0 : 1;
+                highest = MathF.Max(highest, car.Position.Y - Surface(car.Position.X));
+                if (CarOnScreen(car, camera, canvas, controls) is { } hidden)
+                {
+                    carHidden++;
+                    worst = $"frame {frames}: {hidden}";
+                }
+
+                return car.gameOver || car.isStop;
+            },
+            900);
+
+        output.WriteLine($"{gravity} {width}x{height}: {frames} frames, {pulled} under the effect, {highest:0} units over the road at most, car hidden in {carHidden}");
+        Assert.True(pulled > 600, $"the effect held for only {pulled} frames");
+        Assert.True(gravity != "moon" || highest > 20, $"the car never rose more than {highest:0} units above the road");
+        Assert.True(carHidden == 0, $"the car left the clear part in {carHidden} frames, last {worst}");
+    }
+
+    /// <summary>Null while the car is drawn in the clear part of the view; else where it is drawn.</summary>
+    private static string? CarOnScreen(Sundown.Game.Race.CarController car, Camera camera, Vector2 canvas, List<Sundown.Platform.Rendering.Rect> controls)
+    {
+        var ppu = canvas.Y / (2 * camera.OrthographicSize);
+        Vector2 ToCanvas(Vector2 world) => (world - camera.Centre) * ppu;
+        var sprites = new List<SpriteRenderer>();
+        car.Object.GetComponentsInChildren(sprites);
+        var box = sprites.Where(s => s.ShouldDraw && s.Object.Parent?.Name != "BoostEffect").Select(s => s.GetWorldBounds()).Aggregate((a, b) => a.Union(b));
+        var onScreen = Sundown.Platform.Rendering.Rect.FromMinMax(ToCanvas(box.Min), ToCanvas(box.Max));
+        var clear = onScreen.Y > HudBuilder.DashboardTop && onScreen.YMax < HudBuilder.TopBarBottom
+            && onScreen.X > -canvas.X / 2 && onScreen.XMax < canvas.X / 2 && !controls.Any(c => c.Overlaps(onScreen));
+        return clear ? null : $"car at x {car.Position.X:0.0}, y {car.Position.Y:0.0} drawn at {onScreen}";
     }
 
     /// <summary>What a widget covers: the union of its elements and their children's.</summary>

@@ -95,7 +95,7 @@ public sealed class ManagerTests
         Assert.Equal(" +2", h.Manager.zombiePlusText!.Text);
         Assert.Equal("", h.Manager.destrPlusText!.Text);
         Assert.Equal(" +200 ft", h.Manager.distPlusText!.Text);
-        Assert.Equal(706, prefs.GetInt("RecordDistance")); // 7 × 100.9 truncated
+        Assert.Equal(700, prefs.GetInt("RecordDistance")); // the 700 ft the distance row shows, not 7 × 100.9
     }
 
     [Theory]

@@ -137,4 +137,61 @@ public sealed class ResultWindowTests
         Assert.Equal(107, prefs.GetInt(PrefKeys.Money));
         Assert.Equal("$ 107", h.Text("playerMoney"));
     }
+
+    /// <summary>"$ 12" as 12.</summary>
+    private static int Dollars(string? text) => int.Parse(text!.Replace("$", "", StringComparison.Ordinal).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+
+    [Theory]
+    [InlineData(1, "×2")] // the garage's visit
+    [InlineData(2, "×4")] // after the double-money video
+    public void The_rows_show_the_factor_they_are_paid_by_and_add_up_to_the_total(int doubling, string factor)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PrefKeys.X2Money, doubling);
+        var h = RaceHarness.Start(car: 3, prefs: prefs);
+        h.Press(Controls.Gas);
+        h.RunSeconds(6);
+        Ragdoll.raceKillCount = 10;
+        DestroyObj.countBox = 5;
+        h.Car.TooSlowResult();
+        Assert.True(h.RunUntil(() => h.IsActive("resultWin"), 2));
+
+        var window = h.Manager.resultWin!;
+        string? Row(string row, string part) => window.Find(row + "Row")!.Find(part)?.GetComponent<UiText>()?.Text;
+        var sum = 0;
+        foreach (var row in new[] { "Distance", "Zombies", "Boxes", "Speed" })
+        {
+            var shown = Row(row, "Factor");
+            Assert.Equal(row == "Zombies" ? null : factor, shown);
+            sum += Dollars(Row(row, "Money")) * (shown == null ? 1 : int.Parse(shown[1..], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.True(Dollars(Row("Distance", "Money")) > 0, "the run paid for its distance");
+        Assert.Equal(h.Manager.totalMon, Dollars(h.Text("totalMoneyText")));
+        Assert.Equal(h.Manager.totalMon, sum);
+    }
+
+    [Fact]
+    public void The_longest_run_is_kept_in_the_feet_the_result_shows()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PrefKeys.RecordDistance, 7);
+        var h = RaceHarness.Start(car: 3, prefs: prefs);
+        h.Press(Controls.Gas);
+        h.RunSeconds(6);
+        h.Release(Controls.Gas);
+
+        // Half a unit past a whole one: 7 × the distance and 7 × its whole units differ by 3 ft.
+        var p = h.Car.Position;
+        h.Car.Position = new System.Numerics.Vector3(MathF.Floor(p.X - h.Car.startPosition.X) + h.Car.startPosition.X + 0.5f, p.Y, p.Z);
+        h.StopCar();
+        h.Car.TooSlowResult();
+        Assert.True(h.RunUntil(() => h.IsActive("resultWin"), 2));
+        var d = h.Car.Position.X - h.Car.startPosition.X;
+        Assert.NotEqual((int)(7 * d), 7 * (int)d);
+
+        // What the garage shows is the record; the result's distance row is the same run.
+        var shown = h.Manager.resultWin!.Find("DistanceRow")!.Find("Value")!.GetComponent<UiText>()!.Text;
+        Assert.Equal(shown, prefs.GetInt(PrefKeys.RecordDistance).ToString(System.Globalization.CultureInfo.InvariantCulture) + " ft");
+    }
 }

@@ -24,6 +24,9 @@ public sealed class RunEarningsTests
         Assert.Equal(
             (feet, zombieMoney, boxMoney, distanceMoney, speedMoney, total, bonus),
             (e.Feet, e.ZombieMoney, e.BoxMoney, e.DistanceMoney, e.SpeedMoney, e.Total, e.Bonus));
+
+        // What the result window shows beside the rows it multiplies.
+        Assert.Equal(2 * doubling, e.Factor);
     }
 
     [Fact]
@@ -39,7 +42,8 @@ public sealed class RunEarningsTests
     [InlineData(100f, 500, false, 200, 700)]     // beaten by 200 ft
     [InlineData(100f, 700, false, null, null)]   // equalled is not beaten
     [InlineData(100f, 900, false, null, null)]
-    [InlineData(100.9f, 500, false, 200, 706)]   // 700 ft shown, 7 × 100.9 truncated remembered
+    [InlineData(100.9f, 500, false, 200, 700)]   // 700 ft shown and remembered: the garage shows the record the result did
+    [InlineData(100.9f, null, true, null, 700)]
     public void The_distance_compares_with_the_longest_run(float distance, int? record, bool firstRun, int? gain, int? newRecord)
     {
         var e = RunEarnings.Of(new RunFigures(distance, 60, 0, 0, 1, record, firstRun), Rates);

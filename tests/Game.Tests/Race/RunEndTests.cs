@@ -282,4 +282,92 @@ public sealed class RunEndTests
             Assert.Equal(texts[7], shown.GetComponentInChildren<Sundown.Platform.UI.UiText>()!.Text);
         }
     }
+
+    [Theory]
+    [InlineData("in the air under moon gravity", false)]
+    [InlineData("on its roof with the rescue shown and lives left", false)]
+    [InlineData("rolling back and forth without gaining ground", true)]
+    public void Too_slow_ends_a_car_that_gets_nowhere_on_the_ground_and_no_other(string situation, bool endsTooSlow)
+    {
+        var h = RaceHarness.Start(car: 0);
+        h.Press(Controls.Gas);
+        h.RunSeconds(1.5f);
+        h.Release(Controls.Gas);
+        Assert.True(h.Car.isGo, "the car has moved, so the standstill watch may arm");
+        Action everyFrame = () => { };
+        switch (situation)
+        {
+            case "in the air under moon gravity":
+                // Stopped where it stands, then pulled upward: it hangs in the air, not moving along.
+                h.StopCar();
+                h.Car.rb.GravityScale = -3;
+                everyFrame = () => h.Car.rb.Velocity = new Vector2(0, h.Car.rb.Velocity.Y);
+                break;
+            case "on its roof with the rescue shown and lives left":
+                PutOnRoof(h);
+                Assert.True(h.RunUntil(() => h.IsActive(Controls.ResButton), 5));
+                break;
+            default:
+                // Three units forward and back, again and again, never below 1 unit a second.
+                var started = h.Engine.Time.SceneTime;
+                everyFrame = () => h.Car.rb.Velocity = new Vector2((int)(h.Engine.Time.SceneTime - started) % 2 == 0 ? 3 : -3, h.Car.rb.Velocity.Y);
+                break;
+        }
+
+        var from = h.Engine.Time.SceneTime;
+        var ended = h.RunUntil(
+            () =>
+            {
+                everyFrame();
+                return h.IsActive("resultWin");
+            },
+            20);
+
+        Assert.Equal(endsTooSlow, ended);
+        if (endsTooSlow)
+        {
+            Assert.Equal("Too slow!", h.ResultTitle);
+            Assert.InRange(h.Engine.Time.SceneTime - from, RaceSeconds(CarController.NoProgressSeconds), 20);
+        }
+        else
+        {
+            Assert.False(h.IsActive("tooSlow"), "the sign warns of an end that is not coming");
+            Assert.Equal(3, h.Manager.countLife);
+        }
+    }
+
+    [Fact]
+    public void The_standstill_watch_waits_in_the_air_and_goes_on_counting_on_the_ground()
+    {
+        var h = RaceHarness.Start(car: 0);
+        h.Press(Controls.Gas);
+        h.RunSeconds(1.5f);
+        h.Release(Controls.Gas);
+        h.StopCar();
+        Assert.True(h.RunUntil(() => h.IsActive("tooSlow"), 1));
+        h.RunSeconds(4);
+
+        // Lifted, slowly, for five seconds: the clock stands and the sign goes.
+        h.Car.rb.GravityScale = -1;
+        for (var i = 0; i < 5 * 60; i++)
+        {
+            h.Car.rb.Velocity = new Vector2(0, MathF.Min(h.Car.rb.Velocity.Y, 2));
+            h.RunSeconds(RaceHarness.Frame);
+        }
+
+        Assert.False(h.Car.grounded);
+        Assert.False(h.IsActive("resultWin"));
+        Assert.False(h.IsActive("tooSlow"));
+
+        // Back down and still, it has the 3 s it had left.
+        h.Car.rb.GravityScale = 1;
+        Assert.True(h.RunUntil(() => h.Car.grounded, 10));
+        h.StopCar();
+        Assert.True(h.RunUntil(() => h.IsActive("tooSlow"), 1));
+        Assert.True(h.RunUntil(() => h.IsActive("resultWin"), 5));
+        Assert.Equal("Too slow!", h.ResultTitle);
+    }
+
+    /// <summary>A duration less a step, as the race counts it.</summary>
+    private static float RaceSeconds(float seconds) => seconds - 0.05f;
 }

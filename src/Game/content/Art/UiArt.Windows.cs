@@ -30,6 +30,31 @@ public static partial class UiArt
         return b.Done();
     }
 
+    /// <summary>
+    /// The flat of a title ribbon's band, in the ribbon's own units (its centre at 0, 0): a
+    /// title inside it touches neither the band's inked edges, where they arch, nor the tails.
+    /// </summary>
+    public static Rect TitleRibbonFace(Vector2 size)
+    {
+        var (left, right, top, bottom, arch) = RibbonBand.Of(size);
+        return Rect.FromMinMax(V(left + Line, bottom + arch + (Line / 2)), V(right - Line, top - arch - (Line / 2)));
+    }
+
+    /// <summary>Where a ribbon's raised band lies: its ends, its top and bottom edges, and how far those arch.</summary>
+    private readonly record struct RibbonBand(float Left, float Right, float Top, float Bottom, float Arch)
+    {
+        public static RibbonBand Of(Vector2 size)
+        {
+            var w = size.X / 2;
+            var h = size.Y / 2;
+            var inset = Line * 0.6f;
+            var band = h * 0.72f;
+            var tail = size.X * 0.16f;
+            var top = h - inset;
+            return new RibbonBand(-w + inset + tail, w - inset - tail, top, top - (band * 1.55f), h * 0.08f);
+        }
+    }
+
     private static VectorSprite BuildRibbon(Vector2 size) => Ribbon(VectorSprite.Build("TitleRibbon"), size, Color.Hex("#E5483A")).Done();
 
     /// <summary>The ribbon's shapes in <paramref name="red"/>: its band, shading and tails.</summary>
@@ -54,11 +79,7 @@ public static partial class UiArt
             b.Polygon([V(foldX, bottom + (band * 0.16f)), V(foldX - (side * size.X * 0.06f), bottom + (band * 0.16f)), V(foldX - (side * size.X * 0.06f), bottom + (band * 0.42f))], red.Shade(0.35f));
         }
 
-        var bandLeft = -w + inset + tail;
-        var bandRight = w - inset - tail;
-        var bandTop = h - inset;
-        var bandBottom = bandTop - (band * 1.55f);
-        var arch = h * 0.08f;
+        var (bandLeft, bandRight, bandTop, bandBottom, arch) = RibbonBand.Of(size);
         var outline = new List<Vector2>();
         const int Steps = 12;
         for (var i = 0; i <= Steps; i++)

@@ -111,6 +111,19 @@ public static class GarageDialogs
         return win;
     }
 
+    /// <summary>Fits a window's title to the flat of its ribbon, so no letter reaches the ribbon's edges or its tails.</summary>
+    private static void TitleOnRibbonFace(SceneObject win)
+    {
+        var ribbon = win.Find("Ribbon")!.GetComponent<UiImage>()!;
+        var title = win.Find("Title")!.GetComponent<UiText>()!;
+        var face = UiArt.TitleRibbonFace(ribbon.Size);
+        var at = ribbon.Object.LocalPosition;
+        title.Object.LocalPosition = new Vector3(at.X + face.Centre.X, at.Y + face.Centre.Y, at.Z);
+
+        // The outline is drawn around the letters, outside the box the text is fitted to.
+        title.Size = face.Size - new Vector2(2 * title.OutlineWidth);
+    }
+
     internal static UiText Body(Scene scene, SceneObject win, string name, Vector2 at, Vector2 size, LocalizedText text, float fontSize, Color colour)
     {
         var t = UiFactory.OutlinedText(scene, name, win, at, size, text.Current, fontSize, colour);
@@ -211,9 +224,13 @@ public static class GarageDialogs
         menu.ruletWin = win;
     }
 
+    /// <summary>The exit window's title: one word on its ribbon, the question itself in its body.</summary>
+    private static readonly LocalizedText ExitTitle = new("Quit", "Quitter", "Beenden", "Esci", "終了", "Wyjście", "Sair", "Выход", "Salir");
+
     private static void BuildExit(Scene scene, SceneObject canvas, Menu menu)
     {
-        var win = Window(scene, canvas, "exitWin", new Vector2(900, 480), WindowTexts.ExitQuestion, null, null);
+        var win = Window(scene, canvas, "exitWin", new Vector2(900, 480), ExitTitle, null, null);
+        TitleOnRibbonFace(win);
         Body(scene, win, "Question", new Vector2(0, 60), new Vector2(760, 120), WindowTexts.ExitQuestion, 52, Gold);
         Action(scene, win, Controls.OpenExitWinFalse, new Vector2(-210, -110), WindowTexts.No, Green, () => menu.OpenExitWin(false));
         Action(scene, win, Controls.Exit, new Vector2(210, -110), WindowTexts.Yes, Red, menu.Exit);

@@ -170,17 +170,30 @@ public static class Effects
     }
 
     /// <summary>
-    /// The notice banner's show-and-hide: it drops in from above the view with a little bounce,
-    /// holds, and rises out again, ending out of view; from <paramref name="shownY"/> to
-    /// <paramref name="hiddenY"/> on the canvas.
+    /// The notice banner's show-and-hide: it pops up where it is read, at
+    /// <paramref name="shownY"/> on the canvas, with a little bounce, holds, and shrinks away;
+    /// it waits out of view at <paramref name="hiddenY"/>. It never crosses the top bar, so it
+    /// covers neither the progress bar nor the countdown line under it. Its text, a child,
+    /// grows and shrinks with it.
     /// </summary>
     public static AnimationClip Notice(float shownY, float hiddenY) => new(
         "Notice",
         2.6f,
         false,
         [
-            AnimationTrack.Create("", AnimProperty.PositionY, 0, hiddenY, 0.28f, shownY - 18, 0.4f, shownY + 6, 0.5f, shownY, 2.2f, shownY, 2.6f, hiddenY),
-            AnimationTrack.Create("", AnimProperty.Scale, 0, 0.7f, 0.28f, 1.08f, 0.5f, 1f),
+            // Out of view only once shrunk away: the jump is never seen.
+            AnimationTrack.Create("", AnimProperty.PositionY, 0, shownY, 2.58f, shownY, 2.6f, hiddenY),
+            AnimationTrack.Create("", AnimProperty.Scale, 0, 0.2f, 0.16f, 1.06f, 0.3f, 1f, 2.25f, 1f, 2.38f, 1.05f, 2.56f, 0f),
+        ]);
+
+    /// <summary>A first race's hint comes in: a quick rise from a little small and see-through.</summary>
+    public static AnimationClip Hint() => new(
+        "Hint",
+        0.3f,
+        false,
+        [
+            AnimationTrack.Create("", AnimProperty.Scale, 0, 0.9f, 0.2f, 1.02f, 0.3f, 1f),
+            AnimationTrack.Create("", AnimProperty.Alpha, 0, 0, 0.2f, 1),
         ]);
 
     /// <summary>

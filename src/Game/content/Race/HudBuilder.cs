@@ -36,6 +36,9 @@ public static class HudBuilder
     /// <summary>The lowest the top bar (lives, daylight, progress, pause) reaches, canvas units.</summary>
     public const float TopBarBottom = 330;
 
+    /// <summary>The progress bar's track, canvas units.</summary>
+    public const float ProgressLength = 640;
+
     public sealed class Hud
     {
         public required SceneObject Canvas { get; init; }
@@ -90,22 +93,24 @@ public static class HudBuilder
         gm.remTimeText = UiFactory.OutlinedText(scene, "remTimeText", canvas, new Vector2(-706, 392), new Vector2(140, 70), "61", 56, Cream, TextAlign.Left);
         UiAnchor.To(gm.remTimeText.Object, TopLeft);
 
-        // Top centre: progress to the finish.
+        // Top centre: progress to the finish, short enough to leave the lives and the charges
+        // room on a 4:3 window, where the corners come closest.
         var slider = scene.Create("sliderDistance", new Vector3(0, 490, 0), canvas);
         UiAnchor.To(slider, Top);
+        var track = new Vector2(ProgressLength, 26);
         var bar = slider.Add<UiImage>();
-        bar.Size = new Vector2(760, 26);
-        bar.Sprite = UiArt.ProgressTrack(new Vector2(760, 26));
-        var fill = UiFactory.Image(scene, "Fill", slider, Vector2.Zero, new Vector2(760, 26), UiArt.ProgressFill(new Vector2(760, 26)));
+        bar.Size = track;
+        bar.Sprite = UiArt.ProgressTrack(track);
+        var fill = UiFactory.Image(scene, "Fill", slider, Vector2.Zero, track, UiArt.ProgressFill(track));
         fill.FillMethod = FillMethod.Horizontal;
         // The marker is the car being driven, drawn small.
         var icon = CarArt.Icon(Math.Clamp(SnapScrolling.selectedCarID, 0, CarArt.Count - 1));
         var iconHeight = 46f;
         var iconSize = new Vector2(iconHeight * icon.Bounds.Width / icon.Bounds.Height, iconHeight);
-        var handle = UiFactory.Image(scene, "Handle", slider, new Vector2(-380, 10), iconSize, icon);
-        UiFactory.Image(scene, "FinishFlag", slider, new Vector2(400, 14), new Vector2(46, 56), UiArt.FinishFlagIcon());
+        var handle = UiFactory.Image(scene, "Handle", slider, new Vector2(-ProgressLength / 2, 10), iconSize, icon);
+        UiFactory.Image(scene, "FinishFlag", slider, new Vector2((ProgressLength / 2) + 20, 14), new Vector2(46, 56), UiArt.FinishFlagIcon());
         var s = slider.Add<UiSlider>();
-        s.Size = new Vector2(760, 26);
+        s.Size = track;
         s.MinValue = 0;
         s.MaxValue = 1;
         s.Interactable = false;
@@ -146,8 +151,9 @@ public static class HudBuilder
         UiAnchor.To(nitro.Object, BottomRight);
 
         // Car 9's rocket launcher, shown with its second weapon, named after its call; its
-        // reload shade sweeps over it.
-        var rocket = UiFactory.Button(scene, Controls.BoomButton, canvas, new Vector2(590, -205), new Vector2(130, 130), UiArt.RocketButton());
+        // reload shade sweeps over it. It keeps to the dashboard beside the nitro, under the
+        // clear part of the view, so it never hides the road ahead.
+        var rocket = UiFactory.Button(scene, Controls.BoomButton, canvas, new Vector2(560, -455), new Vector2(130, 130), UiArt.RocketButton());
         UiAnchor.To(rocket.Object, BottomRight);
         var reload = UiFactory.Image(scene, "recRocket", rocket.Object, Vector2.Zero, new Vector2(130, 130), UiArt.ReloadShade());
         reload.FillMethod = FillMethod.Radial360;
@@ -159,6 +165,8 @@ public static class HudBuilder
         UiAnchor.To(charges, TopRight);
         UiFactory.Image(scene, "ChargeIcon", charges, new Vector2(-50, 0), new Vector2(56, 56), UiArt.ChargeIcon());
         var patronCount = UiFactory.OutlinedText(scene, "PatronCount", charges, new Vector2(25, 0), new Vector2(100, 64), "0", 48, Cream, TextAlign.Left);
+
+        BuildHints(scene, canvas, rocket.Object);
 
         var rescue = UiFactory.Button(scene, Controls.ResButton, canvas, new Vector2(0, -120), new Vector2(190, 190), UiArt.RescueButton());
         rescue.Object.SetActive(false);
@@ -193,6 +201,39 @@ public static class HudBuilder
             RocketReload = reload,
         };
     }
+
+    /// <summary>
+    /// The first race's hints, in the dashboard between the gauges and the nitro, under the
+    /// clear part of the view: as wide as the window leaves room for, one at a time.
+    /// </summary>
+    private static void BuildHints(Scene scene, SceneObject canvas, SceneObject rocket)
+    {
+        // The hints' keeper stays on while the panel comes and goes.
+        var keeper = scene.Create("Hints", Vector3.Zero, canvas);
+        var panel = scene.Create("Hint", new Vector3(HintStrip.Centre, 0), keeper);
+        var back = panel.Add<UiImage>();
+        back.Size = HintStrip.Size;
+        back.Sprite = UiArt.Pill(HintStrip.Size);
+        back.RaycastTarget = false;
+        var text = panel.Add<UiText>();
+        text.Size = HintStrip.Size - new Vector2(60, 24);
+        text.FontSize = 36;
+        text.Color = Cream;
+        text.Outline = Palette.Ink;
+        text.OutlineWidth = 3;
+        text.Wrap = true;
+        text.BestFit = true;
+        text.RaycastTarget = false;
+        UiAnchor.To(panel, new Vector2(0, -1), new Vector2(1, 0));
+        panel.Add<ObjectAnimation>().Clips.Add(Effects.Hint());
+        var hints = keeper.Add<RaceHints>();
+        hints.panel = panel;
+        hints.text = text;
+        hints.rocket = rocket;
+    }
+
+    /// <summary>Where the hints go on the 1920×1080 layout: from the gauges' right end to the nitro button.</summary>
+    public static readonly Rect HintStrip = Rect.FromMinMax(new Vector2(-276, -515), new Vector2(630, -355));
 
     /// <summary>The round evening window left of the daylight counter, with its sun, its alarm ring and the cost that rises from it.</summary>
     private static void DaylightDial(Scene scene, SceneObject canvas, GameManager gm, Vector2 position)

@@ -10,14 +10,20 @@ using Sundown.Platform.UI;
 
 namespace Sundown.Game.Content.Race;
 
-/// <summary>The notice panel: the banner at the top of the view and the countdown line above it.</summary>
+/// <summary>
+/// The notice panel: the banner at the top of the view, under the top bar, and the countdown
+/// line in the top bar, under the progress bar and the race clock. Neither crosses the other.
+/// </summary>
 public static class NoticeBuilder
 {
-    /// <summary>Where the banner stands while shown, canvas units from the centre.</summary>
-    public const float ShownY = 270;
+    /// <summary>Where the banner stands while shown, canvas units from the centre: clear under the top bar.</summary>
+    public const float ShownY = 255;
 
     /// <summary>Where it waits, above the top edge.</summary>
     public const float HiddenY = 640;
+
+    /// <summary>Where the countdown line stands: the top bar's lowest row, under the race clock.</summary>
+    public const float CountdownY = 358;
 
     private static readonly Color Cream = Color.Hex("#FFF4D6");
 
@@ -43,15 +49,17 @@ public static class NoticeBuilder
         sound.Clip = SoundBank.Jingle();
         notice.audioSource = sound;
 
-        // The countdown sits under the progress bar, where it stays in sight once the banner has gone.
-        var line = scene.Create("effectText", new Vector3(0, 400, 0), canvas);
+        // The countdown sits in the top bar under the progress bar and the race clock, where it
+        // stays in sight once the banner has gone.
+        var line = scene.Create("effectText", new Vector3(0, CountdownY, 0), canvas);
+        UiAnchor.To(line, new Vector2(0, 1));
         var back = line.Add<UiImage>();
-        back.Size = new Vector2(560, 60);
+        back.Size = new Vector2(560, 50);
         back.Sprite = UiArt.Pill(back.Size);
         back.RaycastTarget = false;
         var countdown = line.Add<UiText>();
-        countdown.Size = new Vector2(520, 56);
-        countdown.FontSize = 40;
+        countdown.Size = new Vector2(520, 46);
+        countdown.FontSize = 36;
         countdown.Color = Cream;
         countdown.Outline = Palette.Ink;
         countdown.OutlineWidth = 3;

@@ -93,6 +93,9 @@ public static class RaceScene
         follow.smoothing = 10;
         follow.camstartx = MathF.Min(7f, (camera.OrthographicSize * aspect) - 2.6f);
         follow.camstarty = 0.5f;
+        follow.view = camera;
+        follow.clearBottom = HudBuilder.DashboardTop;
+        follow.clearTop = HudBuilder.TopBarBottom;
         carManager.cameraMoving = follow;
         gm.cameraMoving = follow;
         Scenery.Build(scene, cameraObject, follow, gm);

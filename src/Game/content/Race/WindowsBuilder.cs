@@ -69,21 +69,33 @@ public static class WindowsBuilder
         var values = new UiText[4];
         var money = new UiText[4];
         var plus = new UiText?[4];
+        var factors = new List<UiText>(3);
         for (var i = 0; i < rows.Length; i++)
         {
             var y = 190 - (i * 105);
             var row = UiFactory.Group(scene, rows[i].Item1 + "Row", win, new Vector2(0, y));
             UiFactory.Image(scene, "Stripe", row, Vector2.Zero, new Vector2(900, 92), UiArt.RowStripe(new Vector2(900, 92)));
             UiFactory.Image(scene, "Icon", row, new Vector2(-390, 0), new Vector2(72, 72), rows[i].Item2);
-            values[i] = UiFactory.Text(scene, "Value", row, new Vector2(-160, 0), new Vector2(340, 80), "0", 48, Ink, TextAlign.Left);
+            values[i] = UiFactory.Text(scene, "Value", row, new Vector2(-165, 0), new Vector2(310, 80), "0", 48, Ink, TextAlign.Left);
             if (i < 3)
             {
-                plus[i] = UiFactory.Text(scene, "Plus", row, new Vector2(90, 0), new Vector2(200, 80), "", 40, Color.Hex("#2E9E3A"), TextAlign.Left);
+                var gain = UiFactory.Text(scene, "Plus", row, new Vector2(70, 0), new Vector2(160, 80), "", 40, Color.Hex("#2E9E3A"), TextAlign.Left);
+                gain.BestFit = true;
+                plus[i] = gain;
             }
 
-            UiFactory.Image(scene, "Coin", row, new Vector2(240, 0), new Vector2(54, 54), UiArt.Coin());
-            money[i] = UiFactory.Text(scene, "Money", row, new Vector2(375, 0), new Vector2(180, 80), "$ 0", 46, Ink, TextAlign.Left);
+            UiFactory.Image(scene, "Coin", row, new Vector2(185, 0), new Vector2(54, 54), UiArt.Coin());
+            money[i] = UiFactory.Text(scene, "Money", row, new Vector2(300, 0), new Vector2(150, 80), "$ 0", 46, Ink, TextAlign.Left);
+            money[i].BestFit = true;
+
+            // Every row but the zombies' pays times the garage's factor, and says so beside its money.
+            if (i != 1)
+            {
+                factors.Add(UiFactory.OutlinedText(scene, "Factor", row, new Vector2(410, 0), new Vector2(70, 70), "", 42, Gold));
+            }
         }
+
+        gm.factorTexts = [.. factors];
 
         gm.distanceText = values[0];
         gm.zombieText = values[1];
@@ -170,10 +182,18 @@ public static class WindowsBuilder
         // Above the sun, which sits half down on the horizon. The credits routine writes into the
         // first text it finds here, so the card's text comes before the title.
         UiFactory.Image(scene, "Card", toBeCont, new Vector2(0, 225), new Vector2(1400, 270), UiArt.CreditsCard(new Vector2(1400, 270)));
-        var text = UiFactory.OutlinedText(scene, "Text", toBeCont, new Vector2(0, 225), new Vector2(1300, 240), EndingTexts.ToBeContinued.Current, 72, Cream);
+        var text = UiFactory.OutlinedText(scene, "Text", toBeCont, new Vector2(0, 262), new Vector2(1300, 170), EndingTexts.ToBeContinued.Current, 66, Cream);
         text.Wrap = true;
+        text.BestFit = true;
         UiFactory.Localize(text, EndingTexts.ToBeContinued);
         UiFactory.OutlinedText(scene, "Title", toBeCont, new Vector2(0, 440), new Vector2(1400, 130), GameTitle, 104, Gold);
+
+        // What the completing run earned, on the card under its text.
+        var earned = UiFactory.Group(scene, "Earned", toBeCont, new Vector2(0, 135));
+        UiFactory.Image(scene, "Coin", earned, new Vector2(-330, 0), new Vector2(56, 56), UiArt.Coin());
+        var money = UiFactory.OutlinedText(scene, "completionMoney", earned, new Vector2(30, 0), new Vector2(640, 64), "", 48, Gold, TextAlign.Left);
+        money.BestFit = true;
+        gm.completionMoney = money;
         gm.toBeCont = toBeCont;
 
         var endMusic = scene.Create("endMusic", Vector3.Zero, canvas);
