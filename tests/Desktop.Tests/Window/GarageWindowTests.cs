@@ -51,7 +51,7 @@ public sealed class GarageWindowTests(ITestOutputHelper output) : IDisposable
         File.WriteAllText(scriptFile, script);
         var shot = Path.Combine(dir, name + ".png");
         var sets = stored.Split(' ', StringSplitOptions.RemoveEmptyEntries).SelectMany(s => new[] { "--set", s });
-        var run = GameProcess.RunInXvfb(["--frames", "200", "--size", "1280x720", "--screenshot", shot, "--script", scriptFile, "--set", "Money=int:5000", .. sets, "--data-dir", Path.Combine(dir, "data"), "--seed", "7"]);
+        var run = GameProcess.RunInXvfb(["--scene", "1", "--frames", "200", "--size", "1280x720", "--screenshot", shot, "--script", scriptFile, "--set", "Money=int:5000", .. sets, "--data-dir", Path.Combine(dir, "data"), "--seed", "7"]);
         output.WriteLine(run.All);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.All}");
         var keep = Path.Combine(Path.GetTempPath(), $"sundown-garage-{name}.png");

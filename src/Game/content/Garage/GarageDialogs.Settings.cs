@@ -12,20 +12,20 @@ namespace Sundown.Game.Content.Garage;
 /// <summary>The settings window: the sound and music switches, the credits, the attributions, the privacy policy and clearing the progress.</summary>
 public static partial class GarageDialogs
 {
-    private static readonly Vector2 SettingsSize = new(1000, 820);
+    private static readonly Vector2 SettingsSize = new(1000, 760);
     private static readonly Color Teal = Color.Hex("#2E9E8E");
 
     private static void BuildSettings(Scene scene, SceneObject canvas, Menu menu)
     {
         var settings = menu.settings!;
         var win = Window(scene, canvas, "settingsWin", SettingsSize, WindowTexts.SettingsTitle, Controls.OpenSettingsFalse, () => menu.OpenSettings(false));
-        settings.soundBut = SwitchButton.Build(scene, win, Controls.SoundBut, new Vector2(-220, 220), UiArt.SoundIcon(), settings.soundOn.Current, settings.GetSound);
-        settings.musicBut = SwitchButton.Build(scene, win, Controls.MusicBut, new Vector2(220, 220), UiArt.MusicIcon(), settings.musicSetOn.Current, settings.GetMusic);
-        Action(scene, win, Controls.OpenCreditsTrue, new Vector2(-220, 75), ShellTexts.Credits, Teal, () => settings.OpenCredits(true));
-        Action(scene, win, Controls.OpenAttributionsTrue, new Vector2(220, 75), ShellTexts.Attributions, Teal, () => settings.OpenAttributions(true));
-        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(0, -70), WindowTexts.PrivacyPolicy, Blue, settings.OpenPrivatePolicy);
-        AddPageNote(scene, win, new Vector2(0, -170), 900);
-        Action(scene, win, Controls.ClearProgress, new Vector2(0, -300), WindowTexts.ClearProgress, Red, () => menu.OpenClearWin(true));
+        settings.soundBut = SwitchButton.Build(scene, win, Controls.SoundBut, new Vector2(-220, 195), UiArt.SoundIcon(), settings.soundOn.Current, settings.GetSound);
+        settings.musicBut = SwitchButton.Build(scene, win, Controls.MusicBut, new Vector2(220, 195), UiArt.MusicIcon(), settings.musicSetOn.Current, settings.GetMusic);
+        Action(scene, win, Controls.OpenCreditsTrue, new Vector2(-220, 55), ShellTexts.Credits, Teal, () => settings.OpenCredits(true));
+        Action(scene, win, Controls.OpenAttributionsTrue, new Vector2(220, 55), ShellTexts.Attributions, Teal, () => settings.OpenAttributions(true));
+        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(0, -85), WindowTexts.PrivacyPolicy, Blue, settings.OpenPrivatePolicy);
+        AddPageNote(scene, win, new Vector2(0, -180), 900);
+        Action(scene, win, Controls.ClearProgress, new Vector2(0, -290), WindowTexts.ClearProgress, Red, () => menu.OpenClearWin(true));
         menu.settingsWin = win;
 
         BuildCredits(scene, canvas, settings);
@@ -34,7 +34,8 @@ public static partial class GarageDialogs
 
     private static void BuildCredits(Scene scene, SceneObject canvas, Settings settings)
     {
-        var win = Window(scene, canvas, "creditsWin", new Vector2(1100, 700), ShellTexts.Credits, Controls.OpenCreditsFalse, () => settings.OpenCredits(false));
+        // As tall as the settings window it opens over, so nothing of that one shows around it.
+        var win = Window(scene, canvas, "creditsWin", new Vector2(1100, SettingsSize.Y), ShellTexts.Credits, Controls.OpenCreditsFalse, () => settings.OpenCredits(false));
         UiFactory.Image(scene, "Card", win, new Vector2(0, 150), new Vector2(900, 170), UiArt.CreditsCard(new Vector2(900, 170)));
         UiFactory.OutlinedText(scene, "Name", win, new Vector2(0, 152), new Vector2(860, 140), Content.Race.WindowsBuilder.GameTitle, 110, Gold);
         Body(scene, win, "MadeBy", new Vector2(0, -45), new Vector2(940, 180), ShellTexts.MadeBy, 46, Cream);

@@ -34,8 +34,10 @@ public static class StartScene
     /// <summary>Wider than any window: a 32:9 screen shows about 50 units at this height.</summary>
     private const float Width = 80;
 
+    // The evening light on the land: warm far off, deeper near the road.
     private static readonly Color DuskShade = Color.Hex("#F4C6B4");
     private static readonly Color NearShade = Color.Hex("#C89AA8");
+    private static readonly Color RoadShade = Color.Hex("#E8C2B4");
 
     public static void Build(Scene scene)
     {
@@ -56,8 +58,8 @@ public static class StartScene
         Sprite(scene, "Sky", camera, new Vector3(0, 0, 50), new Vector3(Width, 30, 1), SceneryArt.Sky(SceneryArt.SkyDuskTop, SceneryArt.SkyDuskBottom), Depth.Of(DepthBand.Sky), Color.White);
         Sprite(scene, "Sun", null, new Vector3(6.5f, -0.9f, 40), new Vector3(1.4f, 1.4f, 1), SceneryArt.Sun(), Depth.Of(DepthBand.Sky, 1), Color.White);
         Strip(scene, "Mountains", SceneryArt.Mountains(40), 40, -2.4f, 1, DuskShade);
-        Strip(scene, "Hills", SceneryArt.Hills(30), 30, -3.8f, 2, Color.Lerp(DuskShade, NearShade, 0.5f));
-        Strip(scene, "TreeLine", SceneryArt.Trees(24), 24, -4.3f, 3, NearShade);
+        Strip(scene, "Hills", SceneryArt.Hills(30), 30, -3.8f, 2, NearShade);
+        Strip(scene, "TreeLine", SceneryArt.Trees(24), 24, -4.3f, 3, Color.Lerp(NearShade, Color.Hex("#8A6A88"), 0.4f));
 
         // Roadside things behind the road, a little darker as the light goes.
         Sprite(scene, "Tree", null, new Vector3(-10.5f, RoadY, 0), Vector3.One, SceneryArt.Tree(1), Depth.Of(DepthBand.NearScenery), NearShade);
@@ -73,8 +75,8 @@ public static class StartScene
             surface[i] = new Vector2(x, RoadY + swell);
         }
 
-        Sprite(scene, "Ground", null, Vector3.Zero, Vector3.One, SceneryArt.GroundFill(surface, 6), Depth.Of(DepthBand.Road), Color.White);
-        Sprite(scene, "GroundEdge", null, Vector3.Zero, Vector3.One, SceneryArt.GroundEdge(surface), Depth.Of(DepthBand.Road, 1), Color.White);
+        Sprite(scene, "Ground", null, Vector3.Zero, Vector3.One, SceneryArt.GroundFill(surface, 6), Depth.Of(DepthBand.Road), RoadShade);
+        Sprite(scene, "GroundEdge", null, Vector3.Zero, Vector3.One, SceneryArt.GroundEdge(surface), Depth.Of(DepthBand.Road, 1), RoadShade);
     }
 
     /// <summary>The car rolls in from the left and comes to rest, its wheels turning as it goes.</summary>

@@ -19,9 +19,9 @@ public static class SwitchButton
     public static SceneObject Build(Scene scene, SceneObject parent, string name, Vector2 at, VectorSprite icon, string label, Action click)
     {
         var button = UiFactory.Button(scene, name, parent, at, Size, UiArt.ButtonFace(Size, Face), click: click).Object;
-        var t = UiFactory.OutlinedText(scene, "Label", button, new Vector2(40, 4), new Vector2(280, 90), label, 46, Palette.Cream);
+        var t = UiFactory.OutlinedText(scene, "Label", button, new Vector2(48, 4), new Vector2(262, 90), label, 46, Palette.Cream);
         t.BestFit = true;
-        UiFactory.Image(scene, "Icon", button, new Vector2(-135, 2), new Vector2(80, 80), icon);
+        UiFactory.Image(scene, "Icon", button, new Vector2(-140, 2), new Vector2(72, 72), icon);
         return button;
     }
 }
