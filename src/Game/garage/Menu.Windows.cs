@@ -63,8 +63,6 @@ public sealed partial class Menu
     public UiText? x2mon;
 
     public Championship.Championship? championship;
-
-    /// <summary>The switches, the privacy policy and the credits: the settings window is theirs.</summary>
     public Shell.Settings? settings;
     public SceneObject? startWin;
 

@@ -43,7 +43,11 @@ public sealed class SceneFlowTests
         Assert.True(h.IsActive("transaction"));
         Assert.Same(race, h.Engine.ActiveScene);
 
-        h.RunSeconds(0.5f);
+        // The fade to dark plays in game time, which runs again.
+        h.RunSeconds(0.3f);
+        Assert.InRange(h.Engine.ActiveScene!.FindAny("transaction")!.GetComponent<Sundown.Platform.UI.UiImage>()!.Color.A, 0.6f, 1f);
+
+        h.RunSeconds(0.2f);
         Assert.Equal(scene, h.Engine.ActiveScene!.Name);
         Assert.NotSame(race, h.Engine.ActiveScene);
         if (scene == "MainScene")
