@@ -34,6 +34,14 @@ public static class Controls
     /// <summary>Race again, after a run.</summary>
     public const string NewStartLoad = "NewStartLoad";
 
+    // --- the switches: on the race's pause window and in the garage's settings window -----------
+
+    /// <summary>Sound effects on or off.</summary>
+    public const string SoundBut = "soundBut";
+
+    /// <summary>Music on or off.</summary>
+    public const string MusicBut = "musicBut";
+
     // --- the garage: the car strip ------------------------------------------------------------
 
     public const string LeftBut = "leftBut";
@@ -132,6 +140,10 @@ public static class Controls
     public const string OpenSettingsTrue = "OpenSettingsTrue";
     public const string OpenSettingsFalse = "OpenSettingsFalse";
     public const string OpenPrivacyPage = "OpenPrivacyPage";
+    public const string OpenCreditsTrue = "OpenCreditsTrue";
+    public const string OpenCreditsFalse = "OpenCreditsFalse";
+    public const string OpenAttributionsTrue = "OpenAttributionsTrue";
+    public const string OpenAttributionsFalse = "OpenAttributionsFalse";
 
     /// <summary>Asks whether to clear the progress; the answers are on the question's window.</summary>
     public const string ClearProgress = "ClearProgress";

@@ -93,7 +93,7 @@ public static class GameBootstrap
             GameScenes.SelectCar(engine, car);
         }
 
-        // A car given without a scene is a race with that car; a bare start opens the garage.
+        // A car given without a scene is a race with that car; a bare start opens the splash, then the garage.
         var start = options.Scene ?? (options.Car != null ? Sundown.Game.SceneIndex.Race : GameScenes.DefaultScene);
         if (!engine.HasScene(start))
         {

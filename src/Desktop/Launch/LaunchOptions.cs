@@ -49,7 +49,7 @@ public sealed class LaunchOptions
           --headless              run the real scenes without a window (tests, benchmarks)
           --data-dir DIR          keep preferences, logs and screenshots in DIR
           --seed N                seed of the game's random source
-          --scene INDEX           start at this build index (1 garage, 2 race, 100 test track, 101 showcase)
+          --scene INDEX           start at this build index (0 splash, 1 garage, 2 race, 100 test track, 101 showcase)
           --car INDEX             select this car (0-9); without --scene, race with it
           --set KEY=TYPE:VALUE    write a preference first; TYPE is int, float or string (repeatable)
           --script FILE           timed controls: one 'at SECONDS press|release|tap CONTROL', 'at SECONDS back', 'at SECONDS type TEXT'

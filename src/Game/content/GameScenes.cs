@@ -7,8 +7,8 @@ namespace Sundown.Game.Content;
 /// <summary>The scenes of the game by build index, and the few start-up choices the host passes in.</summary>
 public static class GameScenes
 {
-    /// <summary>Where a bare start goes.</summary>
-    public static int DefaultScene => SceneIndex.Garage;
+    /// <summary>Where a bare start goes: the splash, which hands over to the garage.</summary>
+    public static int DefaultScene => SceneIndex.Start;
 
     public static void Register(Engine engine, GameSettings settings)
     {
@@ -18,6 +18,7 @@ public static class GameScenes
         Shell.PageAddresses.PrivacyPolicy = settings.PrivacyPolicyUrl;
         Championship.Championship.ServerAddress = settings.RatingServerUrl.TrimEnd('/');
         engine.StartingAnew += GameStatics.Reset;
+        engine.Register(Splash.StartScene.BuildIndex, Splash.StartScene.Name, Splash.StartScene.Build);
         engine.Register(Garage.MenuScene.BuildIndex, Garage.MenuScene.Name, Garage.MenuScene.Build);
         engine.Register(Race.RaceScene.BuildIndex, Race.RaceScene.Name, Race.RaceScene.Build);
     }

@@ -115,7 +115,11 @@ public sealed class NoticeUI : Behaviour
         var run = Begin(effect);
         StartRoutine(CancelEffect(effect.action, run));
         StartCountdown(run, nameof(ShowTextEffect));
-        audioSource?.Play();
+        if (!Shell.Settings.noSound)
+        {
+            audioSource?.Play();
+        }
+
         curEffect = boxEffects;
         Invoke(nameof(GetVoiceEffect), VoiceDelay);
     }
@@ -212,7 +216,7 @@ public sealed class NoticeUI : Behaviour
 
     private void Say(BoxEffect effect)
     {
-        if (audioSource != null && effect.clip != null)
+        if (audioSource != null && effect.clip != null && !Shell.Settings.noSound)
         {
             audioSource.PlayOneShot(effect.clip);
         }

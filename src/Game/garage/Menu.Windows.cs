@@ -1,6 +1,5 @@
 using Sundown.Game.Progress;
 using Sundown.Platform.Scenes;
-using Sundown.Platform.Storage;
 using Sundown.Platform.UI;
 
 namespace Sundown.Game.Garage;
@@ -65,16 +64,10 @@ public sealed partial class Menu
 
     public Championship.Championship? championship;
     public Shell.Settings? settings;
-
-    /// <summary>The privacy-policy window.</summary>
-    public SceneObject? pp;
     public SceneObject? startWin;
 
     /// <summary>The app store's page of the game, from the settings file.</summary>
     public string storePage = "";
-
-    /// <summary>The privacy-policy page, from the settings file.</summary>
-    public string privacyPage = "";
 
     private readonly Shell.LocalizedText foot = WindowTexts.Foot;
 
@@ -148,39 +141,15 @@ public sealed partial class Menu
 
     public void OpenInDeveloping(bool open) => Show(inDeveloping, open, blocks: false);
 
-    public void OpenSettings(bool open) => Show(settingsWin, open, blocks: true);
-
-    /// <summary>The privacy window; closing it is the acceptance, kept with the next save.</summary>
-    public void AcceptPP(bool open)
+    /// <summary>The settings window, its switches' labels brought up to date first.</summary>
+    public void OpenSettings(bool open)
     {
-        if (open)
-        {
-            // The back key puts the window away without accepting: it comes back next time.
-            Show(pp, true, blocks: true);
-            return;
-        }
-
-        Show(pp, false, blocks: true);
-        Prefs.SetString(PrefKeys.PP, PrefKeys.Accept);
+        settings?.Init();
+        Show(settingsWin, open, blocks: true);
     }
 
-    /// <summary>
-    /// Opens the privacy policy in the browser. Where it cannot, the window the button is in
-    /// shows the address and why, so the player can still read it.
-    /// </summary>
-    public void OpenPrivacyPage()
-    {
-        var why = OpenPage(privacyPage, "privacy policy");
-        var note = Windows.Top?.GetComponentInChildren<PageNote>();
-        if (why == null)
-        {
-            note?.Clear();
-        }
-        else
-        {
-            note?.Show(privacyPage, why.Current);
-        }
-    }
+    /// <summary>The privacy window, which the settings own; closing it is the acceptance.</summary>
+    public void AcceptPP(bool open) => settings?.AcceptPP(open);
 
     public void CloseStartWin() => Close(startWin);
 
@@ -235,29 +204,9 @@ public sealed partial class Menu
     }
 
     /// <summary>The game's page in the app store; only an https address is opened.</summary>
-    public void OpenMarket() => OpenPage(storePage, "store page");
-
-    /// <summary>Opens <paramref name="address"/>; null when it went to the opener, else why not.</summary>
+    public void OpenMarket() => Shell.PageAddresses.Open(Engine.Services.Device, Log, storePage, "store page");
 
     public void Exit() => Engine.Quit();
-
-    private Shell.LocalizedText? OpenPage(string address, string what)
-    {
-        // Only https: a settings file that points elsewhere is refused, not followed.
-        if (!address.StartsWith("https://", StringComparison.Ordinal) || !SafeAddress.IsOpenable(address))
-        {
-            Log.Warn($"{what}: '{address}' is not an https address; not opened");
-            return WindowTexts.NotSecure;
-        }
-
-        if (!Engine.Services.Device.OpenUrl(address))
-        {
-            Log.Warn($"{what}: no program opened '{address}'; the window shows it instead");
-            return WindowTexts.NoOpener;
-        }
-
-        return null;
-    }
 
     private static void SetNumber(UiText? text, int value)
     {

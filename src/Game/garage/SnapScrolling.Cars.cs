@@ -155,7 +155,7 @@ public sealed partial class SnapScrolling
     private void PlaySound(int index)
     {
         // The garage's interface source: the sound switch sets its volume.
-        if (audioSource != null && index < buyCarSound.Length)
+        if (audioSource != null && index < buyCarSound.Length && !Shell.Settings.noSound)
         {
             audioSource.PlayOneShot(buyCarSound[index]);
         }

@@ -150,30 +150,6 @@ public static class WindowTexts
 
     public static readonly LocalizedText PrivacyPolicy = new("Privacy policy", "Confidentialité", "Datenschutz", "Privacy", "プライバシー", "Prywatność", "Privacidade", "Конфиденциальность", "Privacidad");
 
-    /// <summary>Under an address that could not be opened: the machine has nothing to open it with.</summary>
-    public static readonly LocalizedText NoOpener = new(
-        "This computer has no program to open web pages",
-        "Cet ordinateur n'a aucun programme pour ouvrir les pages web",
-        "Auf diesem Computer gibt es kein Programm, das Webseiten öffnet",
-        "Su questo computer non c'è un programma per aprire le pagine web",
-        "このコンピューターにはウェブページを開くプログラムがありません",
-        "Ten komputer nie ma programu do otwierania stron internetowych",
-        "Este computador não tem um programa para abrir páginas da web",
-        "На этом компьютере нет программы для открытия веб-страниц",
-        "Este ordenador no tiene ningún programa para abrir páginas web");
-
-    /// <summary>Under an address that was refused: the settings file points somewhere other than an https page.</summary>
-    public static readonly LocalizedText NotSecure = new(
-        "Not opened: only secure (https) addresses open",
-        "Non ouverte : seules les adresses sécurisées (https) s'ouvrent",
-        "Nicht geöffnet: nur sichere Adressen (https) werden geöffnet",
-        "Non aperto: si aprono solo indirizzi sicuri (https)",
-        "開きませんでした：安全な (https) アドレスだけが開きます",
-        "Nie otwarto: otwierają się tylko bezpieczne adresy (https)",
-        "Não aberto: só endereços seguros (https) são abertos",
-        "Не открыто: открываются только защищённые адреса (https)",
-        "No se abrió: solo se abren direcciones seguras (https)");
-
     public static readonly LocalizedText Accept = new("Accept", "Accepter", "Akzeptieren", "Accetta", "同意する", "Akceptuję", "Aceitar", "Принять", "Aceptar");
 
     public static readonly LocalizedText Welcome = new(

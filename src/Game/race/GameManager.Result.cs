@@ -3,6 +3,7 @@ using System.Globalization;
 using Sundown.Game.Progress;
 using Sundown.Game.Shell;
 using Sundown.Game.World;
+using Sundown.Platform.Audio;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.UI;
 using Sundown.Platform;
@@ -145,6 +146,13 @@ public sealed partial class GameManager
     public void ShowToBeContinue()
     {
         toBeCont?.SetActive(true);
+
+        // The ending's tune is music: it comes on only where the music switch is on.
+        if (Settings.noMusic)
+        {
+            endMusic?.GetComponent<AudioSource>()?.Volume = 0;
+        }
+
         endMusic?.SetActive(true);
         StartRoutine(ShowCredits());
     }

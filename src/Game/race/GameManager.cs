@@ -311,7 +311,7 @@ public sealed partial class GameManager : Behaviour
 
     public void GetScream()
     {
-        if (audioSoucres != null && clip != null)
+        if (audioSoucres != null && clip != null && !Settings.noSound)
         {
             audioSoucres.PlayOneShot(clip);
         }

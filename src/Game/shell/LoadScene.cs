@@ -39,7 +39,7 @@ public sealed class LoadScene : Behaviour
     /// <summary>Back to the garage from a race (a button of the race scene).</summary>
     public void GarageLoad()
     {
-        if (GameManager.instance == null)
+        if (RaceManager == null)
         {
             return;
         }
@@ -50,7 +50,7 @@ public sealed class LoadScene : Behaviour
     /// <summary>The race again from its start (a button of the race scene).</summary>
     public void NewStartLoad()
     {
-        if (GameManager.instance is not { } gm)
+        if (RaceManager is not { } gm)
         {
             return;
         }
@@ -58,6 +58,9 @@ public sealed class LoadScene : Behaviour
         gm.isPause = false;
         StartRoutine(NewStart());
     }
+
+    /// <summary>The race manager of this race; a slot left by a race that was replaced counts as none.</summary>
+    private static GameManager? RaceManager => GameManager.instance is { } gm && gm.Object.IsAlive ? gm : null;
 
     public IEnumerator LoadGarage()
     {
@@ -68,10 +71,9 @@ public sealed class LoadScene : Behaviour
     public IEnumerator Garage()
     {
         Settings.isFading = true;
-        if (GameManager.instance is { } gm)
-        {
-            gm.isPause = false;
-        }
+
+        // Waits count game time, which stands still while the race is paused.
+        RaceManager?.isPause = false;
 
         transaction?.SetActive(true);
         yield return Wait.Seconds(0.5f);

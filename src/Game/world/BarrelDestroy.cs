@@ -58,7 +58,11 @@ public sealed class BarrelDestroy : Behaviour
 
         exploded = true;
         ps?.Play();
-        aus?.Play();
+        if (!Shell.Settings.noSound)
+        {
+            aus?.Play();
+        }
+
         Object.GetComponent<SpriteRenderer>()?.Visible = false;
         Object.GetComponent<BoxCollider>()?.Enabled = false;
         var zone = BlastZone();

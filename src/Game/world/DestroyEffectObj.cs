@@ -27,7 +27,10 @@ public class DestroyEffectObj : DestroyObj
         HandOver();
         Object.GetComponent<SpriteRenderer>()?.Visible = false;
         Object.GetComponent<PolygonCollider>()?.Enabled = false;
-        audioSource?.Play();
+        if (!Shell.Settings.noSound)
+        {
+            audioSource?.Play();
+        }
     }
 
     /// <summary>What the panel is given when the box breaks.</summary>

@@ -113,7 +113,7 @@ public class DestroyObj : Behaviour
 
     protected void PlayBreak()
     {
-        if (audioSource != null && clip != null && !audioSource.IsPlaying)
+        if (audioSource != null && clip != null && !audioSource.IsPlaying && !Shell.Settings.noSound)
         {
             audioSource.PlayOneShot(clip);
         }

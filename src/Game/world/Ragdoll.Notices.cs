@@ -19,7 +19,7 @@ public sealed partial class Ragdoll
         }
 
         NoticeUI.instance?.ShowKillNotice(bloodStrip, killText1?[Localization.currentLanguage] ?? "");
-        if (laugh != null)
+        if (laugh != null && !Settings.noSound)
         {
             voice?.PlayOneShot(laugh);
         }
@@ -41,7 +41,7 @@ public sealed partial class Ragdoll
 
         CancelInvoke(nameof(StopLimitShit));
         NoticeUI.instance?.ShowKillNotice(bloodStrip, killText2[Localization.currentLanguage]);
-        if (shit != null)
+        if (shit != null && !Settings.noSound)
         {
             voice?.PlayOneShot(shit);
         }

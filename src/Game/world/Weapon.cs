@@ -146,7 +146,11 @@ public sealed class Weapon : Behaviour
         yield return Wait.Seconds(0.2f);
         zombie.fire?.Play();
         zombie.fire_add?.Play();
-        zombie.audioSource?.Play();
+        if (!Settings.noSound)
+        {
+            zombie.audioSource?.Play();
+        }
+
         yield return Wait.Seconds(0.1f);
         zombie.ToggleRagdoll(true);
     }

@@ -32,6 +32,7 @@ public sealed class Engine
 
         Log = log;
         Random = new GameRandom(seed);
+        SideRandom = new GameRandom(seed ^ 0x5EED_0F_A11_C0DEUL);
         Services = services ?? new ServiceHub(log);
         Audio = new AudioMixer();
         Input = new InputQueue(this);
@@ -40,6 +41,12 @@ public sealed class Engine
     public GameTime Time { get; } = new();
 
     public GameRandom Random { get; }
+
+    /// <summary>
+    /// A second stream from the same seed, for draws that decide nothing in play (which tune
+    /// comes next): taking them never shifts the game's own sequence.
+    /// </summary>
+    public GameRandom SideRandom { get; }
 
     public IPreferences Preferences { get; }
 

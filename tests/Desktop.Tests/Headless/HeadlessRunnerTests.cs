@@ -4,11 +4,12 @@ using Sundown.Desktop.Launch;
 using Sundown.Game;
 using Sundown.Desktop.Tests.Support;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Sundown.Desktop.Tests.Headless;
 
 [Collection(HeadlessRunsCollection.Name)]
-public sealed class HeadlessRunnerTests : IDisposable
+public sealed class HeadlessRunnerTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("sundown-headless-").FullName;
 
@@ -110,11 +111,12 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Fact]
-    public void A_bare_start_opens_the_garage_and_a_script_buys_car_1_and_two_speed_levels_on_it()
+    public void A_bare_start_opens_the_garage_after_the_splash_and_a_script_buys_car_1_and_two_speed_levels_on_it()
     {
-        // 5000 − 1500 for the car − 27 and 73 for the levels (24 and 64 times car 1's factor 1.15).
-        var script = $"at 1.5 tap {Controls.RightBut}\nat 3 tap {Controls.BuyBut}\nat 3.5 tap {Controls.OpenUpgradeTrue}\nat 4 tap {Controls.OpenUpWin0}\nat 4.5 tap {Controls.UpgradeDone}\nat 5 tap {Controls.OpenUpWin0}\nat 5.5 tap {Controls.UpgradeDone}\n";
-        var report = Run(script, "--set", "Money=int:5000", "--set", "PP=string:Accept", "--seconds", "6");
+        // 5000 − 1500 for the car − 27 and 73 for the levels (24 and 64 times car 1's factor 1.15);
+        // the garage opens 1.5 s in, after the splash.
+        var script = $"at 3 tap {Controls.RightBut}\nat 4.5 tap {Controls.BuyBut}\nat 5 tap {Controls.OpenUpgradeTrue}\nat 5.5 tap {Controls.OpenUpWin0}\nat 6 tap {Controls.UpgradeDone}\nat 6.5 tap {Controls.OpenUpWin0}\nat 7 tap {Controls.UpgradeDone}\n";
+        var report = Run(script, "--set", "Money=int:5000", "--set", "PP=string:Accept", "--seconds", "7.5");
 
         Assert.Equal("Menu", report.GetProperty("scene").GetString());
         var prefs = report.GetProperty("prefs");
@@ -132,6 +134,38 @@ public sealed class HeadlessRunnerTests : IDisposable
 
         Assert.Equal(8, data.EnumerateObject().Count());
         Assert.DoesNotContain(report.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("input:", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// A first start from the splash to the garage and back: the privacy policy accepted, the
+    /// race started, the gas held until the fuel ends, the result, and the garage again with
+    /// the run's money in the store and on its display.
+    /// </summary>
+    [Fact]
+    public void From_the_splash_a_first_run_goes_to_the_garage_the_race_its_result_and_back_with_its_money()
+    {
+        var script = $"at 2 tap {Controls.AcceptPPFalse}\nat 2.5 tap {Controls.LoadGame}\nat 3.5 press {Controls.Gas}\nat 84 tap {Controls.GarageLoad}\nat 88 tap {Controls.GarageLoad}\n";
+        var trace = Path.Combine(dir, "road.jsonl");
+        var report = Run(script, "--seconds", "92", "--trace", trace, "--every", "0.5");
+
+        var steps = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+        var scenes = new List<string>();
+        foreach (var scene in steps.Select(r => r.GetProperty("scene").GetString()!))
+        {
+            if (scenes.Count == 0 || scenes[^1] != scene)
+            {
+                scenes.Add(scene);
+            }
+        }
+
+        Assert.Equal(["StartScene", "Menu", "MainScene", "Menu"], scenes);
+        Assert.Contains(steps, r => r.GetProperty("scene").GetString() == "MainScene" && r.GetProperty("windows").EnumerateArray().Any(w => w.GetString() == "resultWin"));
+        var prefs = report.GetProperty("prefs");
+        Assert.Equal("string:Accept", prefs.GetProperty("PP").GetString());
+        var money = int.Parse(prefs.GetProperty("Money").GetString()!["int:".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        output.WriteLine($"scenes {string.Join(" → ", scenes)}; money after the run {money}");
+        Assert.True(money > 0, $"the run earned {money}");
+        Assert.Equal("$ " + money.ToString(System.Globalization.CultureInfo.InvariantCulture), TextAt(report, "Money/playerMoney"));
     }
 
     [Fact]

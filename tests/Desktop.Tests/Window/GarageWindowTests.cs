@@ -57,7 +57,7 @@ public sealed class GarageTour : IDisposable
     {
         var script = Path.Combine(dir, "tour.txt");
         File.WriteAllText(script, Script);
-        return GameProcess.RunInXvfb(["--frames", "240", "--size", "1280x720", "--script", script, "--set", "Money=int:5000", "--set", "RecordDistance=int:8001", "--data-dir", Path.Combine(dir, "data"), "--seed", "7"]);
+        return GameProcess.RunInXvfb(["--scene", "1", "--frames", "240", "--size", "1280x720", "--script", script, "--set", "Money=int:5000", "--set", "RecordDistance=int:8001", "--data-dir", Path.Combine(dir, "data"), "--seed", "7"]);
     }
 }
 

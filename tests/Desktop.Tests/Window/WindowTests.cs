@@ -204,7 +204,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         // shows car 1, Enter starts the race with it.
         var keys = string.Join("; sleep 0.5; ", GarageKeys.Select(k => "xdotool key --window $w " + k));
         var report = Path.Combine(dir, "garage.json");
-        var run = WithXdotool("sleep 2; xdotool windowfocus --sync $w; " + keys, "--seconds", "9", "--set", "Money=int:5000", "--set", "Car2=string:Yes", "--report", report, "--data-dir", Path.Combine(dir, "data"));
+        var run = WithXdotool("sleep 2; xdotool windowfocus --sync $w; " + keys, "--scene", "1", "--seconds", "9", "--set", "Money=int:5000", "--set", "Car2=string:Yes", "--report", report, "--data-dir", Path.Combine(dir, "data"));
         Assert.Equal(0, run.ExitCode);
 
         var r = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)).RootElement;

@@ -46,6 +46,16 @@ public sealed class LayoutTests
         ("inDeveloping", h => h.Menu.OpenInDeveloping(true)),
         ("thanksWin", h => h.Menu.OpenThanksWin(true)),
         ("settingsWin", h => h.Menu.OpenSettings(true)),
+        ("creditsWin", h =>
+        {
+            h.Menu.OpenSettings(true);
+            h.Menu.settings!.OpenCredits(true);
+        }),
+        ("attributions", h =>
+        {
+            h.Menu.OpenSettings(true);
+            h.Menu.settings!.OpenAttributions(true);
+        }),
         ("clearWin", h =>
         {
             h.Menu.OpenSettings(true);

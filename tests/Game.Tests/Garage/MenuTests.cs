@@ -351,7 +351,7 @@ public sealed class MenuTests
         var h = GarageHarness.Open(firstStart: window == "pp");
         var device = new RecordingDevice { Opens = opener };
         h.Engine.Services.Device = device;
-        h.Menu.privacyPage = address;
+        h.Menu.settings!.privacyPage = address;
         if (window == "settingsWin")
         {
             h.Press(Controls.OpenSettingsTrue);

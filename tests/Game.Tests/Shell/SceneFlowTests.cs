@@ -1,5 +1,7 @@
+using Sundown.Game.Content;
 using Sundown.Game.Content.Garage;
 using Sundown.Game.Content.Sound;
+using Sundown.Game.Progress;
 using Sundown.Game.Race;
 using Sundown.Game.Shell;
 using Sundown.Game.Tests.Race;
@@ -41,7 +43,11 @@ public sealed class SceneFlowTests
         Assert.True(h.IsActive("transaction"));
         Assert.Same(race, h.Engine.ActiveScene);
 
-        h.RunSeconds(0.5f);
+        // The fade to dark plays in game time, which runs again.
+        h.RunSeconds(0.3f);
+        Assert.InRange(h.Engine.ActiveScene!.FindAny("transaction")!.GetComponent<Sundown.Platform.UI.UiImage>()!.Color.A, 0.6f, 1f);
+
+        h.RunSeconds(0.2f);
         Assert.Equal(scene, h.Engine.ActiveScene!.Name);
         Assert.NotSame(race, h.Engine.ActiveScene);
         if (scene == "MainScene")
@@ -126,5 +132,114 @@ public sealed class SceneFlowTests
         }
 
         Assert.Equal("Menu", engine.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void A_bare_start_shows_the_splash_for_a_second_and_a_half_of_game_time_then_the_garage_which_stays()
+    {
+        RaceHarness.ResetStatics();
+        var engine = new Engine(new MemoryPreferences(), GameLog.Memory(), 1);
+        GameScenes.Register(engine, new GameSettings());
+        engine.LoadScene(GameScenes.DefaultScene);
+        engine.Frame(1f / 60);
+        Assert.Equal(SceneIndex.StartName, engine.ActiveScene!.Name);
+        Assert.NotNull(engine.ActiveScene.FindAny("Car"));
+
+        // Game time, not frames: the splash waits out the same 1.5 s at any frame rate.
+        for (var i = 0; i < 40; i++)
+        {
+            engine.Frame(1f / 30);
+        }
+
+        Assert.Equal(SceneIndex.StartName, engine.ActiveScene!.Name);
+        for (var i = 0; i < 6; i++)
+        {
+            engine.Frame(1f / 30);
+        }
+
+        Assert.Equal(SceneIndex.GarageName, engine.ActiveScene!.Name);
+        for (var i = 0; i < 300; i++)
+        {
+            engine.Frame(1f / 60);
+        }
+
+        Assert.Equal(SceneIndex.GarageName, engine.ActiveScene!.Name);
+    }
+
+    private static List<Sundown.Platform.Audio.AudioSource> Others(RaceHarness h) =>
+        [.. h.Engine.Audio.ActiveSources.Where(s => s != h.Manager.music)];
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void During_a_transition_every_other_source_is_silent_at_once_and_the_music_dies_away_then_the_garage_follows_the_switches(bool musicOff)
+    {
+        var prefs = new MemoryPreferences();
+        if (musicOff)
+        {
+            prefs.SetFloat(PrefKeys.Music, 0);
+        }
+
+        var h = RaceHarness.Start(car: 3, prefs: prefs);
+        h.Engine.Register(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build);
+        h.Press(Controls.Gas);
+        h.RunSeconds(1);
+        var music = h.Manager.music!;
+        Assert.Contains(Others(h), s => s.IsSounding && s.Volume == 1);
+
+        LoadScene.instance!.GarageLoad();
+        h.Steps(2);
+        Assert.All(Others(h), s => Assert.Equal(0f, s.Volume));
+        var last = music.Volume;
+        Assert.InRange(last, musicOff ? 0 : 0.4f, musicOff ? 0 : Settings.MusicOn);
+        for (var i = 0; i < 18; i++)
+        {
+            h.Steps(1);
+            Assert.True(music.Volume <= last, $"the music rose from {last} to {music.Volume}");
+            last = music.Volume;
+            Assert.All(Others(h), s => Assert.Equal(0f, s.Volume));
+        }
+
+        // 0.5 × (1 − 3 × 0.02)^20: under a third of its volume left 0.4 s in.
+        Assert.InRange(music.Volume, musicOff ? 0 : 0.12f, musicOff ? 0 : 0.25f);
+
+        h.RunSeconds(0.3f);
+        Assert.Equal(SceneIndex.GarageName, h.Engine.ActiveScene!.Name);
+        Assert.False(Settings.isFading);
+        var garage = h.Engine.ActiveScene.FindFirst<Settings>()!;
+        Assert.Equal(musicOff ? 0 : Settings.MusicOn, garage.music!.Volume);
+        Assert.Equal(1f, garage.sound!.Volume);
+
+        // The race's manager is gone with its scene: the garage offers no way back to it.
+        LoadScene.instance!.GarageLoad();
+        LoadScene.instance.NewStartLoad();
+        h.RunSeconds(1);
+        Assert.Equal(SceneIndex.GarageName, h.Engine.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void After_a_restart_the_language_and_the_switches_are_as_they_were()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetFloat(PrefKeys.Sound, 0);
+        var h = RaceHarness.Start(car: 3, prefs: prefs, systemLanguage: "it");
+        h.Manager.OpenMenu(true);
+        h.Steps(1);
+        h.Tap(Controls.MusicBut);
+        h.Steps(1);
+        Assert.False(Settings.noMusic);
+        var race = h.Manager;
+
+        LoadScene.instance!.NewStartLoad();
+        h.RunSeconds(0.6f);
+        Assert.NotSame(race, GameManager.instance);
+        Assert.Equal(3, Localization.currentLanguage);
+        Assert.True(Settings.noSound);
+        Assert.False(Settings.noMusic);
+        Assert.False(Settings.isFading);
+        Assert.Equal(Settings.MusicOn, h.Manager.music!.Volume);
+        Assert.All(Others(h), s => Assert.Equal(0f, s.Volume));
+        var label = h.Engine.ActiveScene!.FindFirst<Settings>()!.soundBut!.GetComponentInChildren<Sundown.Platform.UI.UiText>(includeInactive: true)!;
+        Assert.Equal("Musica: off", label.Text);
     }
 }

@@ -16,7 +16,7 @@ namespace Sundown.Game.Content.Garage;
 /// the privacy policy and the start window; the longest run, the best time and the
 /// double-earnings label under the money.
 /// </summary>
-public static class GarageDialogs
+public static partial class GarageDialogs
 {
     private static readonly Color Cream = Palette.Cream;
     private static readonly Color Gold = Palette.Gold;
@@ -190,20 +190,11 @@ public static class GarageDialogs
         menu.stageWin = win;
     }
 
-    private static void BuildSettings(Scene scene, SceneObject canvas, Menu menu)
-    {
-        var win = Window(scene, canvas, "settingsWin", new Vector2(900, 640), WindowTexts.SettingsTitle, Controls.OpenSettingsFalse, () => menu.OpenSettings(false));
-        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(0, 110), WindowTexts.PrivacyPolicy, Blue, menu.OpenPrivacyPage);
-        AddPageNote(scene, win, new Vector2(0, 0), 800);
-        Action(scene, win, Controls.ClearProgress, new Vector2(0, -170), WindowTexts.ClearProgress, Red, () => menu.OpenClearWin(true));
-        menu.settingsWin = win;
-    }
-
     /// <summary>Clearing the progress cannot be undone: it asks first, and No is where the focus starts.</summary>
     private static void BuildClear(Scene scene, SceneObject canvas, Menu menu)
     {
         // As large as the settings window it covers, whose title would otherwise show above its own.
-        var win = Window(scene, canvas, "clearWin", new Vector2(940, 640), WindowTexts.ClearProgress, null, null);
+        var win = Window(scene, canvas, "clearWin", SettingsSize + new Vector2(40, 0), WindowTexts.ClearProgress, null, null);
         UiFactory.Image(scene, "Lamp", win, new Vector2(-360, 70), new Vector2(110, 110), UiArt.WarningLamp(Red));
         Body(scene, win, "Question", new Vector2(60, 70), new Vector2(700, 220), WindowTexts.ClearQuestion, 46, Gold);
         Action(scene, win, Controls.OpenClearWinFalse, new Vector2(-215, -170), WindowTexts.No, Green, () => menu.OpenClearWin(false));
@@ -279,9 +270,10 @@ public static class GarageDialogs
         var win = Window(scene, canvas, "pp", new Vector2(1100, 620), WindowTexts.PrivacyPolicy, null, null);
         Body(scene, win, "Text", new Vector2(0, 110), new Vector2(960, 200), WindowTexts.Privacy, 48, Cream);
         AddPageNote(scene, win, new Vector2(0, -40), 960);
-        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(-220, -180), WindowTexts.PrivacyPolicy, Blue, menu.OpenPrivacyPage);
-        Action(scene, win, Controls.AcceptPPFalse, new Vector2(220, -180), WindowTexts.Accept, Green, () => menu.AcceptPP(false));
-        menu.pp = win;
+        var settings = menu.settings!;
+        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(-220, -180), WindowTexts.PrivacyPolicy, Blue, settings.OpenPrivatePolicy);
+        Action(scene, win, Controls.AcceptPPFalse, new Vector2(220, -180), WindowTexts.Accept, Green, () => settings.AcceptPP(false));
+        settings.pp = win;
     }
 
     /// <summary>The address the privacy button could not open, and why, one line each (empty until then).</summary>

@@ -37,7 +37,7 @@ public static class MenuScene
         menu.settings = settings;
         menu.saveLoadManager = saveLoad;
         menu.storePage = PageAddresses.StorePage;
-        menu.privacyPage = PageAddresses.PrivacyPolicy;
+        settings.privacyPage = PageAddresses.PrivacyPolicy;
 
         // The interface's sound source (the sound switch sets its volume) and the garage's tune.
         var interfaceSound = scene.Create("Sound", Vector3.Zero, managers).Add<AudioSource>();
@@ -45,7 +45,9 @@ public static class MenuScene
         music.Clip = SoundBank.GarageTheme();
         music.Loop = true;
         music.PlayOnAwake = true;
-        music.Volume = 0.5f;
+        music.Volume = Settings.MusicOn;
+        settings.sound = interfaceSound;
+        settings.music = music;
 
         var camera = scene.Create("Camera", new Vector3(0, 0, -100));
         var cam = camera.Add<Camera>();
@@ -105,6 +107,7 @@ public static class MenuScene
         ("upgradeWin", $"Component0/{Controls.OpenUpWin0}"),
         ("upWin", Controls.UpgradeDone),
         ("pp", Controls.AcceptPPFalse),
+        ("settingsWin", Controls.SoundBut),
         ("orderWin", Controls.GetStar5),
         ("exitWin", Controls.OpenExitWinFalse),
         ("clearWin", Controls.OpenClearWinFalse),

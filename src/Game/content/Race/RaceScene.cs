@@ -54,7 +54,7 @@ public static class RaceScene
         var gm = managers.Add<GameManager>();
         var carManager = managers.Add<CarManager>();
         var championship = managers.Add<Sundown.Game.Championship.Championship>();
-        managers.Add<Settings>();
+        var settings = managers.Add<Settings>();
         var flow = managers.Add<LoadScene>();
         gm.championship = championship;
         gm.carManager = carManager;
@@ -65,11 +65,14 @@ public static class RaceScene
 
         var musicObject = scene.Create("Music", Vector3.Zero, managers);
         var music = musicObject.Add<AudioSource>();
-        music.Clip = SoundBank.RaceTrackA();
-        music.Loop = true;
-        music.PlayOnAwake = true;
-        music.Volume = 0.5f;
+        music.Volume = Settings.MusicOn;
         gm.music = music;
+        settings.music = music;
+
+        // The two race tracks, one after another in a random order for as long as the race lasts.
+        var playlist = musicObject.Add<Sundown.Game.Shell.Sound>();
+        playlist.music = [SoundBank.RaceTrackA(), SoundBank.RaceTrackB()];
+        playlist.audioSource = music;
         managers.Add<RaceSound>().gameManager = gm;
 
         // Camera, sky and the parallax layers behind the level.
@@ -121,7 +124,7 @@ public static class RaceScene
 
         var hud = HudBuilder.BuildDashboard(scene, gm);
         NoticeBuilder.Build(scene, hud.Canvas);
-        WindowsBuilder.Build(scene, gm, resources, flow);
+        WindowsBuilder.Build(scene, gm, resources, flow, settings);
 
         var refs = new CarManagerRefs
         {

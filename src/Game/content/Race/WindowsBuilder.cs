@@ -26,7 +26,7 @@ public static class WindowsBuilder
     /// <summary>The game's name, as the garage's title and the ending's show it.</summary>
     public const string GameTitle = "SUNDOWN RUN";
 
-    public static void Build(Scene scene, GameManager gm, Resources resources, LoadScene flow)
+    public static void Build(Scene scene, GameManager gm, Resources resources, LoadScene flow, Settings settings)
     {
         var canvas = UiFactory.Canvas(scene, "Windows", 10);
 
@@ -35,7 +35,7 @@ public static class WindowsBuilder
         lockWin.SetActive(false);
         gm.lockWin = lockWin;
 
-        BuildPause(scene, canvas, gm);
+        BuildPause(scene, canvas, gm, settings);
         BuildResult(scene, canvas, gm, resources, flow);
         BuildBonus(scene, canvas, gm);
 
@@ -48,13 +48,16 @@ public static class WindowsBuilder
         BuildEnding(scene, gm, flow);
     }
 
-    private static void BuildPause(Scene scene, SceneObject canvas, GameManager gm)
+    /// <summary>Resume on the left, the sound and music switches on the right; the garage and race-again buttons sit under it.</summary>
+    private static void BuildPause(Scene scene, SceneObject canvas, GameManager gm, Settings settings)
     {
         var win = UiFactory.Group(scene, "pauseWin", canvas, Vector2.Zero, active: false);
-        UiFactory.Image(scene, "Panel", win, Vector2.Zero, new Vector2(620, 520), UiArt.Panel(new Vector2(620, 520)));
+        UiFactory.Image(scene, "Panel", win, Vector2.Zero, new Vector2(900, 520), UiArt.Panel(new Vector2(900, 520)));
         UiFactory.Image(scene, "Ribbon", win, new Vector2(0, 250), new Vector2(520, 110), UiArt.TitleRibbon(new Vector2(520, 110)));
         UiFactory.Image(scene, "PauseIcon", win, new Vector2(0, 256), new Vector2(70, 70), UiArt.PauseButton());
-        UiFactory.Button(scene, Controls.OpenMenuFalse, win, new Vector2(0, -10), new Vector2(260, 260), UiArt.PlayButton(), click: () => gm.OpenMenu(false));
+        UiFactory.Button(scene, Controls.OpenMenuFalse, win, new Vector2(-210, -10), new Vector2(260, 260), UiArt.PlayButton(), click: settings.ContinueGame);
+        settings.soundBut = SwitchButton.Build(scene, win, Controls.SoundBut, new Vector2(170, 60), UiArt.SoundIcon(), settings.soundOn.Current, settings.SoundGame);
+        settings.musicBut = SwitchButton.Build(scene, win, Controls.MusicBut, new Vector2(170, -90), UiArt.MusicIcon(), settings.musicSetOn.Current, settings.GetMusic);
         gm.pauseWin = win;
     }
 

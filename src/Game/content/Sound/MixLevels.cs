@@ -13,7 +13,7 @@ public static class MixLevels
     public const float Nitro = 0.4f;
 
     /// <summary>The volume the music switch plays music at when it is on.</summary>
-    public const float MusicOn = 0.5f;
+    public const float MusicOn = Shell.Settings.MusicOn;
 
     /// <summary>How far the music sits over the engine at full throttle, dB: the tune is heard over the car, the car still felt.</summary>
     public const float MusicOverEngineDb = 3f;

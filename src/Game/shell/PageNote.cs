@@ -1,7 +1,7 @@
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
 
-namespace Sundown.Game.Garage;
+namespace Sundown.Game.Shell;
 
 /// <summary>
 /// Where a window shows a web address it could not open, and under it why, one line each, so
