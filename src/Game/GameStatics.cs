@@ -30,5 +30,7 @@ public static class GameStatics
         Settings.ResetStatics();
         Localization.ResetStatics();
         LoadScene.ResetStatics();
+        AdsManager.ResetStatics();
+        AppCore.ResetStatics();
     }
 }

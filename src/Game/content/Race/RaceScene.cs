@@ -42,6 +42,7 @@ public static class RaceScene
         var championship = managers.Add<Sundown.Game.Championship.Championship>();
         managers.Add<Settings>();
         var flow = managers.Add<LoadScene>();
+        ServiceObjects.Add(managers);
         gm.championship = championship;
         gm.carManager = carManager;
 
@@ -105,6 +106,7 @@ public static class RaceScene
         var hud = HudBuilder.BuildDashboard(scene, gm);
         NoticeBuilder.Build(scene, hud.Canvas);
         WindowsBuilder.Build(scene, gm, resources, flow);
+        Ui.VideoAdBuilder.Build(scene);
 
         var refs = new CarManagerRefs
         {
