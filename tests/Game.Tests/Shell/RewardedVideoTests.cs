@@ -5,6 +5,7 @@ using Sundown.Game.Tests.Garage;
 using Sundown.Game.Tests.Race;
 using Sundown.Platform;
 using Sundown.Platform.Rendering;
+using Sundown.Platform.Services;
 using Sundown.Platform.Storage;
 using Sundown.Platform.UI;
 using Xunit;
@@ -22,18 +23,21 @@ public sealed class RewardedVideoTests
 {
     private const float Frame = 1f / 60f;
 
-    /// <summary>Frames until the service's fetch, on its worker, has come back; patient with a busy machine.</summary>
-    private static void UntilVideoReady(Engine engine)
+    /// <summary>Frames until what a worker does has come back, patient with a busy machine.</summary>
+    private static void Until(Engine engine, Func<bool> done, string what)
     {
         var patience = DateTime.UtcNow.AddSeconds(20);
-        while (!engine.Services.Ads.IsRewardedVideoLoaded && DateTime.UtcNow < patience)
+        while (!done() && DateTime.UtcNow < patience)
         {
             engine.Frame(Frame);
             Thread.Sleep(1);
         }
 
-        Assert.True(engine.Services.Ads.IsRewardedVideoLoaded, "no video became ready");
+        Assert.True(done(), what);
     }
+
+    /// <summary>Frames until the service's fetch, on its worker, has come back.</summary>
+    private static void UntilVideoReady(Engine engine) => Until(engine, () => engine.Services.Ads.IsRewardedVideoLoaded, "no video became ready");
 
     private static bool Showing(Engine engine) => engine.ActiveScene!.Find("videoAd") != null;
 
@@ -174,6 +178,19 @@ public sealed class RewardedVideoTests
         UntilVideoReady(h.Engine);
         h.Press(Controls.ShowRewardAdShop);
         Assert.True(Showing(h.Engine));
+    }
+
+    [Theory]
+    [InlineData(AnalyticsStatus.Available, "analytics: ready")]
+    [InlineData(AnalyticsStatus.UnavailableUpdateRequired, "ERROR analytics: not all of the service's dependencies were resolved: UnavailableUpdateRequired")]
+    public void The_analytics_check_at_a_scene_start_says_in_one_line_whether_the_service_is_ready(AnalyticsStatus outcome, string line)
+    {
+        var h = RaceHarness.Start(beforeFirstFrame: r => r.Engine.Services.Analytics.CheckOutcome = outcome);
+        Until(h.Engine, () => h.Engine.Log.Lines.Any(l => l.Contains("analytics:", StringComparison.Ordinal)), "the check never answered");
+        h.RunSeconds(0.5f);
+        Assert.Single(h.Engine.Log.Lines, l => l.Contains("analytics:", StringComparison.Ordinal));
+        Assert.Contains(h.Engine.Log.Lines, l => l.Contains(line, StringComparison.Ordinal));
+        Assert.Equal(outcome == AnalyticsStatus.Available, h.Engine.Services.Analytics.IsReady);
     }
 
     [Fact]
