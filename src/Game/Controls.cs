@@ -42,6 +42,14 @@ public static class Controls
     /// <summary>Music on or off.</summary>
     public const string MusicBut = "musicBut";
 
+    /// <summary>The bonus window's video: watched to its end, it pays the bonus.</summary>
+    public const string ShowRewardAd = "ShowRewardAd";
+
+    // --- the rewarded video, in the garage and the race ------------------------------------------
+
+    /// <summary>Closes the video; before its countdown ends that forgoes the reward.</summary>
+    public const string CloseVideo = "CloseVideo";
+
     // --- the garage: the car strip ------------------------------------------------------------
 
     public const string LeftBut = "leftBut";
@@ -80,6 +88,12 @@ public static class Controls
 
     public const string OpenShopTrue = "OpenShopTrue";
     public const string OpenShopFalse = "OpenShopFalse";
+
+    /// <summary>The shop's video, for 64 coins.</summary>
+    public const string ShowRewardAdShop = "ShowRewardAdShop";
+
+    /// <summary>The garage's video that doubles the next race's earnings.</summary>
+    public const string ShowRewardAdX2 = "ShowRewardAdX2";
     public const string OpenChampTrue = "OpenChampTrue";
     public const string OpenChampFalse = "OpenChampFalse";
     public const string CreateProfileTrue = "CreateProfileTrue";

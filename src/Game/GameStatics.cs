@@ -31,5 +31,7 @@ public static class GameStatics
         Localization.ResetStatics();
         LoadScene.ResetStatics();
         Championship.Championship.ResetStatics();
+        AdsManager.ResetStatics();
+        AppCore.ResetStatics();
     }
 }

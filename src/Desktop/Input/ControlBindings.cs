@@ -46,6 +46,8 @@ internal static class ControlBindings
         new(Controls.Nitro, ControlKind.Hold, [KeyboardKey.Space, KeyboardKey.LeftShift, KeyboardKey.RightShift], [GamepadButton.RightFaceDown]),
         new(Controls.BoomButton, ControlKind.Click, [KeyboardKey.F], [GamepadButton.RightFaceLeft]),
         new(Controls.ResButton, ControlKind.Click, [KeyboardKey.R], [GamepadButton.RightFaceUp]),
+        // Over everything while a video plays, in the race too, where Escape otherwise pauses.
+        new(Controls.CloseVideo, ControlKind.Click, [KeyboardKey.Escape], [GamepadButton.RightFaceRight]),
         new(Controls.OpenMenuTrue, ControlKind.Click, [KeyboardKey.P, KeyboardKey.Escape], [GamepadButton.MiddleRight]),
         new(Controls.OpenMenuFalse, ControlKind.Click, [KeyboardKey.P, KeyboardKey.Escape], [GamepadButton.MiddleRight]),
         new(Controls.LeftBut, ControlKind.Click, [KeyboardKey.Left], [GamepadButton.LeftFaceLeft]),

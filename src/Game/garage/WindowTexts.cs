@@ -10,16 +10,18 @@ public static class WindowTexts
 
     public static readonly LocalizedText Shop = new("Shop", "Boutique", "Laden", "Negozio", "ショップ", "Sklep", "Loja", "Магазин", "Tienda");
 
-    public static readonly LocalizedText ShopSoon = new(
-        "Coin packs are coming soon: for now, money comes from the road",
-        "Les packs de pièces arrivent bientôt : pour l'instant, l'argent se gagne sur la route",
-        "Münzpakete kommen bald: bis dahin gibt es Geld nur auf der Straße",
-        "I pacchetti di monete arriveranno presto: per ora i soldi si guadagnano in strada",
-        "コインパックは近日登場。今はレースでお金を稼ごう",
-        "Pakiety monet już wkrótce: na razie pieniądze zdobywasz na drodze",
-        "Pacotes de moedas em breve: por enquanto, o dinheiro vem da estrada",
-        "Наборы монет скоро появятся: пока деньги зарабатываются в дороге",
-        "Los paquetes de monedas llegarán pronto: por ahora, el dinero se gana en la carretera");
+    public static readonly LocalizedText ShopVideo = new(
+        "Watch a short video and get 64 coins",
+        "Regardez une courte vidéo et gagnez 64 pièces",
+        "Sieh dir ein kurzes Video an und erhalte 64 Münzen",
+        "Guarda un breve video e ricevi 64 monete",
+        "短い動画を見て64コインをゲット",
+        "Obejrzyj krótki film i zdobądź 64 monety",
+        "Assista a um vídeo curto e ganhe 64 moedas",
+        "Посмотрите короткое видео и получите 64 монеты",
+        "Mira un vídeo corto y consigue 64 monedas");
+
+    public static readonly LocalizedText Free = new("Free", "Gratuit", "Gratis", "Gratis", "無料", "Za darmo", "Grátis", "Бесплатно", "Gratis");
 
     public static readonly LocalizedText Championship = new("Championship", "Championnat", "Meisterschaft", "Campionato", "選手権", "Mistrzostwa", "Campeonato", "Чемпионат", "Campeonato");
 
@@ -166,4 +168,7 @@ public static class WindowTexts
     public static readonly LocalizedText Go = new("Let's go!", "C'est parti !", "Los geht's!", "Si parte!", "出発！", "Jazda!", "Vamos!", "Поехали!", "¡Vamos!");
 
     public static readonly LocalizedText DoubleMoney = new("x2 money", "argent x2", "Geld x2", "soldi x2", "お金x2", "kasa x2", "dinheiro x2", "деньги x2", "dinero x2");
+
+    /// <summary>Under <see cref="DoubleMoney"/> on the garage's video offer: what the doubling is for.</summary>
+    public static readonly LocalizedText NextRace = new("next race", "course suivante", "nächstes Rennen", "prossima gara", "次のレース", "następny wyścig", "próxima corrida", "следующий заезд", "próxima carrera");
 }

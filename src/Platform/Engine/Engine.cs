@@ -212,6 +212,7 @@ public sealed class Engine
         Time.FrameCount++;
 
         Services.Localisation.Tick();
+        Services.Ads.Tick(dt);
 
         // 1. input events become control callbacks
         if (pendingFocus is bool focus)

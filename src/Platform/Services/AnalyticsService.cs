@@ -17,7 +17,7 @@ public enum AnalyticsStatus
 /// <summary>
 /// The analytics stand-in: a readiness check that completes on a worker thread and hands its
 /// callback to the main thread, and named events with parameters written as JSON lines to
-/// analytics.jsonl in the data folder.
+/// analytics.jsonl in the data folder, and nowhere else (the game's log does not repeat them).
 /// </summary>
 public sealed class AnalyticsService(GameLog log, string? dataDir, MainThreadQueue mainThread)
 {
@@ -115,7 +115,5 @@ public sealed class AnalyticsService(GameLog log, string? dataDir, MainThreadQue
                 }
             }
         }
-
-        log.Info($"analytics event {name}");
     }
 }

@@ -14,6 +14,7 @@ public sealed class ServiceHub
         Device = device ?? new DesktopDevice(log);
         MainThread = new MainThreadQueue(log);
         Analytics = new AnalyticsService(log, dataDir, MainThread);
+        Ads = new AdService(log, MainThread);
         Localisation = new LocalisationService();
     }
 
@@ -33,6 +34,9 @@ public sealed class ServiceHub
     }
 
     public AnalyticsService Analytics { get; }
+
+    /// <summary>Rewarded videos.</summary>
+    public AdService Ads { get; }
 
     public LocalisationService Localisation { get; }
 }

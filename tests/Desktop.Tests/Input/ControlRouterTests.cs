@@ -183,6 +183,23 @@ public sealed class ControlRouterTests
         device.GamepadAvailable = true;
         device.Buttons.Add(GamepadButton.RightFaceRight);
         Assert.Equal(["back"], Frame());
+        device.Buttons.Remove(GamepadButton.RightFaceRight);
+        Frame();
+
+        // A video, over a garage window or the race's result: Escape and B close the video and
+        // nothing under it (the pause button's tap finds it covered).
+        onScreen = [Controls.CloseVideo];
+        device.Keys.Add(KeyboardKey.Escape);
+        Assert.Equal([$"tap {Controls.CloseVideo}"], Frame());
+        device.Keys.Remove(KeyboardKey.Escape);
+        Frame();
+        device.Buttons.Add(GamepadButton.RightFaceRight);
+        Assert.Equal([$"tap {Controls.CloseVideo}"], Frame());
+        device.Buttons.Remove(GamepadButton.RightFaceRight);
+        Frame();
+        onScreen = [Controls.OpenMenuTrue, Controls.CloseVideo];
+        device.Keys.Add(KeyboardKey.Escape);
+        Assert.Equal([$"tap {Controls.CloseVideo}", $"tap {Controls.OpenMenuTrue}"], Frame());
     }
 
     [Fact]

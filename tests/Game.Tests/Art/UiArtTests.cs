@@ -40,6 +40,9 @@ public sealed class UiArtTests
         { nameof(UiArt.LoadingWheel), 120, 120 },
         { nameof(UiArt.SoftShadow), 200, 40 },
         { nameof(UiArt.IconDisc), 100, 100 },
+        { nameof(UiArt.CountdownRing), 120, 120 },
+        { nameof(UiArt.CountdownFace), 96, 96 },
+        { nameof(UiArt.AdRoad), 3200, 260 },
         { "ArrowLeft", 130, 130 },
         { "ArrowRight", 130, 130 },
         { "ComponentIcon7", 100, 100 },
@@ -86,6 +89,9 @@ public sealed class UiArtTests
             nameof(UiArt.LoadingWheel) => UiArt.LoadingWheel(),
             nameof(UiArt.SoftShadow) => UiArt.SoftShadow(),
             nameof(UiArt.IconDisc) => UiArt.IconDisc(),
+            nameof(UiArt.CountdownRing) => UiArt.CountdownRing(),
+            nameof(UiArt.CountdownFace) => UiArt.CountdownFace(),
+            nameof(UiArt.AdRoad) => UiArt.AdRoad(),
             "ArrowLeft" => UiArt.ArrowButton(right: false),
             "ArrowRight" => UiArt.ArrowButton(right: true),
             "ComponentIcon7" => UiArt.ComponentIcon(7),
@@ -112,6 +118,7 @@ public sealed class UiArtTests
         AssertBox(UiArt.PlayButton(size), size);
         AssertBox(UiArt.Pill(size), size);
         AssertBox(UiArt.RowStripe(size), size);
+        AssertBox(UiArt.ScreenFrame(size), size);
         AssertBox(UiArt.ProgressTrack(size), size);
         AssertBox(UiArt.ProgressFill(size), size);
         AssertBox(UiArt.CellSlot(size), size);

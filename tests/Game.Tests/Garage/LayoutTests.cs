@@ -71,6 +71,16 @@ public sealed class LayoutTests
         }),
         ("pp", h => h.Menu.AcceptPP(true)),
         ("startWin", h => ModalStack.Of(h.Scene).Open(h.Object("startWin"))),
+        ("videoAd", h =>
+        {
+            // The video's last frame, with every caption and its title card shown at once.
+            var video = h.Object("videoAd");
+            ModalStack.Of(h.Scene).Open(video, null, false);
+            foreach (var path in (string[])["Screen/Film/Caption1", "Screen/Film/Caption2", "Screen/Film/Caption3", "Screen/Film/EndCard", "Corner/Earned"])
+            {
+                video.FindPath(path)!.SetActive(true);
+            }
+        }),
     ];
 
     [Theory]

@@ -76,12 +76,17 @@ public static partial class GarageDialogs
         best.SetActive(false);
         menu.recordTime = best;
 
-        var x2 = UiFactory.OutlinedText(scene, "x2mon", screen, new Vector2(720, 222), new Vector2(360, 50), WindowTexts.DoubleMoney.Current, 36, Color.White);
+        // The double-money offer: a video that doubles the next race's earnings. Its label is
+        // white, and yellow once a video has doubled them; each garage start makes it white again.
+        var offer = UiFactory.Button(scene, Controls.ShowRewardAdX2, screen, new Vector2(720, 200), new Vector2(400, 90), UiArt.Pill(new Vector2(400, 90)), click: () => AdsManager.instance?.ShowRewardAd());
+        UiAnchor.To(offer.Object, TopRight);
+        UiFactory.Image(scene, "Video", offer.Object, new Vector2(-112, 0), new Vector2(150, 55), UiArt.VideoButton());
+        var x2 = UiFactory.OutlinedText(scene, "x2mon", offer.Object, new Vector2(78, 12), new Vector2(210, 46), WindowTexts.DoubleMoney.Current, 38, Color.White);
+        x2.BestFit = true;
         UiFactory.Localize(x2, WindowTexts.DoubleMoney);
-        UiAnchor.To(x2.Object, TopRight);
-
-        // Shown by a rewarded video that doubles the next run; a garage start always ends the doubling.
-        x2.Enabled = false;
+        var next = UiFactory.OutlinedText(scene, "NextRace", offer.Object, new Vector2(78, -23), new Vector2(210, 30), WindowTexts.NextRace.Current, 26, Cream);
+        next.BestFit = true;
+        UiFactory.Localize(next, WindowTexts.NextRace);
         menu.x2mon = x2;
     }
 
@@ -144,22 +149,24 @@ public static partial class GarageDialogs
         return button;
     }
 
+    /// <summary>The shop: one offer, 64 coins for a video watched to its end; the thanks window opens over it when they are paid.</summary>
     private static SceneObject BuildShop(Scene scene, SceneObject canvas, Menu menu)
     {
         var win = Window(scene, canvas, "shopWin", new Vector2(1200, 720), WindowTexts.Shop, Controls.OpenShopFalse, () => menu.OpenShop(false));
-        for (var i = 0; i < 3; i++)
+        var card = UiFactory.Image(scene, "Offer", win, new Vector2(0, 50), new Vector2(560, 400), UiArt.RowStripe(new Vector2(560, 400))).Object;
+        for (var c = 0; c < 3; c++)
         {
-            var x = -360 + (i * 360);
-            var card = UiFactory.Image(scene, "Pack" + i.ToString(CultureInfo.InvariantCulture), win, new Vector2(x, 60), new Vector2(300, 330), UiArt.RowStripe(new Vector2(300, 330))).Object;
-            for (var c = 0; c <= i; c++)
-            {
-                UiFactory.Image(scene, "Coin", card, new Vector2((c - (i / 2f)) * 60, 40 + (c * 12)), new Vector2(110, 110), UiArt.Coin());
-            }
-
-            UiFactory.Image(scene, "Lock", card, new Vector2(0, -100), new Vector2(72, 90), UiArt.LockIcon());
+            UiFactory.Image(scene, "Coin", card, new Vector2((c - 1) * 70, 110 + (c == 1 ? 14 : 0)), new Vector2(110, 110), UiArt.Coin());
         }
 
-        Body(scene, win, "Info", new Vector2(0, -220), new Vector2(1000, 110), WindowTexts.ShopSoon, 44, Gold);
+        UiFactory.OutlinedText(scene, "Coins", card, new Vector2(0, 4), new Vector2(400, 110), "+" + AdsManager.ShopCoins.ToString(CultureInfo.InvariantCulture), 96, Gold);
+        var badge = UiFactory.Image(scene, "Badge", card, new Vector2(210, 170), new Vector2(190, 70), UiArt.ButtonFace(new Vector2(190, 70), Red)).Object;
+        badge.LocalRotation = -12;
+        var free = UiFactory.OutlinedText(scene, "Free", badge, new Vector2(0, 3), new Vector2(160, 50), WindowTexts.Free.Current, 36, Cream);
+        free.BestFit = true;
+        UiFactory.Localize(free, WindowTexts.Free);
+        UiFactory.Button(scene, Controls.ShowRewardAdShop, card, new Vector2(0, -125), new Vector2(300, 110), UiArt.VideoButton(), click: () => AdsManager.instance?.ShowRewardAd());
+        Body(scene, win, "Info", new Vector2(0, -240), new Vector2(1000, 90), WindowTexts.ShopVideo, 44, Gold);
         return win;
     }
 

@@ -34,6 +34,7 @@ public static class MenuScene
         var championship = managers.Add<Championship.Championship>();
         var settings = managers.Add<Settings>();
         var menu = managers.Add<Menu>();
+        ServiceObjects.Add(managers);
         menu.settings = settings;
         menu.saveLoadManager = saveLoad;
         menu.storePage = PageAddresses.StorePage;
@@ -67,6 +68,7 @@ public static class MenuScene
         var strip = CarouselBuilder.Build(scene, canvas, menu, interfaceSound);
         GarageWindows.Build(scene, menu, strip);
         GarageDialogs.Build(scene, canvas, menu, championship);
+        VideoAdBuilder.Build(scene);
         BuildFocus(scene, canvas);
 
         var upgrade = menu.upgrade!;
@@ -116,5 +118,6 @@ public static class MenuScene
         ("champWin", $"createInfo/{Controls.CreateProfileTrue}"),
         ("profileWin", Controls.Create),
         ("errorWin", Controls.OpenConnectionErrorWinFalse),
+        ("shopWin", $"Offer/{Controls.ShowRewardAdShop}"),
     ];
 }

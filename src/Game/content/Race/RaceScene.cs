@@ -56,6 +56,7 @@ public static class RaceScene
         var championship = managers.Add<Sundown.Game.Championship.Championship>();
         var settings = managers.Add<Settings>();
         var flow = managers.Add<LoadScene>();
+        ServiceObjects.Add(managers);
         gm.championship = championship;
         gm.carManager = carManager;
 
@@ -125,6 +126,7 @@ public static class RaceScene
         var hud = HudBuilder.BuildDashboard(scene, gm);
         NoticeBuilder.Build(scene, hud.Canvas);
         WindowsBuilder.Build(scene, gm, resources, flow, settings);
+        Ui.VideoAdBuilder.Build(scene);
 
         var refs = new CarManagerRefs
         {

@@ -147,7 +147,7 @@ public static class WindowsBuilder
         UiFactory.Image(scene, "Panel", win, Vector2.Zero, new Vector2(440, 520), UiArt.Panel(new Vector2(440, 520)));
         UiFactory.Image(scene, "Chest", win, new Vector2(0, 120), new Vector2(170, 150), UiArt.Coin());
         gm.bonusText = UiFactory.OutlinedText(scene, "bonusText", win, new Vector2(0, -10), new Vector2(380, 90), "$ 0", 64, Gold);
-        UiFactory.Image(scene, "Video", win, new Vector2(0, -140), new Vector2(300, 110), UiArt.VideoButton());
+        UiFactory.Button(scene, Controls.ShowRewardAd, win, new Vector2(0, -140), new Vector2(300, 110), UiArt.VideoButton(), click: () => AdsManager.instance?.ShowRewardAd());
         UiFactory.Button(scene, Controls.CloseBonus, win, new Vector2(190, 230), new Vector2(80, 80), UiArt.CloseButton(), click: gm.CloseBonus);
         win.Add<ObjectAnimation>().Clips.Add(Effects.BonusWin());
         gm.bonusWin = win;
