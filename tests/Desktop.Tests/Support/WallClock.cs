@@ -10,10 +10,11 @@ public static class WallClock
 {
     /// <summary>
     /// How many such runs go at once: a frame of a 1280 × 720 window costs the software
-    /// rasteriser about 150 ms of processor time, spread over its threads, and a key held for
-    /// a fifth of a second needs a frame inside it.
+    /// rasteriser about 150 ms of processor time, spread over its threads, so a run at 60 frames
+    /// a second keeps some eight cores busy; a key held for a fifth of a second needs a frame
+    /// inside it, and keys half a second apart need a frame between them.
     /// </summary>
-    public static readonly int AtOnce = Math.Max(1, Environment.ProcessorCount / 6);
+    public static readonly int AtOnce = Math.Max(1, Environment.ProcessorCount / 8);
 
     private static readonly SemaphoreSlim Turns = new(AtOnce, AtOnce);
     private static readonly AsyncLocal<bool> Held = new();
