@@ -200,7 +200,7 @@ public sealed class RagdollTests
     }
 
     [Fact]
-    public void A_zombie_run_down_bumps_the_car_s_body_until_its_limbs_let_go_and_the_wheels_roll_through_it()
+    public void A_zombie_run_down_flies_off_the_car_and_every_shape_of_the_car_lets_go_of_it_after_the_defence_delay()
     {
         var rig = ZombieRig.Start(car: 3);
         Ragdoll.colTime = 1;
@@ -213,7 +213,9 @@ public sealed class RagdollTests
         rig.Race.Press("Gas");
         rig.Race.RunSeconds(0.4f);
 
-        Assert.True(bodyTouches.Count > 0, "the fallen zombie never touched the car's body");
+        // Thrown ahead faster than the car goes: bodies the car rode over turned the fastest cars
+        // on their roofs.
+        Assert.Equal(0, bodyTouches.Count);
         Assert.All(wheelTouches, w => Assert.Equal(0, w.Count));
 
         // Half a second after the kill every shape of the car has let go of every limb: the
