@@ -138,15 +138,16 @@ public sealed class HeadlessRunnerTests(ITestOutputHelper output) : IDisposable
 
     /// <summary>
     /// A first start from the splash to the garage and back: the privacy policy accepted, the
-    /// race started, the gas held until the fuel ends, the result, and the garage again with
-    /// the run's money in the store and on its display.
+    /// race started, the gas held until the fuel ends, the result, its bonus video watched to
+    /// the end, and the garage again with the run's money and the bonus in the store and on its
+    /// display.
     /// </summary>
     [Fact]
-    public void From_the_splash_a_first_run_goes_to_the_garage_the_race_its_result_and_back_with_its_money()
+    public void From_the_splash_a_first_run_goes_to_the_garage_the_race_its_result_the_bonus_video_and_back_with_its_money()
     {
-        var script = $"at 2 tap {Controls.AcceptPPFalse}\nat 2.5 tap {Controls.LoadGame}\nat 3.5 press {Controls.Gas}\nat 84 tap {Controls.GarageLoad}\nat 88 tap {Controls.GarageLoad}\n";
+        var script = $"at 2 tap {Controls.AcceptPPFalse}\nat 2.5 tap {Controls.LoadGame}\nat 3.5 press {Controls.Gas}\nat 84 tap {Controls.ShowRewardAd}\nat 100 tap {Controls.GarageLoad}\nat 104 tap {Controls.GarageLoad}\n";
         var trace = Path.Combine(dir, "road.jsonl");
-        var report = Run(script, "--seconds", "92", "--trace", trace, "--every", "0.5");
+        var report = Run(script, "--seconds", "108", "--trace", trace, "--every", "0.5");
 
         var steps = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
         var scenes = new List<string>();
@@ -162,9 +163,13 @@ public sealed class HeadlessRunnerTests(ITestOutputHelper output) : IDisposable
         Assert.Contains(steps, r => r.GetProperty("scene").GetString() == "MainScene" && r.GetProperty("windows").EnumerateArray().Any(w => w.GetString() == "resultWin"));
         var prefs = report.GetProperty("prefs");
         Assert.Equal("string:Accept", prefs.GetProperty("PP").GetString());
-        var money = int.Parse(prefs.GetProperty("Money").GetString()!["int:".Length..], System.Globalization.CultureInfo.InvariantCulture);
-        output.WriteLine($"scenes {string.Join(" → ", scenes)}; money after the run {money}");
-        Assert.True(money > 0, $"the run earned {money}");
+        static int Money(JsonElement r) => int.Parse(r.GetProperty("prefs").GetProperty("Money").GetString()!["int:".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        var booked = Money(steps.First(r => r.GetProperty("windows").EnumerateArray().Any(w => w.GetString() == "resultWin")));
+        Assert.Contains(steps, r => r.GetProperty("windows").EnumerateArray().Any(w => w.GetString() == "videoAd"));
+        var money = Money(report);
+        output.WriteLine($"scenes {string.Join(" → ", scenes)}; money after the run {booked}, after its bonus video {money}");
+        Assert.True(booked > 0, $"the run earned {booked}");
+        Assert.True(money > booked, $"the bonus video paid nothing: {booked} before it, {money} after");
         Assert.Equal("$ " + money.ToString(System.Globalization.CultureInfo.InvariantCulture), TextAt(report, "Money/playerMoney"));
     }
 
