@@ -196,10 +196,11 @@ public sealed class HeadlessRunnerTests(ITestOutputHelper output) : IDisposable
             + string.Concat(Enumerable.Range(1, 160).Select(i => $"at {i * 2} tap {Controls.ResButton}\n"));
         var trace = Path.Combine(dir, "trace.jsonl");
         // One seed: the effect boxes on the way draw their effects from it (and the zombies their
-        // tear-offs, which moves the boxes' draws), and heavy gravity on the last climbs or a
-        // flip too many in the crowd before the last ramp can decide a run of this script, which
-        // never lets go of the gas in the air; with this seed the run gets through.
-        var report = Run(script, "--scene", "2", "--car", "9", "--seed", "3", "--seconds", "400", "--trace", trace, "--every", "5");
+        // tear-offs, which moves the boxes' draws), and heavy gravity on the last climbs, a flip
+        // too many in the crowd before the last ramp, or the strength the bodies thrown into
+        // other zombies cost can decide a run of this script, which never lets go of the gas in
+        // the air; with this seed the run gets through.
+        var report = Run(script, "--scene", "2", "--car", "9", "--seed", "4", "--seconds", "400", "--trace", trace, "--every", "5");
         var lines = File.ReadAllLines(trace);
         Assert.True(lines.Length > 10);
         var windows = report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()).ToList();
