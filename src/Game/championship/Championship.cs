@@ -187,9 +187,10 @@ public sealed class Championship : Behaviour
     }
 
     /// <summary>
-    /// Reads a table answer into <see cref="rating"/>, then its flags and its times. A body that
-    /// is not a JSON array of strings, or an entry that does not read, stops there: what was
-    /// appended before it stays, and false says the table is not to be shown.
+    /// Reads a table answer into <see cref="rating"/>, then its flags and its times, in place of
+    /// any table before. A body that is not a JSON array of strings leaves everything as it was;
+    /// an entry that does not read stops there: what was appended before it stays, and false
+    /// says the table is not to be shown.
     /// </summary>
     public bool TakeTable(string body)
     {
@@ -199,8 +200,12 @@ public sealed class Championship : Behaviour
             return false;
         }
 
+        // Each answer is the whole table: two loads under way at once (the window's and a new
+        // profile's) must not show it twice.
         rating.Clear();
         rating.AddRange(entries);
+        sortCountry.Clear();
+        sortRating.Clear();
         var players = entries.Count / 3;
         for (var g = 0; g < players; g++)
         {
@@ -312,8 +317,6 @@ public sealed class Championship : Behaviour
         closeProfile?.Invoke();
         if (Prefs.HasKey(PrefKeys.TimeRecord))
         {
-            sortRating.Clear();
-            sortCountry.Clear();
             SaveRating(Prefs.GetFloat(PrefKeys.TimeRec));
             LoadRating();
         }

@@ -243,6 +243,19 @@ public sealed class ChampionshipTests : IDisposable
         Assert.False(h.IsActive("errorWin"));
     }
 
+    [Fact]
+    public void A_second_table_answer_takes_the_place_of_the_first_instead_of_adding_to_it()
+    {
+        const string table = """["Ann","1","70","Bo","5","95.25"]""";
+        var h = Garage(Finished);
+        OpenTable(h, table);
+        Champ(h).LoadRating();
+        h.RunUntil(() => server.To(Load).Count == 2 && h.Engine.Log.Lines.Count(l => l.EndsWith(table, StringComparison.Ordinal)) == 2, "the second table answer");
+
+        Assert.Equal([("1", "Ann"), ("2", "Bo"), ("", "")], Rows(h, 3).Select(r => (r.Num, r.Name)));
+        Assert.Equal((2, 2), (Champ(h).sortCountry.Count, Champ(h).sortRating.Count));
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(32)]
@@ -293,7 +306,10 @@ public sealed class ChampionshipTests : IDisposable
             p.SetFloat(PrefKeys.TimeRec, 95.25f);
             p.SetString(PrefKeys.TimeRecord, "01:35");
         });
-        h.Press(Controls.OpenChampTrue);
+
+        // The window's own table is in before the server's answer changes, so the one with the
+        // new player can only be the profile's.
+        OpenTable(h, "[]");
         Assert.True(h.IsActive("createInfo"));
         h.Press(Controls.CreateProfileTrue);
 
