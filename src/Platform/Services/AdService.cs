@@ -229,12 +229,11 @@ public sealed class AdService(GameLog log, MainThreadQueue mainThread)
         var number = ++fetched;
         var seconds = VideoSeconds;
 
-        // As a real service does, the video arrives on a thread of its own; the game hears of it on the main thread.
-        Task.Run(() =>
-        {
-            var video = new AdPlayback(this, number, seconds);
-            mainThread.Post(() => Loaded(video));
-        });
+        // The game hears of the video through the main-thread queue, as it would of a real
+        // service's answer, but on the next frame rather than whenever a worker gets to it: a
+        // race and its replay must see the same log and the same offers frame for frame.
+        var video = new AdPlayback(this, number, seconds);
+        mainThread.Post(() => Loaded(video));
     }
 
     private void Loaded(AdPlayback video)
