@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
 using Sundown.Game.Content.Sound;
 using Sundown.Platform.Audio;
@@ -38,13 +37,13 @@ public static class MusicBench
             output.WriteLine($"{clip.Name,-12} {clip.Length,8:0.0} {ms,8:0} {peak,6:0.000} {rms,7:0.0000} {played,7:0.0000} {db,8:+0.0;-0.0} dB");
             if (wavFolder != null)
             {
-                File.WriteAllBytes(Path.Combine(wavFolder, clip.Name + ".wav"), Wav(clip.Pcm16, clip.SampleRate));
+                File.WriteAllBytes(Path.Combine(wavFolder, clip.Name + ".wav"), clip.ToWav());
             }
         }
 
         if (wavFolder != null)
         {
-            File.WriteAllBytes(Path.Combine(wavFolder, "Engine.wav"), Wav(engine.Pcm16, engine.SampleRate));
+            File.WriteAllBytes(Path.Combine(wavFolder, "Engine.wav"), engine.ToWav());
         }
     }
 
@@ -57,31 +56,5 @@ public static class MusicBench
         }
 
         return Math.Sqrt(sum / Math.Max(1, s.Length));
-    }
-
-    /// <summary>16-bit mono PCM in a RIFF container.</summary>
-    private static byte[] Wav(short[] pcm, int rate)
-    {
-        var data = pcm.Length * 2;
-        var bytes = new byte[44 + data];
-        var span = bytes.AsSpan();
-        "RIFF"u8.CopyTo(span);
-        BinaryPrimitives.WriteInt32LittleEndian(span[4..], 36 + data);
-        "WAVEfmt "u8.CopyTo(span[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], rate);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], rate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
-        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
-        "data"u8.CopyTo(span[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(span[40..], data);
-        for (var i = 0; i < pcm.Length; i++)
-        {
-            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + (2 * i))..], pcm[i]);
-        }
-
-        return bytes;
     }
 }

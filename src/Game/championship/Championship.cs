@@ -99,16 +99,27 @@ public sealed class Championship : Behaviour
 
     public void LoadRating() => StartRoutine(LoadPlayersRating());
 
+    /// <summary>A failed create or load: the failure logged and the connection-error window open.</summary>
+    private bool FailedAloud(HttpAnswer answer)
+    {
+        if (!answer.Failed)
+        {
+            return false;
+        }
+
+        Log.Warn("Ошибка: " + answer.Failure);
+        OpenConnectionErrorWin(true);
+        return true;
+    }
+
     public IEnumerator CreateUser()
     {
         var name = createName?.Text ?? "";
         var post = Wait.For(Engine.Services.Http.PostForm(this, url_create, ("Name", name), ("Country", flagID.ToString(CultureInfo.InvariantCulture))));
         yield return post;
         var answer = post.Result;
-        if (answer.Failed)
+        if (FailedAloud(answer))
         {
-            Log.Warn("Ошибка: " + answer.Failure);
-            OpenConnectionErrorWin(true);
             yield break;
         }
 
@@ -171,10 +182,8 @@ public sealed class Championship : Behaviour
         var post = Wait.For(Engine.Services.Http.PostForm(this, url_load_rating, ("Name", Prefs.GetString(PrefKeys.PlayerName))));
         yield return post;
         var answer = post.Result;
-        if (answer.Failed)
+        if (FailedAloud(answer))
         {
-            Log.Warn("Ошибка: " + answer.Failure);
-            OpenConnectionErrorWin(true);
             yield break;
         }
 

@@ -132,7 +132,7 @@ public sealed class AudioClip
     /// <summary>The clip as a 16-bit mono WAV file in memory.</summary>
     public byte[] ToWav()
     {
-        var pcm = ToPcm16();
+        var pcm = Pcm16;
         var dataBytes = pcm.Length * 2;
         var wav = new byte[44 + dataBytes];
         var s = wav.AsSpan();
