@@ -27,9 +27,9 @@ public sealed class AnalyticsService(GameLog log, string? dataDir, MainThreadQue
 
     private readonly Lock gate = new();
     private readonly List<string> sent = [];
-    private volatile bool ready;
+    private bool ready;
 
-    /// <summary>True once a check has found the service available; set on the worker that ran it.</summary>
+    /// <summary>True once a check has found the service available.</summary>
     public bool IsReady => ready;
 
     /// <summary>What the stand-in's check finds; tests set a failure to see the game's answer to it.</summary>
@@ -48,23 +48,21 @@ public sealed class AnalyticsService(GameLog log, string? dataDir, MainThreadQue
     }
 
     /// <summary>
-    /// Checks readiness in the background. The check completes on a worker, which touches only
-    /// this service; <paramref name="done"/> then runs on the main thread at the next frame, and
-    /// not at all once <paramref name="owner"/>'s scene has been replaced.
+    /// Checks readiness. The answer reaches <paramref name="done"/> on the main thread at the next
+    /// frame, as a real service's would, and not at all once <paramref name="owner"/>'s scene has
+    /// been replaced. It is posted at once rather than from a worker: a race and its replay must
+    /// see the same log frame for frame, and a worker under load answers a frame or two later.
     /// </summary>
     public Task<AnalyticsStatus> CheckReadyAsync(Behaviour owner, Action<AnalyticsStatus> done)
     {
         var outcome = CheckOutcome;
-        return Task.Run(() =>
+        if (outcome == AnalyticsStatus.Available)
         {
-            if (outcome == AnalyticsStatus.Available)
-            {
-                ready = true;
-            }
+            ready = true;
+        }
 
-            mainThread.Post(owner, () => done(outcome));
-            return outcome;
-        });
+        mainThread.Post(owner, () => done(outcome));
+        return Task.FromResult(outcome);
     }
 
     public void LogEvent(string name, params (string Key, object Value)[] parameters)

@@ -231,7 +231,11 @@ public sealed class HeadlessRunnerTests(ITestOutputHelper output) : IDisposable
         var first = Race();
         var second = Race();
         Assert.Contains("remTimeText", first, StringComparison.Ordinal);
-        Assert.Equal(first, second);
+        // Name the first line that differs: the whole reports are too long to read side by side.
+        var a = first.Split('\n');
+        var b = second.Split('\n');
+        var at = Enumerable.Range(0, Math.Min(a.Length, b.Length)).FirstOrDefault(i => a[i] != b[i], -1);
+        Assert.True(at < 0 && a.Length == b.Length, at < 0 ? $"{a.Length} lines against {b.Length}" : $"line {at}:\n{a[at]}\n{b[at]}");
     }
 
     [Fact]

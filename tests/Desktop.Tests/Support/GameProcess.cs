@@ -99,9 +99,13 @@ public static class GameProcess
         return Run(DotnetHost, all, environment, timeoutSeconds);
     }
 
-    /// <summary>Starts the game without a display and leaves it running.</summary>
+    /// <summary>
+    /// Starts the game without a display and leaves it running. Ctrl+C is put back to its default
+    /// first: a runner started in the background ignores it, its children inherit that, and the
+    /// runtime keeps an inherited ignore, so a signal test would otherwise see nothing happen.
+    /// </summary>
     public static RunningGame StartGame(IEnumerable<string> args, IDictionary<string, string>? environment = null) =>
-        RunningGame.Start(DotnetHost, [GameDll, .. args], environment);
+        RunningGame.Start("env", ["--default-signal=INT", DotnetHost, GameDll, .. args], environment);
 
     /// <summary>Starts the game with a window on a private display and leaves it running; the display goes with it.</summary>
     public static RunningGame StartInXvfb(IEnumerable<string> args, IDictionary<string, string>? environment = null)
