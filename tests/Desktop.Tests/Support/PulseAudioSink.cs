@@ -31,10 +31,25 @@ public sealed class PulseAudioSink : IDisposable
         {
             File.SetUnixFileMode(Environment["XDG_RUNTIME_DIR"], UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
-        var start = GameProcess.Run("pulseaudio", ["-D", "-n", "--exit-idle-time=-1", "--load=module-null-sink sink_name=nullsink", "--load=module-native-protocol-unix"], Environment, 30);
-        if (start.ExitCode != 0)
+        Problem = Start();
+    }
+
+    /// <summary>
+    /// Starts the daemon: never idle-exiting, refusing a client's request to exit, and without
+    /// real-time scheduling, whose CPU limit lets the kernel end it on a machine under load.
+    /// </summary>
+    private string? Start()
+    {
+        var start = GameProcess.Run("pulseaudio", ["-D", "-n", "--exit-idle-time=-1", "--disallow-exit", "--realtime=no", "--high-priority=no", "--load=module-null-sink sink_name=nullsink", "--load=module-native-protocol-unix"], Environment, 30);
+        return start.ExitCode == 0 ? null : $"pulseaudio could not start: {start.All.Trim()}";
+    }
+
+    /// <summary>A daemon that went away between two recordings is started again, once.</summary>
+    private void EnsureRunning()
+    {
+        if (GameProcess.Run("pulseaudio", ["--check"], Environment, 30).ExitCode != 0 && Start() is { } problem)
         {
-            Problem = $"pulseaudio could not start: {start.All.Trim()}";
+            throw new InvalidOperationException(problem);
         }
     }
 
@@ -47,6 +62,7 @@ public sealed class PulseAudioSink : IDisposable
     /// <summary>Records the sink while <paramref name="play"/> runs; returns the recording as mono samples in −1..1.</summary>
     public float[] Record(Action play)
     {
+        EnsureRunning();
         var file = Path.Combine(folder, $"take-{Guid.NewGuid():N}.wav");
         var info = new ProcessStartInfo("parec") { UseShellExecute = false, RedirectStandardError = true };
         // A short fragment: the file then keeps up with the sound, and what the recorder still
