@@ -175,7 +175,8 @@ internal sealed class DesktopHost : IDisposable
 
             foreach (var name in scriptedShots)
             {
-                scriptedShotFailed |= !SaveScreenshot(Path.Combine(session.DataDir, "screenshots", name));
+                var shot = Path.Combine(session.DataDir, "screenshots", name);
+                scriptedShotFailed |= !SaveScreenshot(shot) || !SaveShotReport(Path.ChangeExtension(shot, ".json"));
             }
 
             var done = (options.Frames is int n && frames >= n) || (options.Frames == null && options.Seconds is float s && runTime >= s - 1e-9);
@@ -342,6 +343,24 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Saves what was drawn this frame (call before the buffers swap).</summary>
+    /// <summary>
+    /// What the scripted screenshot shows, as the end-of-run report would say it (windows, texts,
+    /// preferences; no log), beside the picture: a long scripted walk is checked stop by stop.
+    /// </summary>
+    private bool SaveShotReport(string path)
+    {
+        try
+        {
+            File.WriteAllText(path, Headless.SceneReport.ToJson(engine, indented: true, includeLog: false));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"screenshot: could not write {path}: {e.Message}");
+            return false;
+        }
+    }
+
     private bool SaveScreenshot(string path)
     {
         try
