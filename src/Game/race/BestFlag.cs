@@ -87,7 +87,8 @@ public sealed class BestFlag : Behaviour
 
     private float XOf(int feet) => feet > 0 ? startX + (feet / FeetPerUnit) : float.NaN;
 
-    private void Place(int feet)
+    /// <summary>Puts the flag, and its twin on the bar, at a best run of <paramref name="feet"/>; none for 0.</summary>
+    public void Place(int feet)
     {
         flagX = XOf(feet);
         var shown = !float.IsNaN(flagX);
