@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sundown.Game.Shell;
 using Sundown.Platform.Audio;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
@@ -55,6 +56,8 @@ public sealed class GhostPlayer : Behaviour
         Object.SetActive(drive != null);
         if (drive != null)
         {
+            // The race's sound switch set the sources it found on; the ghost was not among them.
+            murmur?.Volume = Settings.noSound ? 0 : Settings.SoundOn;
             Pose();
         }
     }

@@ -34,7 +34,7 @@ public sealed class GhostRecorder : Behaviour
     private float previousAngle;
     private Vector2 previousPosition;
 
-    /// <summary>The drive so far; null until the race has started.</summary>
+    /// <summary>The drive so far (empty until the race clock starts); null before the race's first step.</summary>
     public GhostTrack? Track { get; private set; }
 
     /// <summary>No more poses: the run is over.</summary>
@@ -42,14 +42,15 @@ public sealed class GhostRecorder : Behaviour
 
     protected override void PhysicsStep()
     {
-        if (stopped || gameManager == null || !gameManager.isRace && !started)
+        // The room is taken at the race's first step, not in the step the race starts.
+        if (stopped || gameManager == null || (Track == null && !Prepare()) || (!gameManager.isRace && !started))
         {
             return;
         }
 
-        if (!started && !Begin())
+        if (!started)
         {
-            return;
+            Begin();
         }
 
         var position = ReadPose();
@@ -78,8 +79,8 @@ public sealed class GhostRecorder : Behaviour
         }
     }
 
-    /// <summary>The car and its wheels; the first pose is where the race starts.</summary>
-    private bool Begin()
+    /// <summary>The car, its wheels and the room for the whole track.</summary>
+    private bool Prepare()
     {
         car = CarController.instance;
         body = car?.GetComponent<RigidBody>();
@@ -97,19 +98,28 @@ public sealed class GhostRecorder : Behaviour
         for (var w = 0; w < wheelCount; w++)
         {
             wheelBodies[w] = car.wheelJoints[w].ConnectedBody;
+        }
+
+        Track = new GhostTrack(wheelCount, capacity);
+        return true;
+    }
+
+    /// <summary>The race starts: its first pose is where the car stands now.</summary>
+    private void Begin()
+    {
+        for (var w = 0; w < wheelCount; w++)
+        {
             lastRaw[w] = wheelBodies[w]?.Rotation ?? 0;
             wheels[w] = lastRaw[w];
         }
 
-        lastRawAngle = body.Rotation;
+        lastRawAngle = body!.Rotation;
         angle = lastRawAngle;
-        Track = new GhostTrack(wheelCount, capacity);
         started = true;
         Remember(body.Position);
 
         // A step before the start: this step's pose is the one at 0.
         elapsed = -Time.Step;
-        return true;
     }
 
     /// <summary>The body's position; its angle and the wheels' unwound through this step's turn.</summary>

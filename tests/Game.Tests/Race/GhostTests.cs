@@ -153,6 +153,28 @@ public sealed class GhostTests
         Assert.Contains(parts, c => c is Sundown.Platform.Audio.AudioSource { Loop: true, MixLevel: < 0.1f });
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ghost_murmurs_faintly_and_not_at_all_with_the_sound_switched_off(bool soundOff)
+    {
+        var ghost = RecordedGhost(3);
+        var prefs = new MemoryPreferences();
+        if (soundOff)
+        {
+            prefs.SetFloat("Sound", 0);
+        }
+
+        var h = RaceHarness.Start(Car, prefs, services: s => s.Records.Store(Name, ghost));
+        h.Press(Controls.Gas);
+        h.RunSeconds(1);
+        var murmur = Ghost(h).murmur!;
+        var engine = h.Car.GetComponent<Sundown.Platform.Audio.AudioSource>()!;
+
+        Assert.True(murmur.IsPlaying);
+        Assert.Equal(soundOff ? 0 : engine.EffectiveVolume / 4, murmur.EffectiveVolume, 4);
+    }
+
     [Fact]
     public void With_the_ghost_switched_off_the_kept_ghost_stays_home()
     {
