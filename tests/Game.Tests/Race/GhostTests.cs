@@ -175,6 +175,34 @@ public sealed class GhostTests
         Assert.Equal(soundOff ? 0 : engine.EffectiveVolume / 4, murmur.EffectiveVolume, 4);
     }
 
+    /// <summary>Any drive can be given to the ghost, with a name over it that rides along; the player's own best has none.</summary>
+    [Fact]
+    public void A_drive_given_with_a_name_shows_the_name_over_the_ghost()
+    {
+        var track = new GhostTrack(2, 200);
+        for (var i = 0; i < 200; i++)
+        {
+            track.Add(new Vector2(6 + (i * 0.5f), 1), 0, [i * 10f, i * 10f]);
+        }
+
+        var h = RaceHarness.Start(Car);
+        var player = Ghost(h);
+        Assert.False(player.label!.Object.ActiveSelf);
+
+        player.Play(track, "Ana");
+        h.Press(Controls.Gas);
+        h.RunSeconds(0.5f);
+        var early = player.label.Object.LocalPosition;
+        h.RunSeconds(2);
+
+        Assert.True(player.label.Object.ActiveSelf);
+        Assert.Equal("Ana", player.label.Text);
+        Assert.True(player.Object.Position.X > 6 + 20, "the ghost drove the given drive");
+        Assert.NotEqual(early, player.label.Object.LocalPosition);
+        player.Play(null);
+        Assert.False(player.Object.ActiveSelf || player.label.Object.ActiveSelf);
+    }
+
     [Fact]
     public void With_the_ghost_switched_off_the_kept_ghost_stays_home()
     {
