@@ -1,6 +1,11 @@
+using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
+using Sundown.Game.Content.Race;
 using Sundown.Game.Race;
 using Sundown.Platform;
+using Sundown.Platform.Diagnostics;
+using Sundown.Platform.Rendering;
 using Sundown.Platform.Storage;
 
 namespace Sundown.Bench;
@@ -13,7 +18,7 @@ namespace Sundown.Bench;
 /// </summary>
 public static class GhostBench
 {
-    public sealed record Result(int Car, int Poses, long GhostBytes, List<RaceBench.Result> On, List<RaceBench.Result> Off)
+    public sealed record Result(int Car, int Poses, long GhostBytes, List<RaceBench.Result> On, List<RaceBench.Result> Off, double IsolatedUsPerFrame)
     {
         public double CostUsPerFrame => Stats.Median(On.Select(x => x.GameUsPerFrame).ToList()) - Stats.Median(Off.Select(x => x.GameUsPerFrame).ToList());
     }
@@ -44,7 +49,72 @@ public static class GhostBench
             off.Add(RaceBench.Run(car, script, before: e => e.Services.Settings = new SettingsFile(new GameSettings { Ghost = false })));
         }
 
-        return new Result(car, poses, ghost.Length, on, off);
+        var track = GhostFile.Unpack(RecordFile.Open(ghost, GhostFile.Kind, GhostFile.Version, GhostFile.MaxPayload, out _), car, out _)!;
+        return new Result(car, poses, ghost.Length, on, off, Isolated(track, record));
+    }
+
+    /// <summary>
+    /// The ghost's and the flag's own frame, apart from the race: a scene of a race manager, a
+    /// view and a progress bar, with and without them, run for the same frames in turns; the
+    /// difference per frame is theirs (the ghost driving its whole track, the flag on the road).
+    /// </summary>
+    private static double Isolated(GhostTrack track, int recordFeet)
+    {
+        const int Frames = 12_000;
+        var with = new List<double>();
+        var without = new List<double>();
+        for (var r = 0; r < 5; r++)
+        {
+            without.Add(FrameUs(null, 0, Frames));
+            with.Add(FrameUs(track, recordFeet, Frames));
+        }
+
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: ghost apart from the race: {Stats.Spread(with, "0.00")} µs/frame with it, {Stats.Spread(without, "0.00")} without"));
+        return Stats.Median(with) - Stats.Median(without);
+    }
+
+    private static double FrameUs(GhostTrack? track, int recordFeet, int frames)
+    {
+        Sundown.Game.GameStatics.Reset();
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("RecordDistance", recordFeet);
+        var engine = new Engine(prefs, GameLog.Memory(), RaceBench.Seed);
+        GhostPlayer? player = null;
+        engine.Register(RaceScene.BuildIndex, RaceScene.Name, scene =>
+        {
+            var gm = scene.Create("Managers").Add<GameManager>();
+            var view = scene.Create("View", new Vector3(RaceScene.Start.X, 0, -100)).Add<Camera>();
+            var bar = scene.Create("sliderDistance");
+            scene.Create("Handle", bar);
+            if (track != null)
+            {
+                GhostBuilder.Build(scene, gm, view, bar);
+                player = scene.FindAny("Ghost")!.GetComponent<GhostPlayer>();
+            }
+        });
+        engine.LoadScene(RaceScene.BuildIndex);
+        engine.Frame(RaceBench.FrameTime);
+        GameManager.instance!.isRace = true;
+        player?.Play(track);
+        for (var i = 0; i < 600; i++)
+        {
+            engine.Frame(RaceBench.FrameTime);
+        }
+
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            engine.Frame(RaceBench.FrameTime);
+        }
+
+        clock.Stop();
+        if (player != null && !(player.Object.ActiveSelf && player.Clock > 100))
+        {
+            throw new InvalidOperationException("the ghost did not drive while it was timed");
+        }
+
+        engine.Shutdown();
+        return clock.Elapsed.TotalMicroseconds / frames;
     }
 
     private static MemoryPreferences Prefs(int recordFeet)
@@ -64,9 +134,9 @@ public static class GhostBench
         var usOff = g.Off.Select(x => x.GameUsPerFrame).ToList();
         var first = g.On[0];
         var what = string.Create(CultureInfo.InvariantCulture, $"race car {g.Car} with its ghost and the best flag, in-process ({first.End}, {first.Distance:0} units, {first.GameSeconds:0} s)");
-        var figures = string.Create(CultureInfo.InvariantCulture, $"{Stats.Spread(bytesOn, "0.0")} B/frame on ({first.AllocatingFrames} frames allocating), {Stats.Spread(bytesOff, "0.0")} B/frame off; game {Stats.Spread(usOn, "0.0")} µs/frame on, {Stats.Spread(usOff, "0.0")} µs/frame off: the ghost and the flag {g.CostUsPerFrame:0.0} µs/frame; ghost-{g.Car}.bin {g.GhostBytes / 1024.0:0} KiB, {g.Poses} poses");
+        var figures = string.Create(CultureInfo.InvariantCulture, $"{Stats.Spread(bytesOn, "0.0")} B/frame on ({first.AllocatingFrames} frames allocating), {Stats.Spread(bytesOff, "0.0")} B/frame off; game {Stats.Spread(usOn, "0.0")} µs/frame on, {Stats.Spread(usOff, "0.0")} µs/frame off: the ghost and the flag {g.CostUsPerFrame:0.0} µs/frame in the race, {g.IsolatedUsPerFrame:0.0} µs/frame apart from it; ghost-{g.Car}.bin {g.GhostBytes / 1024.0:0} KiB, {g.Poses} poses");
         var bytesMet = Stats.Median(bytesOn) <= Stats.Median(bytesOff);
-        var budget = (bytesMet ? "met: " : "GAP: ") + "no bytes per frame of their own; " + (g.CostUsPerFrame <= 200 ? "met: " : "GAP: ") + "≤ 0.2 ms/frame";
+        var budget = (bytesMet ? "met: " : "GAP: ") + "no bytes per frame of their own; " + (Math.Max(g.CostUsPerFrame, g.IsolatedUsPerFrame) <= 200 ? "met: " : "GAP: ") + "≤ 0.2 ms/frame";
         return (what, figures, budget);
     }
 
