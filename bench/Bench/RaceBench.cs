@@ -39,17 +39,21 @@ public static class RaceBench
         long AllocatingFrames,
         int Gen0,
         int Gen2,
-        long PeakWorkingSet)
+        long PeakWorkingSet,
+        double GameUsPerFrame = 0)
     {
         public double TimesRealTime => GameSeconds / Math.Max(1e-9, WallSeconds);
     }
 
     /// <summary>Runs one race; <paramref name="scriptText"/> is read anew, as a fresh process reads its script.</summary>
-    public static Result Run(int car, string scriptText, float maxSeconds = 900)
+    /// <param name="before">Sets up the engine (its store, settings and records) before the race is built.</param>
+    /// <param name="after">Reads what the race left (the store, the records) before the engine stops.</param>
+    public static Result Run(int car, string scriptText, float maxSeconds = 900, Action<Engine>? before = null, Action<Engine>? after = null, IPreferences? prefs = null)
     {
         var script = ControlScript.Parse(scriptText, out var error) ?? throw new InvalidOperationException(error);
-        var engine = new Engine(new MemoryPreferences(), GameLog.Memory(), Seed);
-        GameScenes.Register(engine, new GameSettings());
+        var engine = new Engine(prefs ?? new MemoryPreferences(), GameLog.Memory(), Seed);
+        before?.Invoke(engine);
+        GameScenes.Register(engine, engine.Services.Settings.Current);
         GameScenes.SelectCar(engine, car);
 
         // The load as the player waits for it: the scene built, started and its first frame drawn.
@@ -98,6 +102,7 @@ public static class RaceBench
         engine.Profile = null;
         gen0 = GC.CollectionCount(0) - gen0;
         gen2 = GC.CollectionCount(2) - gen2;
+        after?.Invoke(engine);
         engine.Shutdown();
 
         var steps = Math.Max(1, profile.Steps);
@@ -118,7 +123,8 @@ public static class RaceBench
             profile.AllocatingFrames,
             gen0,
             gen2,
-            Process.GetCurrentProcess().PeakWorkingSet64);
+            Process.GetCurrentProcess().PeakWorkingSet64,
+            profile.GameTicks * 1e6 / StepProfile.TicksPerSecond / Math.Max(1, profile.Frames));
     }
 
     /// <summary><c>--bench race [cars]</c>: one line per car, after a warm-up race.</summary>

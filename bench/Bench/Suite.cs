@@ -43,6 +43,9 @@ public static class Suite
                 }
             }
 
+            output.WriteLine("bench: the race with the best run on the road");
+            var ghost = GhostBench.Measure(9, script, runs);
+
             output.WriteLine("bench: races as whole processes");
             var whole = new Dictionary<int, List<(double Times, ProcessBench.RaceRun Run)>>();
             foreach (var car in Cars)
@@ -81,6 +84,7 @@ public static class Suite
                     car == 9 ? Verdict(Stats.Median(list.Select(x => x.TimesRealTime).ToList()) >= 1000, "≥ 1,000×") + "; " + Verdict(list.All(x => x.BytesPerStep == 0 && x.BytesPerFrame == 0), "0 B/step and /frame") : Verdict(list.All(x => x.BytesPerStep == 0 && x.BytesPerFrame == 0), "0 B/step and /frame")));
             }
 
+            rows.Add(GhostBench.Row(ghost));
             foreach (var car in Cars)
             {
                 var list = whole[car];

@@ -159,6 +159,11 @@ public static class Controls
     public const string OpenAttributionsTrue = "OpenAttributionsTrue";
     public const string OpenAttributionsFalse = "OpenAttributionsFalse";
 
+    /// <summary>The settings window's comfort switches: the best run's ghost, less camera shake and flashes, the gamepad's rumble.</summary>
+    public const string GhostBut = "ghostBut";
+    public const string ShakeBut = "shakeBut";
+    public const string RumbleBut = "rumbleBut";
+
     /// <summary>Asks whether to clear the progress; the answers are on the question's window.</summary>
     public const string ClearProgress = "ClearProgress";
 

@@ -81,9 +81,11 @@ public static class GameBootstrap
         // From here on a save asks for one write at the end of the frame, off the loop thread.
         prefs.CoalesceSaves = true;
 
-        var settings = GameSettings.Load(configDir, log);
+        var settingsFile = SettingsFile.Load(configDir, log);
+        var settings = settingsFile.Current;
         var seed = options.SeedGiven ? options.Seed : (ulong)WallClock.UtcNow.Ticks;
         var engine = new Engine(prefs, log, seed, new Sundown.Platform.Services.ServiceHub(log, dataDir)) { DataDir = dataDir };
+        engine.Services.Settings = settingsFile;
         GameScenes.Register(engine, settings);
 #if DEV_TOOLS
         Sundown.DevTools.DevScenes.Register(engine);

@@ -89,6 +89,8 @@ public sealed class GameSession : IDisposable
         finally
         {
             Preferences.Flush();
+            // A ghost kept at the end of the last run is on its way to the disk.
+            Engine.Services.Records.Flush();
             var problem = Preferences.SaveProblem;
             saved = problem == null;
             if (saved)

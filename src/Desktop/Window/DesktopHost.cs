@@ -156,6 +156,7 @@ internal sealed class DesktopHost : IDisposable
             script.Feed(engine.Input, runTime, scriptedShots);
             var dt = fixedStep ? FixedFrame : Raylib.GetFrameTime();
             engine.Frame(dt);
+            Input.GamepadMotors.Apply(engine);
             runTime += dt;
             frames++;
             audio.Update(engine.ActiveScene, engine.Audio, dt);

@@ -39,7 +39,7 @@ public sealed partial class GameManager
             SetText(resultTitle, clock);
         }
 
-        var e = Book(startPos, endPos);
+        var e = Book(startPos, endPos, title == "Finish");
 
         // Zombies and boxes compare with the previous run, the distance with the best one.
         if (e.KillsGain is int moreKills)
@@ -86,7 +86,7 @@ public sealed partial class GameManager
     /// Books a run: its money to the purse, the longest run, the last run's zombies, boxes and
     /// distance; returns its figures. The result window and the first completion book alike.
     /// </summary>
-    private RunEarnings Book(float startPos, float endPos)
+    private RunEarnings Book(float startPos, float endPos, bool finished)
     {
         var kills = Ragdoll.raceKillCount;
         var boxes = DestroyObj.countBox;
@@ -114,6 +114,7 @@ public sealed partial class GameManager
         Prefs.SetInt(PrefKeys.Destroies, boxes);
         Prefs.SetInt(PrefKeys.Money, Resources.Add(totalMon, startMoney));
         Prefs.Save();
+        Booked?.Invoke(new RunBooking(endPos - startPos, finished, racingTime));
         return e;
     }
 
@@ -124,7 +125,7 @@ public sealed partial class GameManager
     public void BookCompletion(float startPos, float endPos)
     {
         Prefs.SetString(PrefKeys.CompletionTime, CurrentClockText());
-        var e = Book(startPos, endPos);
+        var e = Book(startPos, endPos, finished: true);
         SetText(completionMoney, RaceTexts.EndingEarned.Current + " " + Resources.MoneyText(e.Total));
     }
 

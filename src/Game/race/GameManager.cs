@@ -115,6 +115,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The names in the credits: the team and its tools, in general words.</summary>
     public string[] creditedNames = ["The Sundown Run team", "Synthesized in code by the team", "Everyone who played the early builds", "The open-source tools we build with"];
 
+    /// <summary>A run has been booked, its records stored: what keeps a run of its own (the ghost, the best flag) listens.</summary>
+    public event Action<RunBooking>? Booked;
+
     private int shownDaylight = int.MinValue;
     private long shownHundredths = -1;
 

@@ -93,6 +93,7 @@ public sealed class BarrelDestroy : Behaviour
         }
 
         cameraShake?.Play("CamExplosion");
+        Shell.Comfort.Rumble(Engine, 0.9f, 0.45f);
         Invoke(nameof(RemoveBarrel), BlastTime);
     }
 

@@ -354,6 +354,7 @@ public sealed partial class Ragdoll : Behaviour
         }
 
         Race.CarController.strength -= car.deltaStrenght * colTime;
+        Comfort.Rumble(car.Engine, 0.3f, 0.12f);
         var mark = (int)Race.CarController.strength;
         if (mark is 70 or 40 or 0)
         {

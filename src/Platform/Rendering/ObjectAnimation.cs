@@ -37,6 +37,12 @@ public sealed class ObjectAnimation : Behaviour
     /// <summary>Playback rate; 1 is normal speed.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>
+    /// The share of their keyed values that position and rotation tracks apply: below 1 a view's
+    /// sway or shake moves it less about its rest pose at 0.
+    /// </summary>
+    public float MotionScale { get; set; } = 1f;
+
     public bool IsPlaying { get; private set; }
 
     public AnimationClip? CurrentClip => current;
@@ -247,14 +253,14 @@ public sealed class ObjectAnimation : Behaviour
             {
                 case AnimProperty.PositionX:
                     var px = target.LocalPosition;
-                    target.LocalPosition = new Vector3(v, px.Y, px.Z);
+                    target.LocalPosition = new Vector3(v * MotionScale, px.Y, px.Z);
                     break;
                 case AnimProperty.PositionY:
                     var py = target.LocalPosition;
-                    target.LocalPosition = new Vector3(py.X, v, py.Z);
+                    target.LocalPosition = new Vector3(py.X, v * MotionScale, py.Z);
                     break;
                 case AnimProperty.Rotation:
-                    target.LocalRotation = v;
+                    target.LocalRotation = v * MotionScale;
                     break;
                 case AnimProperty.ScaleX:
                     var sx = target.LocalScale;

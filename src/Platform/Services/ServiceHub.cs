@@ -1,5 +1,6 @@
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Net;
+using Sundown.Platform.Storage;
 
 namespace Sundown.Platform.Services;
 
@@ -16,6 +17,7 @@ public sealed class ServiceHub
         Analytics = new AnalyticsService(log, dataDir, MainThread);
         Ads = new AdService(log, MainThread);
         Localisation = new LocalisationService();
+        Records = new RecordStore(log, dataDir);
     }
 
     public GameLog Log { get; }
@@ -39,4 +41,13 @@ public sealed class ServiceHub
     public AdService Ads { get; }
 
     public LocalisationService Localisation { get; }
+
+    /// <summary>The game's own small records in the data folder (ghosts), or in memory without one.</summary>
+    public RecordStore Records { get; }
+
+    /// <summary>The settings the game runs with; the host gives the file's, tests the defaults.</summary>
+    public SettingsFile Settings { get; set; } = new();
+
+    /// <summary>What the game asks of the gamepad's motors.</summary>
+    public GamepadRumble Rumble { get; } = new();
 }

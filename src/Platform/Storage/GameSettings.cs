@@ -6,11 +6,12 @@ using Sundown.Platform.Diagnostics;
 namespace Sundown.Platform.Storage;
 
 /// <summary>
-/// settings.json in the config folder: server and web page addresses, window size, fullscreen.
-/// Created with the defaults when missing. A file a player broke is never rewritten: each bad
-/// field falls back to its default (all of them when the file is not JSON) with one log line.
+/// settings.json in the config folder: server and web page addresses, window size, fullscreen,
+/// and the player's comfort switches. Created with the defaults when missing. A file a player
+/// broke is never rewritten: each bad field falls back to its default (all of them when the
+/// file is not JSON) with one log line.
 /// </summary>
-public sealed class GameSettings
+public sealed record GameSettings
 {
     public const string FileName = "settings.json";
     // The same bounds as the --size option: a settings file cannot ask for what it refuses.
@@ -36,10 +37,27 @@ public sealed class GameSettings
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>The ghost of the car's best run drives beside the car.</summary>
+    public bool Ghost { get; init; } = true;
+
+    /// <summary>Explosions and the dizzy effect move the camera less; nothing flashes.</summary>
+    public bool ReduceShake { get; init; }
+
+    /// <summary>The gamepad rumbles on hits and explosions.</summary>
+    public bool Rumble { get; init; } = true;
+
     /// <summary>Reads settings.json in <paramref name="configFolder"/>; never throws.</summary>
-    public static GameSettings Load(string configFolder, GameLog log)
+    public static GameSettings Load(string configFolder, GameLog log) => Load(configFolder, log, out _);
+
+    /// <summary>
+    /// Reads settings.json in <paramref name="configFolder"/>; never throws.
+    /// <paramref name="writable"/> says whether the game may write its switches back: only to a
+    /// file it made or one it read without a fault, never over one a player has to mend.
+    /// </summary>
+    public static GameSettings Load(string configFolder, GameLog log, out bool writable)
     {
         ArgumentNullException.ThrowIfNull(log);
+        writable = false;
         var path = Path.Combine(configFolder, FileName);
         string text;
         try
@@ -54,7 +72,7 @@ public sealed class GameSettings
             if (!info.Exists)
             {
                 var defaults = new GameSettings();
-                WriteNew(path, defaults, log);
+                writable = WriteNew(path, defaults, log);
                 return defaults;
             }
 
@@ -83,6 +101,7 @@ public sealed class GameSettings
             log.Warn($"{path}: {problem}; using the defaults for that and leaving the file as it is");
         }
 
+        writable = problem == null;
         return settings;
     }
 
@@ -115,7 +134,7 @@ public sealed class GameSettings
             var problems = new List<string>();
             string? rating = null, privacy = null, store = null;
             int? width = null, height = null;
-            bool? fullscreen = null;
+            bool? fullscreen = null, ghost = null, reduceShake = null, rumble = null;
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var field in document.RootElement.EnumerateObject())
             {
@@ -142,12 +161,16 @@ public sealed class GameSettings
                         height = Size(field, MinWindowHeight, MaxWindowHeight, problems);
                         break;
                     case nameof(Fullscreen):
-                        fullscreen = field.Value.ValueKind switch
-                        {
-                            JsonValueKind.True => true,
-                            JsonValueKind.False => false,
-                            _ => Refuse<bool?>(problems, $"{field.Name} must be true or false"),
-                        };
+                        fullscreen = Switch(field, problems);
+                        break;
+                    case nameof(Ghost):
+                        ghost = Switch(field, problems);
+                        break;
+                    case nameof(ReduceShake):
+                        reduceShake = Switch(field, problems);
+                        break;
+                    case nameof(Rumble):
+                        rumble = Switch(field, problems);
                         break;
                     default:
                         problems.Add($"unknown setting '{field.Name}'");
@@ -164,6 +187,9 @@ public sealed class GameSettings
                 WindowWidth = width ?? defaults.WindowWidth,
                 WindowHeight = height ?? defaults.WindowHeight,
                 Fullscreen = fullscreen ?? defaults.Fullscreen,
+                Ghost = ghost ?? defaults.Ghost,
+                ReduceShake = reduceShake ?? defaults.ReduceShake,
+                Rumble = rumble ?? defaults.Rumble,
             };
         }
     }
@@ -181,6 +207,9 @@ public sealed class GameSettings
             w.WriteNumber(nameof(WindowWidth), WindowWidth);
             w.WriteNumber(nameof(WindowHeight), WindowHeight);
             w.WriteBoolean(nameof(Fullscreen), Fullscreen);
+            w.WriteBoolean(nameof(Ghost), Ghost);
+            w.WriteBoolean(nameof(ReduceShake), ReduceShake);
+            w.WriteBoolean(nameof(Rumble), Rumble);
             w.WriteEndObject();
         }
 
@@ -202,6 +231,13 @@ public sealed class GameSettings
         return Refuse<string?>(problems, $"{field.Name} must be an https address, or http on this machine");
     }
 
+    private static bool? Switch(JsonProperty field, List<string> problems) => field.Value.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => Refuse<bool?>(problems, $"{field.Name} must be true or false"),
+    };
+
     private static int? Size(JsonProperty field, int min, int max, List<string> problems)
     {
         if (field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetInt32(out var value) && value >= min && value <= max)
@@ -221,7 +257,7 @@ public sealed class GameSettings
     private static string Shorten(string raw) => raw.Length <= 24 ? raw : string.Concat(raw.AsSpan(0, 24), "...");
 
     // Written aside and moved into place, so a crash never leaves half a settings file.
-    private static void WriteNew(string path, GameSettings settings, GameLog log)
+    private static bool WriteNew(string path, GameSettings settings, GameLog log)
     {
         var temp = path + ".new";
         try
@@ -230,6 +266,7 @@ public sealed class GameSettings
             File.WriteAllText(temp, settings.ToJson());
             File.Move(temp, path, overwrite: false);
             log.Info($"created {path} with the default settings");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -241,6 +278,8 @@ public sealed class GameSettings
             catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {
             }
+
+            return false;
         }
     }
 }

@@ -35,6 +35,30 @@ public sealed class HeadlessRunnerTests(ITestOutputHelper output) : IDisposable
     private static string ShownText(JsonElement report, string pathEnd) =>
         report.GetProperty("texts").EnumerateArray().FirstOrDefault(t => t.GetProperty("path").GetString()!.EndsWith(pathEnd, StringComparison.Ordinal)) is { ValueKind: JsonValueKind.Object } t ? t.GetProperty("text").GetString() ?? "" : "";
 
+    /// <summary>
+    /// A run that ends keeps its drive as the car's ghost, in the data folder by the time the
+    /// process is gone; the next race shows it and the best flag; a damaged ghost is ignored with one line.
+    /// </summary>
+    [Fact]
+    public void The_best_run_comes_back_in_the_next_process_and_a_damaged_ghost_is_ignored_with_one_line()
+    {
+        var first = Run($"at 0.5 press {Controls.Gas}\n", "--scene", "2", "--car", "0", "--seconds", "200");
+        var ghost = Path.Combine(dir, "data", "ghost-0.bin");
+        Assert.Contains(first.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("kept as ghost-0.bin", StringComparison.Ordinal));
+        Assert.True(File.Exists(ghost));
+        Assert.Empty(Directory.GetFiles(Path.Combine(dir, "data"), "*.tmp"));
+
+        var next = Run($"at 0.5 press {Controls.Gas}\n", "--scene", "2", "--car", "0", "--seconds", "2");
+        Assert.Equal("Best", ShownText(next, "WorldLabels/BestText"));
+        Assert.DoesNotContain(next.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("ghost-0.bin", StringComparison.Ordinal));
+
+        var bytes = File.ReadAllBytes(ghost);
+        bytes[100] ^= 0x40;
+        File.WriteAllBytes(ghost, bytes);
+        var damaged = Run($"at 0.5 press {Controls.Gas}\n", "--scene", "2", "--car", "0", "--seconds", "2");
+        Assert.Single(damaged.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("ghost-0.bin is ignored: its checksum does not match", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_scripted_press_on_the_test_track_drives_the_car_and_the_report_shows_it()
     {

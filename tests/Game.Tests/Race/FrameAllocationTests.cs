@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sundown.Game.Content.Race;
+using Sundown.Game.Race;
 using Sundown.Game.World;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.Storage;
@@ -14,13 +15,17 @@ public sealed class FrameAllocationTests
     /// A race under way: gas held, gauges, ground check, clock and daylight moving every frame.
     /// What the game and the engine allocate is all but Aether's own step. Once the level has
     /// been completed the clock is on screen, and its new text each hundredth is the one string
-    /// a frame may make (8 characters, 40 bytes).
+    /// a frame may make (8 characters, 40 bytes). With the best run on the road, the car's
+    /// ghost drives beside it (and hums), the recorder keeps this drive, and the car passes the
+    /// best flag in the measured frames (its chime and the bar flag's flash).
     /// </summary>
     [Theory]
-    [InlineData(0, false, 0)]
-    [InlineData(9, false, 0)]
-    [InlineData(9, true, 40)]
-    public void A_race_under_way_allocates_nothing_per_frame_outside_the_world_step(int car, bool clockShown, int bytesPerFrame)
+    [InlineData(0, false, 0, false)]
+    [InlineData(9, false, 0, false)]
+    [InlineData(9, true, 40, false)]
+    [InlineData(0, false, 0, true)]
+    [InlineData(9, false, 0, true)]
+    public void A_race_under_way_allocates_nothing_per_frame_outside_the_world_step(int car, bool clockShown, int bytesPerFrame, bool bestRun)
     {
         var prefs = new MemoryPreferences();
         if (clockShown)
@@ -28,15 +33,47 @@ public sealed class FrameAllocationTests
             prefs.SetString("GameDone", "Yes");
         }
 
-        var h = RaceHarness.Start(car, prefs);
+        var ghost = bestRun ? GhostOf(car) : null;
+        var h = RaceHarness.Start(car, prefs, services: s =>
+        {
+            if (ghost != null)
+            {
+                s.Records.Store(GhostFile.NameOf(car), ghost);
+            }
+        });
+        var flag = h.Engine.ActiveScene!.FindAny("BestFlag")!.GetComponent<BestFlag>()!;
         h.Press(Controls.Gas);
         h.RunSeconds(3);
+        var before = h.Car.Position.X;
+        if (bestRun)
+        {
+            // A best run that ended a few units ahead: the car passes its flag while it is measured.
+            prefs.SetInt("RecordDistance", (int)((before - h.Car.startPosition.X + 4) * 7));
+            flag.Place(prefs.GetInt("RecordDistance"));
+        }
 
         const int Frames = 300;
         var (least, perFrame) = h.MeasureFrameAllocations(Frames);
         var allocating = perFrame.Select((bytes, frame) => (bytes, frame)).Where(f => f.bytes > bytesPerFrame).Take(10).Select(f => $"frame {f.frame}: {f.bytes} B");
         Assert.True(least <= bytesPerFrame * Frames, $"{least} B in {Frames} frames; " + string.Join(", ", allocating));
         Assert.True(h.Car.Position.X > 20, "the car drove on");
+        if (bestRun)
+        {
+            var player = h.Engine.ActiveScene!.FindAny("Ghost")!.GetComponent<GhostPlayer>()!;
+            Assert.True(player.Object.ActiveSelf && player.Clock > 4, "the ghost drove beside the car");
+            Assert.True(flag.passed && flag.flagX > before, "the car passed the best flag while measured");
+            Assert.True(h.Engine.ActiveScene!.FindFirst<GhostRecorder>()!.Track!.Count > 100, "the drive was recorded");
+        }
+    }
+
+    /// <summary>The ghost a run of <paramref name="car"/> keeps, sealed as its file holds it.</summary>
+    private static byte[] GhostOf(int car)
+    {
+        var h = RaceHarness.Start(car);
+        h.Press(Controls.Gas);
+        h.RunSeconds(10);
+        h.Manager.ShowResult(h.Car.startPosition.X, h.Car.Position.X, "test");
+        return h.Engine.Services.Records.Stored(GhostFile.NameOf(car))!;
     }
 
     /// <summary>

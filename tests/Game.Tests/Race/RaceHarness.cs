@@ -26,11 +26,13 @@ internal sealed class RaceHarness
     public GameManager Manager => GameManager.instance!;
 
     /// <param name="window">The window's size in pixels, when the test is about its shape.</param>
-    public static RaceHarness Start(int car = 0, IPreferences? prefs = null, Action<RaceHarness>? beforeFirstFrame = null, string? systemLanguage = null, System.Numerics.Vector2? window = null)
+    /// <param name="services">Sets up the engine's services (settings, stored records) before the scene is built.</param>
+    public static RaceHarness Start(int car = 0, IPreferences? prefs = null, Action<RaceHarness>? beforeFirstFrame = null, string? systemLanguage = null, System.Numerics.Vector2? window = null, Action<Sundown.Platform.Services.ServiceHub>? services = null)
     {
         ResetStatics();
         SnapScrolling.selectedCarID = car;
         var engine = new Engine(prefs ?? new MemoryPreferences(), GameLog.Memory(), 5);
+        services?.Invoke(engine.Services);
         if (systemLanguage != null)
         {
             engine.Services.Device = new FixedDevice(systemLanguage);

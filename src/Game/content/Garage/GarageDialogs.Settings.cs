@@ -9,23 +9,24 @@ using Sundown.Platform.UI;
 
 namespace Sundown.Game.Content.Garage;
 
-/// <summary>The settings window: the sound and music switches, the credits, the attributions, the privacy policy and clearing the progress.</summary>
+/// <summary>The settings window: the sound and music switches, the comfort switches, the credits, the attributions, the privacy policy and clearing the progress.</summary>
 public static partial class GarageDialogs
 {
-    private static readonly Vector2 SettingsSize = new(1000, 760);
+    private static readonly Vector2 SettingsSize = new(1000, 960);
     private static readonly Color Teal = Color.Hex("#2E9E8E");
 
     private static void BuildSettings(Scene scene, SceneObject canvas, Menu menu)
     {
         var settings = menu.settings!;
         var win = Window(scene, canvas, "settingsWin", SettingsSize, WindowTexts.SettingsTitle, Controls.OpenSettingsFalse, () => menu.OpenSettings(false));
-        settings.soundBut = SwitchButton.Build(scene, win, Controls.SoundBut, new Vector2(-220, 195), UiArt.SoundIcon(), settings.soundOn.Current, settings.GetSound);
-        settings.musicBut = SwitchButton.Build(scene, win, Controls.MusicBut, new Vector2(220, 195), UiArt.MusicIcon(), settings.musicSetOn.Current, settings.GetMusic);
-        Action(scene, win, Controls.OpenCreditsTrue, new Vector2(-220, 55), ShellTexts.Credits, Teal, () => settings.OpenCredits(true));
-        Action(scene, win, Controls.OpenAttributionsTrue, new Vector2(220, 55), ShellTexts.Attributions, Teal, () => settings.OpenAttributions(true));
-        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(0, -85), WindowTexts.PrivacyPolicy, Blue, settings.OpenPrivatePolicy);
-        AddPageNote(scene, win, new Vector2(0, -180), 900);
-        Action(scene, win, Controls.ClearProgress, new Vector2(0, -290), WindowTexts.ClearProgress, Red, () => menu.OpenClearWin(true));
+        settings.soundBut = SwitchButton.Build(scene, win, Controls.SoundBut, new Vector2(-220, 320), UiArt.SoundIcon(), settings.soundOn.Current, settings.GetSound);
+        settings.musicBut = SwitchButton.Build(scene, win, Controls.MusicBut, new Vector2(220, 320), UiArt.MusicIcon(), settings.musicSetOn.Current, settings.GetMusic);
+        BuildComfortRows(scene, win, new Vector2(-220, 190), new Vector2(220, 190), new Vector2(-220, 60));
+        Action(scene, win, Controls.OpenCreditsTrue, new Vector2(-220, -70), ShellTexts.Credits, Teal, () => settings.OpenCredits(true));
+        Action(scene, win, Controls.OpenAttributionsTrue, new Vector2(220, -70), ShellTexts.Attributions, Teal, () => settings.OpenAttributions(true));
+        Action(scene, win, Controls.OpenPrivacyPage, new Vector2(0, -200), WindowTexts.PrivacyPolicy, Blue, settings.OpenPrivatePolicy);
+        AddPageNote(scene, win, new Vector2(0, -290), 900);
+        Action(scene, win, Controls.ClearProgress, new Vector2(0, -385), WindowTexts.ClearProgress, Red, () => menu.OpenClearWin(true));
         menu.settingsWin = win;
 
         BuildCredits(scene, canvas, settings);

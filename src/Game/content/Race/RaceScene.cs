@@ -86,6 +86,9 @@ public static class RaceScene
         cameraAnimation.Clips.Add(Effects.CamDizzy());
         cameraAnimation.DefaultClip = "CamDizzy";
         cameraAnimation.Clips.Add(WorldEffects.CamExplosion());
+
+        // The player who asked for less shake gets a gentler sway and jolt of the same shape.
+        cameraAnimation.MotionScale = Comfort.ShakeScale(scene.Engine);
         camera.OrthographicSize = 7;
         camera.Background = Color.Hex("#7EC8F2");
         var follow = cameraObject.Add<CameraMoving>();
@@ -159,6 +162,7 @@ public static class RaceScene
         }
 
         carManager.carControllers = cars;
+        GhostBuilder.Build(scene, gm, camera, scene.FindAny("sliderDistance")!);
         foreach (var sleeper in sleepers)
         {
             sleeper.car = cars;

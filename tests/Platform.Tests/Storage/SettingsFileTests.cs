@@ -1,0 +1,57 @@
+using Sundown.Platform.Diagnostics;
+using Sundown.Platform.Storage;
+using Xunit;
+
+namespace Sundown.Platform.Tests.Storage;
+
+public sealed class SettingsFileTests
+{
+    [Fact]
+    public void A_flipped_switch_is_in_the_file_for_the_next_start_and_the_other_settings_stay()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(GameSettings.FileName), """{ "WindowWidth": 1600, "RatingServerUrl": "https://rating.sundownrun.example" }""");
+        var file = SettingsFile.Load(folder.Path, GameLog.Memory());
+        Assert.Equal((true, false, true), (file.Current.Ghost, file.Current.ReduceShake, file.Current.Rumble));
+
+        file.Change(file.Current with { Ghost = false, ReduceShake = true, Rumble = false });
+
+        var log = GameLog.Memory();
+        var next = GameSettings.Load(folder.Path, log);
+        Assert.Equal((false, true, false), (next.Ghost, next.ReduceShake, next.Rumble));
+        Assert.Equal((1600, "https://rating.sundownrun.example"), (next.WindowWidth, next.RatingServerUrl));
+        Assert.Empty(log.Lines);
+        Assert.Equal([GameSettings.FileName], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_file_with_a_fault_is_never_rewritten_the_switch_holds_for_the_run_and_the_log_says_so_once()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(GameSettings.FileName);
+        const string Broken = """{ "WindowWidth": "wide", "Ghost": true }""";
+        File.WriteAllText(path, Broken);
+        var log = GameLog.Memory();
+        var file = SettingsFile.Load(folder.Path, log);
+        var before = log.Lines.Count;
+
+        file.Change(file.Current with { Ghost = false });
+        file.Change(file.Current with { Rumble = false });
+
+        Assert.Equal((false, false), (file.Current.Ghost, file.Current.Rumble));
+        Assert.Equal(Broken, File.ReadAllText(path));
+        Assert.Equal(0, file.Writes);
+        Assert.Single(log.Lines.Skip(before), l => l.Contains("left as it is", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("""{"Ghost": false}""", false, false, true)]
+    [InlineData("""{"ReduceShake": true, "Rumble": false}""", true, true, false)]
+    [InlineData("""{"Ghost": "no", "Rumble": 0}""", true, false, true)]
+    public void The_comfort_switches_read_from_the_file_and_a_bad_one_keeps_its_default(string text, bool ghost, bool calm, bool rumble)
+    {
+        var s = GameSettings.Parse(text, out _);
+
+        Assert.Equal((ghost, calm, rumble), (s.Ghost, s.ReduceShake, s.Rumble));
+    }
+}
