@@ -89,6 +89,7 @@ public sealed class GameSession : IDisposable
         finally
         {
             Preferences.Flush();
+            Engine.Services.FlushJournals();
             var problem = Preferences.SaveProblem;
             saved = problem == null;
             if (saved)

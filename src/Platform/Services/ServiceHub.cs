@@ -1,5 +1,6 @@
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Net;
+using Sundown.Platform.Storage;
 
 namespace Sundown.Platform.Services;
 
@@ -7,10 +8,13 @@ namespace Sundown.Platform.Services;
 public sealed class ServiceHub
 {
     private HttpService? http;
+    private readonly string? dataDir;
+    private readonly Dictionary<string, LineJournal> journals = new(StringComparer.Ordinal);
 
     public ServiceHub(GameLog log, string? dataDir = null, IDeviceServices? device = null)
     {
         Log = log;
+        this.dataDir = dataDir;
         Device = device ?? new DesktopDevice(log);
         MainThread = new MainThreadQueue(log);
         Analytics = new AnalyticsService(log, dataDir, MainThread);
@@ -39,4 +43,34 @@ public sealed class ServiceHub
     public AdService Ads { get; }
 
     public LocalisationService Localisation { get; }
+
+    /// <summary>
+    /// The journal kept in <paramref name="fileName"/> in the data folder (in memory when there
+    /// is none), opened at its first use and kept for the run. The name is the game's own
+    /// constant, never outside input: a plain file name.
+    /// </summary>
+    public LineJournal Journal(string fileName, int maxLines)
+    {
+        if (fileName.Length == 0 || Path.GetFileName(fileName) != fileName || fileName.StartsWith('.'))
+        {
+            throw new ArgumentException("a journal is a plain file name in the data folder", nameof(fileName));
+        }
+
+        if (!journals.TryGetValue(fileName, out var journal))
+        {
+            journal = dataDir == null ? LineJournal.InMemory(maxLines, Log) : LineJournal.Open(Path.Combine(dataDir, fileName), maxLines, Log);
+            journals[fileName] = journal;
+        }
+
+        return journal;
+    }
+
+    /// <summary>Waits until every journal's lines are on disk; the game's end calls it.</summary>
+    public void FlushJournals()
+    {
+        foreach (var journal in journals.Values)
+        {
+            journal.Flush();
+        }
+    }
 }
