@@ -273,7 +273,8 @@ public sealed class LineJournal
         }
 
         var refused = 0;
-        var text = Utf8.GetString(bytes, 0, end);
+        // A file saved by an editor may start with a byte order mark.
+        var text = Utf8.GetString(bytes, 0, end).TrimStart('\uFEFF');
         foreach (var line in text.Split('\n'))
         {
             if (line.Length == 0)
