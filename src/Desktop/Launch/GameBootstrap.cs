@@ -36,6 +36,22 @@ public static class GameBootstrap
         return session;
     }
 
+    /// <summary>A rebinding is kept in settings.json at once, beside the other settings as they were read.</summary>
+    private static void KeepBindings(Engine engine, GameSettings settings, string configDir, GameLog log)
+    {
+        var current = settings;
+        var bindings = engine.Services.Bindings;
+        bindings.Changed += () =>
+        {
+            current = current.With(bindings.Overrides(), current.LoadProblem);
+            if (current.Save(configDir, log))
+            {
+                current = current.With(current.Controls);
+                log.Info($"controls kept in {Path.Combine(configDir, GameSettings.FileName)}");
+            }
+        };
+    }
+
     public static GameSession? Create(LaunchOptions options, out string? error)
     {
         error = null;
@@ -85,6 +101,7 @@ public static class GameBootstrap
         var seed = options.SeedGiven ? options.Seed : (ulong)WallClock.UtcNow.Ticks;
         var engine = new Engine(prefs, log, seed, new Sundown.Platform.Services.ServiceHub(log, dataDir)) { DataDir = dataDir };
         GameScenes.Register(engine, settings);
+        KeepBindings(engine, settings, configDir, log);
 #if DEV_TOOLS
         Sundown.DevTools.DevScenes.Register(engine);
 #endif

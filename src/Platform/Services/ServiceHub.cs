@@ -1,6 +1,7 @@
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Net;
 using Sundown.Platform.Storage;
+using Sundown.Platform.UI;
 
 namespace Sundown.Platform.Services;
 
@@ -43,6 +44,9 @@ public sealed class ServiceHub
     public AdService Ads { get; }
 
     public LocalisationService Localisation { get; }
+
+    /// <summary>The keys and pad buttons of the game's actions; the game gives its actions as it registers its scenes.</summary>
+    public InputBindings Bindings { get; set; } = new([]);
 
     /// <summary>
     /// The journal kept in <paramref name="fileName"/> in the data folder (in memory when there

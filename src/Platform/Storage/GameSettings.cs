@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Sundown.Platform.Diagnostics;
+using Sundown.Platform.UI;
 
 namespace Sundown.Platform.Storage;
 
@@ -35,6 +36,12 @@ public sealed class GameSettings
     public int WindowHeight { get; init; } = 720;
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>The player's own keys and pad buttons, by action: only those that differ from the game's defaults.</summary>
+    public IReadOnlyDictionary<string, BindingChoice> Controls { get; init; } = new Dictionary<string, BindingChoice>();
+
+    /// <summary>What was wrong with the file this came from, or null; such a file is kept aside before it is ever written over.</summary>
+    public string? LoadProblem { get; init; }
 
     /// <summary>Reads settings.json in <paramref name="configFolder"/>; never throws.</summary>
     public static GameSettings Load(string configFolder, GameLog log)
@@ -81,6 +88,7 @@ public sealed class GameSettings
         if (problem != null)
         {
             log.Warn($"{path}: {problem}; using the defaults for that and leaving the file as it is");
+            settings = settings.With(settings.Controls, problem);
         }
 
         return settings;
@@ -116,6 +124,7 @@ public sealed class GameSettings
             string? rating = null, privacy = null, store = null;
             int? width = null, height = null;
             bool? fullscreen = null;
+            Dictionary<string, BindingChoice>? controls = null;
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var field in document.RootElement.EnumerateObject())
             {
@@ -149,6 +158,9 @@ public sealed class GameSettings
                             _ => Refuse<bool?>(problems, $"{field.Name} must be true or false"),
                         };
                         break;
+                    case nameof(Controls):
+                        controls = ParseControls(field.Value, problems);
+                        break;
                     default:
                         problems.Add($"unknown setting '{field.Name}'");
                         break;
@@ -164,7 +176,94 @@ public sealed class GameSettings
                 WindowWidth = width ?? defaults.WindowWidth,
                 WindowHeight = height ?? defaults.WindowHeight,
                 Fullscreen = fullscreen ?? defaults.Fullscreen,
+                Controls = controls ?? defaults.Controls,
             };
+        }
+    }
+
+    /// <summary>These settings with other controls (and what was wrong with their file).</summary>
+    public GameSettings With(IReadOnlyDictionary<string, BindingChoice> controls, string? loadProblem = null) => new()
+    {
+        RatingServerUrl = RatingServerUrl,
+        PrivacyPolicyUrl = PrivacyPolicyUrl,
+        StorePageUrl = StorePageUrl,
+        WindowWidth = WindowWidth,
+        WindowHeight = WindowHeight,
+        Fullscreen = Fullscreen,
+        Controls = controls,
+        LoadProblem = loadProblem,
+    };
+
+    /// <summary>
+    /// Each action's <c>{"Keys": [...], "Pad": ...}</c>, with names of keys and pad buttons
+    /// only; the whole set is refused (the defaults are used) when one entry is not.
+    /// </summary>
+    private static Dictionary<string, BindingChoice>? ParseControls(JsonElement value, List<string> problems)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            return Refuse<Dictionary<string, BindingChoice>?>(problems, "Controls must be an object of actions");
+        }
+
+        var controls = new Dictionary<string, BindingChoice>(StringComparer.Ordinal);
+        foreach (var action in value.EnumerateObject())
+        {
+            var v = action.Value;
+            if (action.Name.Length is 0 or > 40
+                || v.ValueKind != JsonValueKind.Object
+                || !v.TryGetProperty("Keys", out var keys) || keys.ValueKind != JsonValueKind.Array || keys.GetArrayLength() > InputBindings.KeySlots
+                || keys.EnumerateArray().Any(k => k.ValueKind != JsonValueKind.Null && !(k.ValueKind == JsonValueKind.String && InputNames.IsKey(k.GetString())))
+                || !v.TryGetProperty("Pad", out var pad) || (pad.ValueKind != JsonValueKind.Null && !(pad.ValueKind == JsonValueKind.String && InputNames.IsPadButton(pad.GetString()))))
+            {
+                return Refuse<Dictionary<string, BindingChoice>?>(problems, $"Controls: '{Shorten(action.Name)}' must be {{\"Keys\": [up to {InputBindings.KeySlots} key names or null], \"Pad\": a pad button's name or null}}");
+            }
+
+            controls[action.Name] = new BindingChoice([.. keys.EnumerateArray().Select(k => k.ValueKind == JsonValueKind.Null ? null : k.GetString())], pad.ValueKind == JsonValueKind.Null ? null : pad.GetString());
+        }
+
+        return controls;
+    }
+
+    /// <summary>
+    /// Writes these settings over <c>settings.json</c> the way the store writes (temp file,
+    /// flush, rename, folder flush). A file that had something wrong with it is kept aside
+    /// first. False, with one log line, when the disk refused.
+    /// </summary>
+    public bool Save(string configFolder, GameLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var path = Path.Combine(configFolder, FileName);
+        var temp = $"{path}.{Environment.ProcessId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(configFolder);
+            if (LoadProblem != null && File.Exists(path) && new FileInfo(path).Length <= MaxFileBytes)
+            {
+                new DamagedCopies(configFolder, log).Keep("settings", File.ReadAllText(path), LoadProblem);
+            }
+
+            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(handle, Encoding.UTF8.GetBytes(ToJson()), 0);
+                RandomAccess.FlushToDisk(handle);
+            }
+
+            File.Move(temp, path, overwrite: true);
+            _ = DirectorySync.Flush(Path.GetFullPath(configFolder));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"cannot save {path}: {e.Message}; the change holds for this run only");
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
+
+            return false;
         }
     }
 
@@ -181,6 +280,41 @@ public sealed class GameSettings
             w.WriteNumber(nameof(WindowWidth), WindowWidth);
             w.WriteNumber(nameof(WindowHeight), WindowHeight);
             w.WriteBoolean(nameof(Fullscreen), Fullscreen);
+            if (Controls.Count > 0)
+            {
+                w.WriteStartObject(nameof(Controls));
+                foreach (var (id, choice) in Controls.OrderBy(c => c.Key, StringComparer.Ordinal))
+                {
+                    w.WriteStartObject(id);
+                    w.WriteStartArray("Keys");
+                    foreach (var k in choice.Keys)
+                    {
+                        if (k == null)
+                        {
+                            w.WriteNullValue();
+                        }
+                        else
+                        {
+                            w.WriteStringValue(k);
+                        }
+                    }
+
+                    w.WriteEndArray();
+                    if (choice.Pad == null)
+                    {
+                        w.WriteNull("Pad");
+                    }
+                    else
+                    {
+                        w.WriteString("Pad", choice.Pad);
+                    }
+
+                    w.WriteEndObject();
+                }
+
+                w.WriteEndObject();
+            }
+
             w.WriteEndObject();
         }
 
