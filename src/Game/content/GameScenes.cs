@@ -28,6 +28,9 @@ public static class GameScenes
 
         engine.Services.Bindings = bindings;
 
+        // A rebinding never outlives the window it was begun in.
+        engine.SceneStarted += _ => bindings.Cancel();
+
         // Read at the start, so no race's frame waits on it when the run is booked.
         engine.Services.Journal(Progress.RunLog.FileName, Progress.RunLog.MaxLines);
         engine.Register(Splash.StartScene.BuildIndex, Splash.StartScene.Name, Splash.StartScene.Build);

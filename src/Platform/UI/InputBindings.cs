@@ -92,6 +92,9 @@ public sealed class InputBindings
     /// <summary>The input the last rebinding took, or null.</summary>
     public string? LastInput { get; private set; }
 
+    /// <summary>The action the last rebinding changed, or null.</summary>
+    public string? LastAction { get; private set; }
+
     public bool Has(string id) => index.ContainsKey(id);
 
     public InputAction Action(string id) => Actions[Index(id)];
@@ -175,6 +178,7 @@ public sealed class InputBindings
 
         LastSwap = null;
         LastInput = input;
+        LastAction = id;
         for (var j = 0; j < Actions.Count; j++)
         {
             if (Actions[j].Group != a.Group || Actions[j].Fixed)
@@ -337,6 +341,7 @@ public sealed class InputBindings
         Capturing = null;
         LastSwap = null;
         LastInput = null;
+        LastAction = null;
         Version++;
         if (notify)
         {

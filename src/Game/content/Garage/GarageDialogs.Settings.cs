@@ -25,7 +25,8 @@ public static partial class GarageDialogs
         Action(scene, win, Controls.OpenAttributionsTrue, new Vector2(220, 55), ShellTexts.Attributions, Teal, () => settings.OpenAttributions(true));
         Action(scene, win, Controls.OpenPrivacyPage, new Vector2(0, -85), WindowTexts.PrivacyPolicy, Blue, settings.OpenPrivatePolicy);
         AddPageNote(scene, win, new Vector2(0, -180), 900);
-        Action(scene, win, Controls.ClearProgress, new Vector2(0, -290), WindowTexts.ClearProgress, Red, () => menu.OpenClearWin(true));
+        Action(scene, win, Controls.ClearProgress, new Vector2(220, -290), WindowTexts.ClearProgress, Red, () => menu.OpenClearWin(true));
+        AddControlsEntry(scene, canvas, win, new Vector2(-220, -290));
         menu.settingsWin = win;
 
         BuildCredits(scene, canvas, settings);
