@@ -95,15 +95,14 @@ public sealed class RunChart : Behaviour
         for (var i = 0; i < runLabels.Length; i++)
         {
             // Every fifth run and the last one, numbered as the log counts them.
-            var slot = i * 5;
-            var show = slot < runs.Count;
+            var last = i == runLabels.Length - 1;
+            var slot = last ? runs.Count - 1 : i * 5;
+            var show = runs.Count > 0 && (last || slot < runs.Count - 1);
             runLabels[i].Object.SetActive(show);
             if (show)
             {
-                slot = i == runLabels.Length - 1 || slot + 5 > runs.Count - 1 ? runs.Count - 1 : slot;
                 runLabels[i].Text = (total - runs.Count + slot + 1).ToString(CultureInfo.InvariantCulture);
-                var x = SlotX(slot);
-                runLabels[i].Object.LocalPosition = new Vector3(x, -(Size.Y / 2) + (Bottom / 2) - 2, 0);
+                runLabels[i].Object.LocalPosition = new Vector3(SlotX(slot), -(Size.Y / 2) + (Bottom / 2) - 2, 0);
             }
         }
 

@@ -89,6 +89,11 @@ public sealed class ControlsWindow : Behaviour
         for (var row = 0; row < actions.Length; row++)
         {
             var id = actions[row];
+            if (!b.Has(id))
+            {
+                continue;
+            }
+
             for (var slot = 0; slot < 3; slot++)
             {
                 var k = (row * 3) + slot;
