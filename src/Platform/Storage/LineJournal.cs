@@ -232,6 +232,7 @@ public sealed class LineJournal
     private void Load()
     {
         var name = Path.GetFileName(path);
+        RemoveStaleTemps(name!);
         byte[] bytes;
         try
         {
@@ -303,6 +304,22 @@ public sealed class LineJournal
         }
 
         fileLines.AddRange(lines);
+    }
+
+    /// <summary>A rewrite cut short by a kill leaves its temp file; the data folder's lock says no other copy is writing it.</summary>
+    private void RemoveStaleTemps(string name)
+    {
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, name + ".*.tmp"))
+            {
+                File.Delete(temp);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next start.
+        }
     }
 
     private void Truncate(long length)
