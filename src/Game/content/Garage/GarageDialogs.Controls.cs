@@ -40,16 +40,16 @@ public static partial class GarageDialogs
         var faces = new List<UiImage>();
         var race = rebindable.Where(r => r.Action.Group == ControlActions.Race).ToArray();
         var menus = ControlActions.Rows.Where(r => r.Action.Group != ControlActions.Race).ToArray();
-        Column(scene, win, "RaceColumn", -405, ControlsTexts.Race);
-        Column(scene, win, "MenuColumn", 405, ControlsTexts.Menus);
+        Column(scene, win, "RaceColumn", -395, ControlsTexts.Race);
+        Column(scene, win, "MenuColumn", 395, ControlsTexts.Menus);
         for (var i = 0; i < race.Length; i++)
         {
-            ControlRow(scene, win, controls, race[i], -405, i, Array.IndexOf(controls.actions, race[i].Action.Id), texts, faces);
+            ControlRow(scene, win, controls, race[i], -395, i, Array.IndexOf(controls.actions, race[i].Action.Id), texts, faces);
         }
 
         for (var i = 0; i < menus.Length; i++)
         {
-            ControlRow(scene, win, controls, menus[i], 405, i, Array.IndexOf(controls.actions, menus[i].Action.Id), texts, faces);
+            ControlRow(scene, win, controls, menus[i], 395, i, Array.IndexOf(controls.actions, menus[i].Action.Id), texts, faces);
         }
 
         controls.slotTexts = [.. texts];
@@ -68,10 +68,10 @@ public static partial class GarageDialogs
         var t = UiFactory.OutlinedText(scene, "Title", head, new Vector2(-235, 0), new Vector2(300, 56), title.Current, 40, Gold, TextAlign.Left);
         t.BestFit = true;
         UiFactory.Localize(t, title);
-        var keys = UiFactory.OutlinedText(scene, "Keys", head, new Vector2(65, 0), new Vector2(270, 44), ControlsTexts.Keyboard.Current, 30, Cream);
+        var keys = UiFactory.OutlinedText(scene, "Keys", head, new Vector2(60, 0), new Vector2(270, 44), ControlsTexts.Keyboard.Current, 30, Cream);
         keys.BestFit = true;
         UiFactory.Localize(keys, ControlsTexts.Keyboard);
-        var pad = UiFactory.OutlinedText(scene, "Pad", head, new Vector2(300, 0), new Vector2(160, 44), ControlsTexts.Gamepad.Current, 30, Cream);
+        var pad = UiFactory.OutlinedText(scene, "Pad", head, new Vector2(290, 0), new Vector2(160, 44), ControlsTexts.Gamepad.Current, 30, Cream);
         pad.BestFit = true;
         UiFactory.Localize(pad, ControlsTexts.Gamepad);
     }
@@ -80,22 +80,22 @@ public static partial class GarageDialogs
     private static void ControlRow(Scene scene, SceneObject win, ControlsWindow controls, ControlActions.Row r, float x, int i, int row, List<UiText> texts, List<UiImage> faces)
     {
         var line = UiFactory.Group(scene, "Row_" + r.Action.Id, win, new Vector2(x, RowY(i)));
-        UiFactory.Image(scene, "Stripe", line, Vector2.Zero, new Vector2(780, 70), UiArt.RowStripe(new Vector2(780, 70)));
+        UiFactory.Image(scene, "Stripe", line, Vector2.Zero, new Vector2(770, 70), UiArt.RowStripe(new Vector2(770, 70)));
         var label = UiFactory.OutlinedText(scene, "Label", line, new Vector2(-225, 0), new Vector2(300, 56), r.Label.Current, 34, Cream, TextAlign.Left);
         label.BestFit = true;
         UiFactory.Localize(label, r.Label);
         if (r.Action.Fixed)
         {
-            var keys = UiFactory.Image(scene, "Keys", line, new Vector2(65, 0), new Vector2(290, SlotSize.Y), UiArt.Pill(new Vector2(290, SlotSize.Y))).Object;
+            var keys = UiFactory.Image(scene, "Keys", line, new Vector2(60, 0), new Vector2(290, SlotSize.Y), UiArt.Pill(new Vector2(290, SlotSize.Y))).Object;
             var k = UiFactory.OutlinedText(scene, "Text", keys, Vector2.Zero, new Vector2(250, 50), string.Join(", ", r.Action.Keys), 30, Cream);
             k.BestFit = true;
-            var pad = UiFactory.Image(scene, "Pad", line, new Vector2(300, 0), PadSlotSize, UiArt.Pill(PadSlotSize)).Object;
+            var pad = UiFactory.Image(scene, "Pad", line, new Vector2(290, 0), PadSlotSize, UiArt.Pill(PadSlotSize)).Object;
             UiFactory.OutlinedText(scene, "Text", pad, Vector2.Zero, PadSlotSize - new Vector2(20, 8), r.Action.Pad is { } p ? InputNames.PadLabel(p) : "—", 30, Cream).BestFit = true;
             return;
         }
 
         var names = Controls.Rebind(r.Action.Id);
-        float[] at = [-10, 140, 300];
+        float[] at = [-15, 135, 290];
         for (var slot = 0; slot < 3; slot++)
         {
             var s = slot;
