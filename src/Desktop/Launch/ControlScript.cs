@@ -76,7 +76,7 @@ public sealed class ControlScript
                 || !TryAction(parts[2], out var action)
                 || (parts.Length == 3) != (action == Action.Back))
             {
-                error = $"script line {i + 1} does not parse: '{line}' (expected 'at SECONDS press|release|tap CONTROL', 'at SECONDS back', 'at SECONDS type TEXT', 'at SECONDS key|pad NAME' or 'at SECONDS screenshot NAME.png')";
+                error = $"script line {i + 1} does not parse: '{line}' (expected 'at SECONDS press|release|tap CONTROL', 'at SECONDS back', 'at SECONDS type TEXT' or 'at SECONDS screenshot NAME.png')";
                 return null;
             }
 

@@ -7,9 +7,10 @@ using Sundown.Platform.UI;
 namespace Sundown.Platform.Storage;
 
 /// <summary>
-/// settings.json in the config folder: server and web page addresses, window size, fullscreen.
-/// Created with the defaults when missing. A file a player broke is never rewritten: each bad
-/// field falls back to its default (all of them when the file is not JSON) with one log line.
+/// settings.json in the config folder: server and web page addresses, window size, fullscreen,
+/// the player's controls. Created with the defaults when missing. Reading never rewrites a file
+/// a player broke: each bad field falls back to its default (all of them when the file is not
+/// JSON) with one log line. Only <see cref="Save"/> (a rebinding) writes it, keeping such a file aside first.
 /// </summary>
 public sealed class GameSettings
 {
