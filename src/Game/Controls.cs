@@ -5,7 +5,7 @@ namespace Sundown.Game;
 /// name a key binding, a script, the autopilot or a test presses it by. The builders name
 /// their buttons from here, so a renamed button is renamed for all of them.
 /// </summary>
-public static class Controls
+public static partial class Controls
 {
     // --- the race --------------------------------------------------------------------------
 

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Sundown.Game;
+using Sundown.Platform.UI;
 
 namespace Sundown.Desktop.Input;
 
@@ -30,39 +31,60 @@ internal sealed record ControlBinding(string Control, ControlKind Kind, Keyboard
 }
 
 /// <summary>
-/// The one table from keys to controls. Controls are named after the scene objects of their
-/// on-screen buttons, so a scene only has to name its buttons for the keyboard and gamepad to
-/// work; a key goes out only to buttons that are on screen, so one key can serve several
-/// screens (Left is the brake in a race and "previous" in the garage). Whether the button is
-/// reachable (not under a blocker or a window) the engine decides, as for every named press.
+/// From the game's actions to the buttons they press. Controls are named after the scene
+/// objects of their on-screen buttons, so a scene only has to name its buttons for the keyboard
+/// and gamepad to work; a key goes out only to buttons that are on screen, so one key can serve
+/// several screens (Left is the brake in a race and "previous" in the garage). Whether the
+/// button is reachable (not under a blocker or a window) the engine decides, as for every named
+/// press. The keys come from the player's bindings, so a rebinding takes effect at once.
 /// </summary>
 internal static class ControlBindings
 {
-    /// <summary>The back key comes last: a button bound to the same key takes it first.</summary>
-    public static readonly ControlBinding[] All =
+    /// <summary>Which action drives which control, in the order they are looked at: the back key comes last, so a button bound to the same key takes it first.</summary>
+    private static readonly (string Control, ControlKind Kind, string Action, (int X, int Y) Direction)[] Routes =
     [
-        new(Controls.Gas, ControlKind.Hold, [KeyboardKey.Right, KeyboardKey.D], [], GamepadAxis.RightTrigger),
-        new(Controls.Brake, ControlKind.Hold, [KeyboardKey.Left, KeyboardKey.A], [], GamepadAxis.LeftTrigger),
-        new(Controls.Nitro, ControlKind.Hold, [KeyboardKey.Space, KeyboardKey.LeftShift, KeyboardKey.RightShift], [GamepadButton.RightFaceDown]),
-        new(Controls.BoomButton, ControlKind.Click, [KeyboardKey.F], [GamepadButton.RightFaceLeft]),
-        new(Controls.ResButton, ControlKind.Click, [KeyboardKey.R], [GamepadButton.RightFaceUp]),
+        (Controls.Gas, ControlKind.Hold, ControlActions.Gas, default),
+        (Controls.Brake, ControlKind.Hold, ControlActions.Brake, default),
+        (Controls.Nitro, ControlKind.Hold, ControlActions.Nitro, default),
+        (Controls.BoomButton, ControlKind.Click, ControlActions.Rocket, default),
+        (Controls.ResButton, ControlKind.Click, ControlActions.Rescue, default),
         // Over everything while a video plays, in the race too, where Escape otherwise pauses.
-        new(Controls.CloseVideo, ControlKind.Click, [KeyboardKey.Escape], [GamepadButton.RightFaceRight]),
-        new(Controls.OpenMenuTrue, ControlKind.Click, [KeyboardKey.P, KeyboardKey.Escape], [GamepadButton.MiddleRight]),
-        new(Controls.OpenMenuFalse, ControlKind.Click, [KeyboardKey.P, KeyboardKey.Escape], [GamepadButton.MiddleRight]),
-        new(Controls.LeftBut, ControlKind.Click, [KeyboardKey.Left], [GamepadButton.LeftFaceLeft]),
-        new(Controls.RightBut, ControlKind.Click, [KeyboardKey.Right], [GamepadButton.LeftFaceRight]),
-        new(Controls.NewStartLoad, ControlKind.Click, [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.LeftFaceUp]),
-        new(Controls.GarageLoad, ControlKind.Click, [KeyboardKey.G], [GamepadButton.LeftFaceDown]),
-        new("back", ControlKind.Back, [KeyboardKey.Escape], [GamepadButton.RightFaceRight]),
+        (Controls.CloseVideo, ControlKind.Click, ControlActions.Back, default),
+        (Controls.OpenMenuTrue, ControlKind.Click, ControlActions.Pause, default),
+        (Controls.OpenMenuFalse, ControlKind.Click, ControlActions.Pause, default),
+        (Controls.LeftBut, ControlKind.Click, ControlActions.Previous, default),
+        (Controls.RightBut, ControlKind.Click, ControlActions.Next, default),
+        (Controls.NewStartLoad, ControlKind.Click, ControlActions.RaceAgain, default),
+        (Controls.GarageLoad, ControlKind.Click, ControlActions.ToGarage, default),
+        ("back", ControlKind.Back, ControlActions.Back, default),
 
         // The garage's focus: the play button holds it at first, so Enter and A start the race.
-        new("focus up", ControlKind.Navigate, [KeyboardKey.Up], [GamepadButton.LeftFaceUp]) { Direction = (0, 1) },
-        new("focus down", ControlKind.Navigate, [KeyboardKey.Down], [GamepadButton.LeftFaceDown]) { Direction = (0, -1) },
-        new("focus left", ControlKind.Navigate, [KeyboardKey.Left], [GamepadButton.LeftFaceLeft]) { Direction = (-1, 0) },
-        new("focus right", ControlKind.Navigate, [KeyboardKey.Right], [GamepadButton.LeftFaceRight]) { Direction = (1, 0) },
-        new("focus press", ControlKind.Activate, [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.RightFaceDown]),
+        ("focus up", ControlKind.Navigate, ControlActions.Up, (0, 1)),
+        ("focus down", ControlKind.Navigate, ControlActions.Down, (0, -1)),
+        ("focus left", ControlKind.Navigate, ControlActions.Previous, (-1, 0)),
+        ("focus right", ControlKind.Navigate, ControlActions.Next, (1, 0)),
+        ("focus press", ControlKind.Activate, ControlActions.Press, default),
     ];
+
+    /// <summary>The routing with the game's default keys.</summary>
+    public static readonly ControlBinding[] All = From(new InputBindings(ControlActions.All));
+
+    /// <summary>The routing for <paramref name="bindings"/>.</summary>
+    public static ControlBinding[] From(InputBindings bindings)
+    {
+        ArgumentNullException.ThrowIfNull(bindings);
+        return [.. Routes.Select(r =>
+        {
+            var pad = bindings.Pad(r.Action);
+            var trigger = InputKeys.Trigger(pad);
+            return new ControlBinding(
+                r.Control,
+                r.Kind,
+                [.. bindings.Keys(r.Action).SelectMany(InputKeys.KeysOf)],
+                trigger == null && InputKeys.Button(pad) is { } b ? [b] : [],
+                trigger) { Direction = r.Direction };
+        })];
+    }
 
     /// <summary>A trigger counts as held past this much travel (axis −1 at rest, 1 fully in).</summary>
     public const float TriggerThreshold = 0.2f;

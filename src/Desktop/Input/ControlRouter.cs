@@ -67,7 +67,8 @@ internal sealed class ControlRouter
 
     /// <param name="isActive">Whether a button of that name is on screen (reachable or not).</param>
     /// <param name="typing">A text field has the keyboard: keys type, they drive no control.</param>
-    public void Update(IInputDevice device, Func<string, bool> isActive, IControlSink sink, bool typing)
+    /// <param name="quiet">A rebinding has the keys: they are followed, so none fires when it ends, but press nothing (a held one is still let go).</param>
+    public void Update(IInputDevice device, Func<string, bool> isActive, IControlSink sink, bool typing, bool quiet = false)
     {
         var backTaken = false;
         for (var i = 0; i < bindings.Count; i++)
@@ -76,7 +77,7 @@ internal sealed class ControlRouter
             var now = IsHeld(device, b, typing);
             var was = down[i];
             down[i] = now;
-            if (now && !was)
+            if (now && !was && !quiet)
             {
                 if (b.Kind == ControlKind.Navigate)
                 {
@@ -122,6 +123,15 @@ internal sealed class ControlRouter
                 sentPress[i] = false;
                 sink.Release(b.Control);
             }
+        }
+    }
+
+    /// <summary>Takes what is held now as already seen: a router made anew (after a rebinding) fires nothing for keys still down.</summary>
+    public void Prime(IInputDevice device)
+    {
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            down[i] = IsHeld(device, bindings[i], typing: false);
         }
     }
 

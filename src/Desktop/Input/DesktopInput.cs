@@ -15,7 +15,10 @@ internal sealed class DesktopInput : IInputDevice, IControlSink
 {
     private const int Gamepad = 0;
 
-    private readonly ControlRouter router = new(ControlBindings.All);
+    private ControlRouter router = new(ControlBindings.All);
+    private InputBindings? bindings;
+    private int routedVersion = -1;
+    private readonly bool[] padDown = new bool[InputKeys.PadButtons.Length + 2];
     private readonly Func<string, bool> isActive;
     private Scene? scene;
     private InputQueue? queue;
@@ -60,7 +63,89 @@ internal sealed class DesktopInput : IInputDevice, IControlSink
             }
         }
 
-        router.Update(this, isActive, this, typing || suppressKeys);
+        Route(engine.Services.Bindings);
+        var capturing = bindings!.Capturing;
+        if (capturing != null)
+        {
+            OfferPressed(capturing.Value.Slot == InputBindings.PadSlot);
+        }
+        else
+        {
+            NotePads();
+        }
+
+        router.Update(this, isActive, this, typing || suppressKeys, quiet: capturing != null);
+    }
+
+    /// <summary>The player's bindings as the router's table, made anew only when they changed.</summary>
+    private void Route(InputBindings current)
+    {
+        if (ReferenceEquals(current, bindings) && current.Version == routedVersion)
+        {
+            return;
+        }
+
+        bindings = current;
+        routedVersion = current.Version;
+        router = new ControlRouter(ControlBindings.From(current));
+        router.Prime(this);
+    }
+
+    /// <summary>A rebinding under way takes the first key (or pad button) that went down this frame.</summary>
+    private void OfferPressed(bool pad)
+    {
+        if (!pad)
+        {
+            foreach (var k in pressedKeys)
+            {
+                if (InputKeys.NameOf((KeyboardKey)k) is { } name)
+                {
+                    queue!.Key(name);
+                    return;
+                }
+            }
+
+            return;
+        }
+
+        for (var i = 0; i < padDown.Length; i++)
+        {
+            var (now, name) = PadState(i);
+            var was = padDown[i];
+            padDown[i] = now;
+            if (now && !was)
+            {
+                queue!.PadButton(name);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Follows the pad outside a rebinding, so a button already held when one begins is not taken for the new one.</summary>
+    private void NotePads()
+    {
+        for (var i = 0; i < padDown.Length; i++)
+        {
+            padDown[i] = PadState(i).Down;
+        }
+    }
+
+    private (bool Down, string Name) PadState(int i)
+    {
+        if (!GamepadAvailable)
+        {
+            return (false, "");
+        }
+
+        if (i < InputKeys.PadButtons.Length)
+        {
+            var (button, name) = InputKeys.PadButtons[i];
+            return (IsButtonDown(button), name);
+        }
+
+        return i == InputKeys.PadButtons.Length
+            ? (Axis(GamepadAxis.LeftTrigger) > ControlBindings.TriggerThreshold, "LT")
+            : (Axis(GamepadAxis.RightTrigger) > ControlBindings.TriggerThreshold, "RT");
     }
 
     private void CollectKeyPresses()

@@ -6,7 +6,8 @@ namespace Sundown.Desktop.Launch;
 /// <summary>
 /// Timed controls for tests and reviewers: one step a line, <c>at SECONDS press|release|tap CONTROL</c>,
 /// where CONTROL is the name of a button's scene object and SECONDS is game time, or
-/// <c>at SECONDS back</c> for the back key, <c>at SECONDS type TEXT</c>, which types the rest
+/// <c>at SECONDS back</c> for the back key, <c>at SECONDS key|pad NAME</c> for a key or pad
+/// button going down (it reaches a rebinding under way), <c>at SECONDS type TEXT</c>, which types the rest
 /// of the line into the focused field as the keyboard would, or <c>at SECONDS screenshot NAME.png</c>,
 /// a picture of the frame drawn then (window runs), saved in the data folder's screenshots
 /// folder. Steps go through the engine's input queue, so a button under a blocker or a window
@@ -31,6 +32,8 @@ public sealed class ControlScript
         Back,
         Type,
         Screenshot,
+        Key,
+        Pad,
     }
 
     /// <param name="Control">The control's name, the text of a type step or the file name of a screenshot.</param>
@@ -74,6 +77,12 @@ public sealed class ControlScript
                 || (parts.Length == 3) != (action == Action.Back))
             {
                 error = $"script line {i + 1} does not parse: '{line}' (expected 'at SECONDS press|release|tap CONTROL', 'at SECONDS back', 'at SECONDS type TEXT' or 'at SECONDS screenshot NAME.png')";
+                return null;
+            }
+
+            if ((action == Action.Key && !InputNames.IsKey(parts[3])) || (action == Action.Pad && !InputNames.IsPadButton(parts[3])))
+            {
+                error = $"script line {i + 1}: '{parts[3]}' is not the name of a {(action == Action.Key ? "key" : "pad button")}";
                 return null;
             }
 
@@ -139,6 +148,12 @@ public sealed class ControlScript
                 case Action.Back:
                     input.Back();
                     break;
+                case Action.Key:
+                    input.Key(s.Control);
+                    break;
+                case Action.Pad:
+                    input.PadButton(s.Control);
+                    break;
                 case Action.Type:
                     foreach (var c in s.Control)
                     {
@@ -202,6 +217,12 @@ public sealed class ControlScript
                 return true;
             case "screenshot":
                 action = Action.Screenshot;
+                return true;
+            case "key":
+                action = Action.Key;
+                return true;
+            case "pad":
+                action = Action.Pad;
                 return true;
             default:
                 action = default;

@@ -36,6 +36,13 @@ public static class GameBootstrap
         return session;
     }
 
+    /// <summary>A rebinding is kept in settings.json at once, with the other settings as they stand.</summary>
+    private static void KeepBindings(Engine engine, SettingsFile settings)
+    {
+        var bindings = engine.Services.Bindings;
+        bindings.Changed += () => settings.Change(settings.Current.With(bindings.Overrides(), settings.Current.LoadProblem));
+    }
+
     public static GameSession? Create(LaunchOptions options, out string? error)
     {
         error = null;
@@ -87,6 +94,7 @@ public static class GameBootstrap
         var engine = new Engine(prefs, log, seed, new Sundown.Platform.Services.ServiceHub(log, dataDir)) { DataDir = dataDir };
         engine.Services.Settings = settingsFile;
         GameScenes.Register(engine, settings);
+        KeepBindings(engine, settingsFile);
 #if DEV_TOOLS
         Sundown.DevTools.DevScenes.Register(engine);
 #endif

@@ -91,6 +91,7 @@ public sealed class GameSession : IDisposable
             Preferences.Flush();
             // A ghost kept at the end of the last run is on its way to the disk.
             Engine.Services.Records.Flush();
+            Engine.Services.FlushJournals();
             var problem = Preferences.SaveProblem;
             saved = problem == null;
             if (saved)

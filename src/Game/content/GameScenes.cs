@@ -18,6 +18,21 @@ public static class GameScenes
         Shell.PageAddresses.PrivacyPolicy = settings.PrivacyPolicyUrl;
         Championship.Championship.ServerAddress = settings.RatingServerUrl.TrimEnd('/');
         engine.StartingAnew += GameStatics.Reset;
+
+        // The player's keys over the defaults; a set that does not fit them is said once and the defaults kept.
+        var bindings = new Sundown.Platform.UI.InputBindings(ControlActions.All);
+        if (settings.Controls.Count > 0 && bindings.Apply(settings.Controls) is { } problem)
+        {
+            engine.Log.Warn($"settings: Controls are not used ({problem}); the default keys and buttons are");
+        }
+
+        engine.Services.Bindings = bindings;
+
+        // A rebinding never outlives the window it was begun in.
+        engine.SceneStarted += _ => bindings.Cancel();
+
+        // Read at the start, so no race's frame waits on it when the run is booked.
+        engine.Services.Journal(Progress.RunLog.FileName, Progress.RunLog.MaxLines);
         engine.Register(Splash.StartScene.BuildIndex, Splash.StartScene.Name, Splash.StartScene.Build);
         engine.Register(Garage.MenuScene.BuildIndex, Garage.MenuScene.Name, Garage.MenuScene.Build);
         engine.Register(Race.RaceScene.BuildIndex, Race.RaceScene.Name, Race.RaceScene.Build);

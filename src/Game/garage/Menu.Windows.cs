@@ -53,6 +53,9 @@ public sealed partial class Menu
     public UiText? totalBoxText;
     public UiText? distanceText;
 
+    /// <summary>The records window's chart of the last runs.</summary>
+    public RunChart? runChart;
+
     /// <summary>The longest run, on the garage screen.</summary>
     public UiText? distanceRec;
 
@@ -137,6 +140,7 @@ public sealed partial class Menu
         SetNumber(totalBoxText, Prefs.GetInt(PrefKeys.TotalBox));
         SetNumber(totalZombieText, Prefs.GetInt(PrefKeys.TotalZombie));
         SetNumber(distanceText, Prefs.GetInt(Prefs.HasKey(PrefKeys.RecordDistance) ? PrefKeys.RecordDistance : PrefKeys.Distance));
+        runChart?.Refresh();
     }
 
     public void OpenInDeveloping(bool open) => Show(inDeveloping, open, blocks: false);

@@ -39,7 +39,7 @@ public sealed partial class GameManager
             SetText(resultTitle, clock);
         }
 
-        var e = Book(startPos, endPos, title == "Finish");
+        var e = Book(startPos, endPos, EndingOf(title));
 
         // Zombies and boxes compare with the previous run, the distance with the best one.
         if (e.KillsGain is int moreKills)
@@ -86,7 +86,7 @@ public sealed partial class GameManager
     /// Books a run: its money to the purse, the longest run, the last run's zombies, boxes and
     /// distance; returns its figures. The result window and the first completion book alike.
     /// </summary>
-    private RunEarnings Book(float startPos, float endPos, bool finished)
+    private RunEarnings Book(float startPos, float endPos, RunEnding end)
     {
         var kills = Ragdoll.raceKillCount;
         var boxes = DestroyObj.countBox;
@@ -114,8 +114,29 @@ public sealed partial class GameManager
         Prefs.SetInt(PrefKeys.Destroies, boxes);
         Prefs.SetInt(PrefKeys.Money, Resources.Add(totalMon, startMoney));
         Prefs.Save();
-        Booked?.Invoke(new RunBooking(endPos - startPos, finished, racingTime));
+        Booked?.Invoke(new RunBooking(endPos - startPos, end is RunEnding.Finish or RunEnding.FirstFinish, racingTime));
+        RunLog.Append(Engine.Services, Garage.SnapScrolling.selectedCarID, e.Feet, kills, boxes, end, totalMon);
         return e;
+    }
+
+    /// <summary>How the run ended, from the result window's title: the finish's own, or one of the car's cause texts.</summary>
+    private static RunEnding EndingOf(string title)
+    {
+        var car = CarController.instance;
+        if (title == "Finish")
+        {
+            return RunEnding.Finish;
+        }
+
+        if (car == null)
+        {
+            return RunEnding.Fuel;
+        }
+
+        return title == car.causeBreak.Current ? RunEnding.Roof
+            : title == car.causeSun.Current ? RunEnding.Sunset
+            : title == car.causeTooSlow.Current ? RunEnding.TooSlow
+            : RunEnding.Fuel;
     }
 
     /// <summary>
@@ -125,7 +146,7 @@ public sealed partial class GameManager
     public void BookCompletion(float startPos, float endPos)
     {
         Prefs.SetString(PrefKeys.CompletionTime, CurrentClockText());
-        var e = Book(startPos, endPos, finished: true);
+        var e = Book(startPos, endPos, RunEnding.FirstFinish);
         SetText(completionMoney, RaceTexts.EndingEarned.Current + " " + Resources.MoneyText(e.Total));
     }
 

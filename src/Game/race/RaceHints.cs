@@ -37,6 +37,12 @@ public sealed class RaceHints : Behaviour
     /// <summary>Car 9's rocket button, in the hints' row: while it shows, the hints wait.</summary>
     public SceneObject? rocket;
 
+    /// <summary>Over the pedals' hint, the keys that work them, from the player's bindings: the tab and its text.</summary>
+    public SceneObject? keysTab;
+    public UiText? keys;
+
+    private string keysLine = "";
+
     private int current = -1;
     private float shownAtX;
     private float shownFor;
@@ -48,6 +54,7 @@ public sealed class RaceHints : Behaviour
     protected override void FirstFrame()
     {
         panel?.SetActive(false);
+        keysLine = KeysLine(Engine.Services.Bindings);
         waited = Pause;
         foreach (var (key, _) in Hints)
         {
@@ -132,11 +139,34 @@ public sealed class RaceHints : Behaviour
             text.Text = Hints[hint].Text.Current;
         }
 
+        if (keys != null)
+        {
+            keys.Text = keysLine;
+        }
+
+        keysTab?.SetActive(hint == 0 && keysLine.Length > 0);
+
         panel!.SetActive(true);
         panel.GetComponent<ObjectAnimation>()?.Play("Hint");
 
         // Once shown, never again; kept with the next save.
         Prefs.SetInt(Hints[hint].Key, 1);
+    }
+
+    /// <summary>"Gas: Right, D   Brake: Left, A   Nitro: Space, Shift" in the player's language and keys; empty without the game's bindings.</summary>
+    public static string KeysLine(Sundown.Platform.UI.InputBindings bindings)
+    {
+        var parts = new List<string>();
+        foreach (var row in ControlActions.Rows)
+        {
+            var id = row.Action.Id;
+            if (id is ControlActions.Gas or ControlActions.Brake or ControlActions.Nitro && bindings.Has(id) && bindings.Keys(id).Any())
+            {
+                parts.Add(row.Label.Current + ": " + string.Join(", ", bindings.Keys(id)));
+            }
+        }
+
+        return string.Join("   ", parts);
     }
 
     private void Hide()

@@ -1,6 +1,7 @@
 using Sundown.Platform.Diagnostics;
 using Sundown.Platform.Net;
 using Sundown.Platform.Storage;
+using Sundown.Platform.UI;
 
 namespace Sundown.Platform.Services;
 
@@ -8,10 +9,13 @@ namespace Sundown.Platform.Services;
 public sealed class ServiceHub
 {
     private HttpService? http;
+    private readonly string? dataDir;
+    private readonly Dictionary<string, LineJournal> journals = new(StringComparer.Ordinal);
 
     public ServiceHub(GameLog log, string? dataDir = null, IDeviceServices? device = null)
     {
         Log = log;
+        this.dataDir = dataDir;
         Device = device ?? new DesktopDevice(log);
         MainThread = new MainThreadQueue(log);
         Analytics = new AnalyticsService(log, dataDir, MainThread);
@@ -50,4 +54,37 @@ public sealed class ServiceHub
 
     /// <summary>What the game asks of the gamepad's motors.</summary>
     public GamepadRumble Rumble { get; } = new();
+
+    /// <summary>The keys and pad buttons of the game's actions; the game gives its actions as it registers its scenes.</summary>
+    public InputBindings Bindings { get; set; } = new([]);
+
+    /// <summary>
+    /// The journal kept in <paramref name="fileName"/> in the data folder (in memory when there
+    /// is none), opened at its first use and kept for the run. The name is the game's own
+    /// constant, never outside input: a plain file name.
+    /// </summary>
+    public LineJournal Journal(string fileName, int maxLines)
+    {
+        if (fileName.Length == 0 || Path.GetFileName(fileName) != fileName || fileName.StartsWith('.'))
+        {
+            throw new ArgumentException("a journal is a plain file name in the data folder", nameof(fileName));
+        }
+
+        if (!journals.TryGetValue(fileName, out var journal))
+        {
+            journal = dataDir == null ? LineJournal.InMemory(maxLines, Log) : LineJournal.Open(Path.Combine(dataDir, fileName), maxLines, Log);
+            journals[fileName] = journal;
+        }
+
+        return journal;
+    }
+
+    /// <summary>Waits until every journal's lines are on disk; the game's end calls it.</summary>
+    public void FlushJournals()
+    {
+        foreach (var journal in journals.Values)
+        {
+            journal.Flush();
+        }
+    }
 }

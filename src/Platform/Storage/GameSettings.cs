@@ -2,14 +2,16 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Sundown.Platform.Diagnostics;
+using Sundown.Platform.UI;
 
 namespace Sundown.Platform.Storage;
 
 /// <summary>
 /// settings.json in the config folder: server and web page addresses, window size, fullscreen,
-/// and the player's comfort switches. Created with the defaults when missing. A file a player
-/// broke is never rewritten: each bad field falls back to its default (all of them when the
-/// file is not JSON) with one log line.
+/// the player's comfort switches and controls. Created with the defaults when missing. Reading
+/// never rewrites a file a player broke: each bad field falls back to its default (all of them
+/// when the file is not JSON) with one log line; the first change the player makes keeps such a
+/// file aside before it writes the settings (see <see cref="SettingsFile"/>).
 /// </summary>
 public sealed record GameSettings
 {
@@ -45,6 +47,12 @@ public sealed record GameSettings
 
     /// <summary>The gamepad rumbles on hits and explosions.</summary>
     public bool Rumble { get; init; } = true;
+
+    /// <summary>The player's own keys and pad buttons, by action: only those that differ from the game's defaults.</summary>
+    public IReadOnlyDictionary<string, BindingChoice> Controls { get; init; } = new Dictionary<string, BindingChoice>();
+
+    /// <summary>What was wrong with the file this came from, or null; such a file is kept aside before it is ever written over.</summary>
+    public string? LoadProblem { get; init; }
 
     /// <summary>Reads settings.json in <paramref name="configFolder"/>; never throws.</summary>
     public static GameSettings Load(string configFolder, GameLog log) => Load(configFolder, log, out _);
@@ -99,6 +107,7 @@ public sealed record GameSettings
         if (problem != null)
         {
             log.Warn($"{path}: {problem}; using the defaults for that and leaving the file as it is");
+            settings = settings.With(settings.Controls, problem);
         }
 
         writable = problem == null;
@@ -135,6 +144,7 @@ public sealed record GameSettings
             string? rating = null, privacy = null, store = null;
             int? width = null, height = null;
             bool? fullscreen = null, ghost = null, reduceShake = null, rumble = null;
+            Dictionary<string, BindingChoice>? controls = null;
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var field in document.RootElement.EnumerateObject())
             {
@@ -172,6 +182,9 @@ public sealed record GameSettings
                     case nameof(Rumble):
                         rumble = Switch(field, problems);
                         break;
+                    case nameof(Controls):
+                        controls = ParseControls(field.Value, problems);
+                        break;
                     default:
                         problems.Add($"unknown setting '{field.Name}'");
                         break;
@@ -190,9 +203,44 @@ public sealed record GameSettings
                 Ghost = ghost ?? defaults.Ghost,
                 ReduceShake = reduceShake ?? defaults.ReduceShake,
                 Rumble = rumble ?? defaults.Rumble,
+                Controls = controls ?? defaults.Controls,
             };
         }
     }
+
+    /// <summary>These settings with other controls (and what was wrong with their file).</summary>
+    public GameSettings With(IReadOnlyDictionary<string, BindingChoice> controls, string? loadProblem = null) => this with { Controls = controls, LoadProblem = loadProblem };
+
+    /// <summary>
+    /// Each action's <c>{"Keys": [...], "Pad": ...}</c>, with names of keys and pad buttons
+    /// only; the whole set is refused (the defaults are used) when one entry is not.
+    /// </summary>
+    private static Dictionary<string, BindingChoice>? ParseControls(JsonElement value, List<string> problems)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            return Refuse<Dictionary<string, BindingChoice>?>(problems, "Controls must be an object of actions");
+        }
+
+        var controls = new Dictionary<string, BindingChoice>(StringComparer.Ordinal);
+        foreach (var action in value.EnumerateObject())
+        {
+            var v = action.Value;
+            if (action.Name.Length is 0 or > 40
+                || v.ValueKind != JsonValueKind.Object
+                || !v.TryGetProperty("Keys", out var keys) || keys.ValueKind != JsonValueKind.Array || keys.GetArrayLength() > InputBindings.KeySlots
+                || keys.EnumerateArray().Any(k => k.ValueKind != JsonValueKind.Null && !(k.ValueKind == JsonValueKind.String && InputNames.IsKey(k.GetString())))
+                || !v.TryGetProperty("Pad", out var pad) || (pad.ValueKind != JsonValueKind.Null && !(pad.ValueKind == JsonValueKind.String && InputNames.IsPadButton(pad.GetString()))))
+            {
+                return Refuse<Dictionary<string, BindingChoice>?>(problems, $"Controls: '{Shorten(action.Name)}' must be {{\"Keys\": [up to {InputBindings.KeySlots} key names or null], \"Pad\": a pad button's name or null}}");
+            }
+
+            controls[action.Name] = new BindingChoice([.. keys.EnumerateArray().Select(k => k.ValueKind == JsonValueKind.Null ? null : k.GetString())], pad.ValueKind == JsonValueKind.Null ? null : pad.GetString());
+        }
+
+        return controls;
+    }
+
 
     /// <summary>The settings as the file holds them.</summary>
     public string ToJson()
@@ -210,6 +258,41 @@ public sealed record GameSettings
             w.WriteBoolean(nameof(Ghost), Ghost);
             w.WriteBoolean(nameof(ReduceShake), ReduceShake);
             w.WriteBoolean(nameof(Rumble), Rumble);
+            if (Controls.Count > 0)
+            {
+                w.WriteStartObject(nameof(Controls));
+                foreach (var (id, choice) in Controls.OrderBy(c => c.Key, StringComparer.Ordinal))
+                {
+                    w.WriteStartObject(id);
+                    w.WriteStartArray("Keys");
+                    foreach (var k in choice.Keys)
+                    {
+                        if (k == null)
+                        {
+                            w.WriteNullValue();
+                        }
+                        else
+                        {
+                            w.WriteStringValue(k);
+                        }
+                    }
+
+                    w.WriteEndArray();
+                    if (choice.Pad == null)
+                    {
+                        w.WriteNull("Pad");
+                    }
+                    else
+                    {
+                        w.WriteString("Pad", choice.Pad);
+                    }
+
+                    w.WriteEndObject();
+                }
+
+                w.WriteEndObject();
+            }
+
             w.WriteEndObject();
         }
 

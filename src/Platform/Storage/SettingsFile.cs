@@ -6,8 +6,8 @@ namespace Sundown.Platform.Storage;
 /// <summary>
 /// The settings the game runs with, and the way a switch the player flips gets back into
 /// settings.json: the whole file written aside, flushed to disk and renamed over the old one.
-/// A file that had a fault when it was read is never rewritten (the player's own text stays as
-/// it is to be mended); the change then holds for this run, and the log says so once.
+/// A file that had a fault when it was read is renamed aside, as it was, before the first change
+/// is written in its place; when it cannot be, the change holds for this run and the log says so once.
 /// Without a folder (tests, benches) the settings live in memory only.
 /// </summary>
 public sealed class SettingsFile
@@ -56,12 +56,12 @@ public sealed class SettingsFile
             return;
         }
 
-        if (!writable)
+        if (!writable && !KeepFaultyAside())
         {
             if (!toldNotWritten)
             {
                 toldNotWritten = true;
-                log.Warn($"{GameSettings.FileName} had a fault when it was read, so it is left as it is: the change holds for this run only");
+                log.Warn($"{GameSettings.FileName} had a fault when it was read and could not be kept aside, so it is left as it is: the change holds for this run only");
             }
 
             return;
@@ -94,6 +94,39 @@ public sealed class SettingsFile
             {
                 // The temp file stays; the next run's write replaces it.
             }
+        }
+    }
+
+    /// <summary>
+    /// The file the player broke is renamed aside, byte for byte, as <c>settings.damaged-TIME.json</c>
+    /// before the first change is written in its place: the change lasts, and nothing of theirs is
+    /// lost. False when there is something in the way that is not a file (a folder, say).
+    /// </summary>
+    private bool KeepFaultyAside()
+    {
+        try
+        {
+            var info = new FileInfo(path!);
+            if (Directory.Exists(path))
+            {
+                return false;
+            }
+
+            if (info.Exists)
+            {
+                var stamp = WallClock.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+                var aside = Path.Combine(info.DirectoryName!, $"settings.damaged-{stamp}.json");
+                File.Move(path!, aside, overwrite: false);
+                log!.Warn($"{GameSettings.FileName} had a fault when it was read; it is kept as {aside} and the settings are written anew");
+            }
+
+            writable = true;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log!.Warn($"{GameSettings.FileName} could not be kept aside: {e.Message}");
+            return false;
         }
     }
 }

@@ -29,9 +29,17 @@ public sealed class InputQueue
         Back,
         Navigate,
         Activate,
+        Key,
+        PadButton,
     }
 
     public readonly record struct InputEvent(Kind Kind, string? Control, float X, float Y, char Character, float Amount = 0);
+
+    /// <summary>A key went down, by its <see cref="InputNames"/> name: offered to a rebinding under way, ignored otherwise.</summary>
+    public void Key(string name) => pending.Add(new InputEvent(Kind.Key, name, 0, 0, '\0'));
+
+    /// <summary>A pad button went down, by its <see cref="InputNames"/> name: as <see cref="Key"/>.</summary>
+    public void PadButton(string name) => pending.Add(new InputEvent(Kind.PadButton, name, 0, 0, '\0'));
 
     /// <summary>Presses the button whose scene object has this name.</summary>
     public void Press(string control) => pending.Add(new InputEvent(Kind.Press, control, 0, 0, '\0'));
@@ -74,9 +82,22 @@ public sealed class InputQueue
 
         dispatching.AddRange(pending);
         pending.Clear();
+        var bindings = engine.Services.Bindings;
         foreach (var e in dispatching)
         {
-            UiInput.Handle(scene, e, engine.Log);
+            if (e.Kind is Kind.Key or Kind.PadButton)
+            {
+                bindings.Offer(e.Control ?? "", e.Kind == Kind.PadButton);
+            }
+            else if (e.Kind == Kind.Back && bindings.Capturing != null)
+            {
+                // The back key ends a rebinding under way, not the window it is in.
+                bindings.Cancel();
+            }
+            else
+            {
+                UiInput.Handle(scene, e, engine.Log);
+            }
         }
 
         dispatching.Clear();

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Sundown.Desktop.Input;
 using Sundown.Game;
+using Sundown.Platform.UI;
 using Xunit;
 
 namespace Sundown.Desktop.Tests.Input;
@@ -229,5 +230,48 @@ public sealed class ControlRouterTests
         onScreen = [Controls.Gas];
         device.Keys.Remove(KeyboardKey.Right);
         Assert.Empty(Frame());
+    }
+
+    [Fact]
+    public void A_rebinding_drives_the_buttons_at_once_and_the_key_it_took_swaps_with_the_old_one()
+    {
+        var bindings = new InputBindings(ControlActions.All);
+        bindings.Rebind(ControlActions.Nitro, 1, "R");
+        var rebound = new ControlRouter(ControlBindings.From(bindings));
+        onScreen = [Controls.Nitro, Controls.ResButton];
+        List<string> Frame()
+        {
+            sink.Events.Clear();
+            rebound.Update(device, onScreen.Contains, sink, typing: false);
+            return [.. sink.Events];
+        }
+
+        device.Keys.Add(KeyboardKey.R);
+        Assert.Equal([$"press {Controls.Nitro}"], Frame());
+        device.Keys.Remove(KeyboardKey.R);
+        Assert.Equal([$"release {Controls.Nitro}"], Frame());
+        device.Keys.Add(KeyboardKey.RightShift);
+        Assert.Equal([$"tap {Controls.ResButton}"], Frame());
+    }
+
+    [Fact]
+    public void A_router_made_anew_fires_nothing_for_a_key_still_held_from_the_rebinding()
+    {
+        onScreen = [Controls.Nitro];
+        device.Keys.Add(KeyboardKey.Space);
+        var fresh = new ControlRouter(ControlBindings.All);
+        fresh.Prime(device);
+        sink.Events.Clear();
+        fresh.Update(device, onScreen.Contains, sink, typing: false);
+        Assert.Empty(sink.Events);
+    }
+
+    [Fact]
+    public void Every_key_and_pad_button_a_binding_can_name_has_its_codes()
+    {
+        Assert.All(InputNames.Keys, k => Assert.NotEmpty(InputKeys.KeysOf(k)));
+        Assert.All(InputNames.Keys, k => Assert.All(InputKeys.KeysOf(k), code => Assert.Equal(k, InputKeys.NameOf(code))));
+        Assert.All(InputNames.PadButtons, p => Assert.True(InputKeys.Button(p) != null || InputKeys.Trigger(p) != null, p));
+        Assert.Equal(InputNames.PadButtons.Count, InputKeys.PadButtons.Length + 2);
     }
 }

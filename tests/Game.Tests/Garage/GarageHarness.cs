@@ -46,6 +46,7 @@ internal sealed class GarageHarness
 
         prepare?.Invoke(prefs);
         var engine = new Engine(prefs, GameLog.Memory(), 5);
+        engine.Services.Bindings = new InputBindings(ControlActions.All);
         if (window is { } size)
         {
             engine.SetWindowSize(size);

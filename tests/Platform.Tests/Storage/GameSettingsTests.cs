@@ -203,4 +203,43 @@ public sealed class GameSettingsTests
 
         Assert.Equal($"StorePageUrl is too long: {address.Length} characters, where an address may have at most 2048", problem);
     }
+
+    [Fact]
+    public void Controls_are_written_and_read_back_and_a_file_with_a_fault_is_kept_aside_before_it_is_written_over()
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, GameSettings.FileName);
+        File.WriteAllText(path, """{ "WindowWidth": 5, "Fullscreen": true }""");
+        var log = GameLog.Memory();
+        var file = SettingsFile.Load(folder.Path, log);
+        Assert.NotNull(file.Current.LoadProblem);
+
+        var controls = new Dictionary<string, Sundown.Platform.UI.BindingChoice> { ["nitro"] = new(["Space", null], "RB") };
+        file.Change(file.Current.With(controls, file.Current.LoadProblem));
+        Assert.Equal(1, file.Writes);
+        var copies = Directory.GetFiles(folder.Path, "settings.damaged-*.json");
+        Assert.Single(copies);
+        Assert.Contains("\"WindowWidth\": 5", File.ReadAllText(copies[0]), StringComparison.Ordinal);
+
+        var again = GameSettings.Load(folder.Path, GameLog.Memory());
+        Assert.Null(again.LoadProblem);
+        Assert.True(again.Fullscreen);
+        Assert.Equal(new string?[] { "Space", null }, again.Controls["nitro"].Keys.ToArray());
+        Assert.Equal("RB", again.Controls["nitro"].Pad);
+        Assert.Empty(folder.Matching("*.tmp"));
+    }
+
+    [Theory]
+    [InlineData("""{ "Controls": [] }""")]
+    [InlineData("""{ "Controls": { "nitro": { "Keys": ["NoSuchKey"], "Pad": null } } }""")]
+    [InlineData("""{ "Controls": { "nitro": { "Keys": ["A", "B", "C"], "Pad": null } } }""")]
+    [InlineData("""{ "Controls": { "nitro": { "Keys": ["A"], "Pad": "Q" } } }""")]
+    [InlineData("""{ "Controls": { "nitro": { "Keys": ["A"] } } }""")]
+    public void Controls_that_are_not_names_of_keys_and_buttons_give_none_and_one_line(string text)
+    {
+        var settings = GameSettings.Parse(text, out var problem);
+        Assert.Empty(settings.Controls);
+        Assert.NotNull(problem);
+        Assert.Contains("Controls", problem, StringComparison.Ordinal);
+    }
 }

@@ -25,7 +25,7 @@ public sealed class SettingsFileTests
     }
 
     [Fact]
-    public void A_file_with_a_fault_is_never_rewritten_the_switch_holds_for_the_run_and_the_log_says_so_once()
+    public void A_file_with_a_fault_is_renamed_aside_as_it_was_before_the_first_change_is_written_and_only_then()
     {
         using var folder = new TempFolder();
         var path = folder.File(GameSettings.FileName);
@@ -38,8 +38,26 @@ public sealed class SettingsFileTests
         file.Change(file.Current with { Ghost = false });
         file.Change(file.Current with { Rumble = false });
 
+        Assert.Equal(Broken, File.ReadAllText(Assert.Single(folder.Matching("settings.damaged-*.json"))));
+        Assert.Equal(2, file.Writes);
+        Assert.Single(log.Lines.Skip(before), l => l.Contains("kept as", StringComparison.Ordinal));
+        var again = GameSettings.Load(folder.Path, GameLog.Memory());
+        Assert.Equal((false, false, null), (again.Ghost, again.Rumble, again.LoadProblem));
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_should_be_is_left_and_the_switch_holds_for_the_run_with_one_line()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File(GameSettings.FileName));
+        var log = GameLog.Memory();
+        var file = SettingsFile.Load(folder.Path, log);
+        var before = log.Lines.Count;
+
+        file.Change(file.Current with { Ghost = false });
+        file.Change(file.Current with { Rumble = false });
+
         Assert.Equal((false, false), (file.Current.Ghost, file.Current.Rumble));
-        Assert.Equal(Broken, File.ReadAllText(path));
         Assert.Equal(0, file.Writes);
         Assert.Single(log.Lines.Skip(before), l => l.Contains("left as it is", StringComparison.Ordinal));
     }

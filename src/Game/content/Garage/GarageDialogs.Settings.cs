@@ -27,6 +27,7 @@ public static partial class GarageDialogs
         Action(scene, win, Controls.OpenPrivacyPage, new Vector2(0, -200), WindowTexts.PrivacyPolicy, Blue, settings.OpenPrivatePolicy);
         AddPageNote(scene, win, new Vector2(0, -290), 900);
         Action(scene, win, Controls.ClearProgress, new Vector2(0, -385), WindowTexts.ClearProgress, Red, () => menu.OpenClearWin(true));
+        AddControlsEntry(scene, canvas, win, new Vector2(220, 60));
         menu.settingsWin = win;
 
         BuildCredits(scene, canvas, settings);

@@ -170,33 +170,6 @@ public static partial class GarageDialogs
         return win;
     }
 
-    private static void BuildStage(Scene scene, SceneObject canvas, Menu menu)
-    {
-        var win = Window(scene, canvas, "stageWin", new Vector2(900, 640), WindowTexts.Stage, Controls.OpenStageWinFalse, () => menu.OpenStageWin(false));
-        var rows = new (string Name, VectorSprite Icon, LocalizedText Caption)[]
-        {
-            ("totalZombieText", UiArt.ZombieIcon(), WindowTexts.TotalZombies),
-            ("totalBoxText", UiArt.BoxIcon(), WindowTexts.TotalBoxes),
-            ("distanceText", UiArt.DistanceIcon(), WindowTexts.LongestRun),
-        };
-        var texts = new UiText[3];
-        for (var r = 0; r < 3; r++)
-        {
-            var row = UiFactory.Group(scene, "Row" + r.ToString(CultureInfo.InvariantCulture), win, new Vector2(0, 120 - (r * 150)));
-            UiFactory.Image(scene, "Stripe", row, Vector2.Zero, new Vector2(760, 130), UiArt.RowStripe(new Vector2(760, 130)));
-            UiFactory.Image(scene, "Icon", row, new Vector2(-310, 0), new Vector2(90, 90), rows[r].Icon);
-            var caption = UiFactory.OutlinedText(scene, "Caption", row, new Vector2(-90, 0), new Vector2(320, 70), rows[r].Caption.Current, 44, Cream, TextAlign.Left);
-            caption.BestFit = true;
-            UiFactory.Localize(caption, rows[r].Caption);
-            texts[r] = UiFactory.OutlinedText(scene, rows[r].Name, row, new Vector2(240, 0), new Vector2(240, 80), "0", 56, Gold, TextAlign.Right);
-        }
-
-        menu.totalZombieText = texts[0];
-        menu.totalBoxText = texts[1];
-        menu.distanceText = texts[2];
-        menu.stageWin = win;
-    }
-
     /// <summary>Clearing the progress cannot be undone: it asks first, and No is where the focus starts.</summary>
     private static void BuildClear(Scene scene, SceneObject canvas, Menu menu)
     {

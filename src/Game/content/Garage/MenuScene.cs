@@ -119,5 +119,6 @@ public static class MenuScene
         ("profileWin", Controls.Create),
         ("errorWin", Controls.OpenConnectionErrorWinFalse),
         ("shopWin", $"Offer/{Controls.ShowRewardAdShop}"),
+        ("controlsWin", $"Row_{ControlActions.Gas}/{Controls.RebindGas1}"),
     ];
 }

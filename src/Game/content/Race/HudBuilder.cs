@@ -230,6 +230,18 @@ public static class HudBuilder
         hints.panel = panel;
         hints.text = text;
         hints.rocket = rocket;
+
+        // The keys' line sits on a tab over the panel, clear of the hint's own lines.
+        var tabSize = new Vector2(HintStrip.Size.X - 120, 52);
+        var tab = scene.Create("HintKeys", new Vector3(0, (HintStrip.Size.Y / 2) + 22, 0), panel);
+        var tabBack = tab.Add<UiImage>();
+        tabBack.Size = tabSize;
+        tabBack.Sprite = UiArt.Pill(tabSize);
+        tabBack.RaycastTarget = false;
+        var keys = UiFactory.OutlinedText(scene, "Keys", tab, Vector2.Zero, tabSize - new Vector2(40, 10), "", 30, Palette.Gold);
+        keys.BestFit = true;
+        hints.keys = keys;
+        hints.keysTab = tab;
     }
 
     /// <summary>Where the hints go on the 1920×1080 layout: from the gauges' right end to the nitro button.</summary>
