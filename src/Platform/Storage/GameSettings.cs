@@ -54,6 +54,24 @@ public sealed record GameSettings
     /// <summary>What was wrong with the file this came from, or null; such a file is kept aside before it is ever written over.</summary>
     public string? LoadProblem { get; init; }
 
+    /// <summary>Equal settings are equal field by field, the controls by their contents.</summary>
+    public bool Equals(GameSettings? other) =>
+        other is not null
+        && RatingServerUrl == other.RatingServerUrl
+        && PrivacyPolicyUrl == other.PrivacyPolicyUrl
+        && StorePageUrl == other.StorePageUrl
+        && WindowWidth == other.WindowWidth
+        && WindowHeight == other.WindowHeight
+        && Fullscreen == other.Fullscreen
+        && Ghost == other.Ghost
+        && ReduceShake == other.ReduceShake
+        && Rumble == other.Rumble
+        && LoadProblem == other.LoadProblem
+        && Controls.Count == other.Controls.Count
+        && Controls.All(c => other.Controls.TryGetValue(c.Key, out var o) && o.SameAs(c.Value));
+
+    public override int GetHashCode() => HashCode.Combine(RatingServerUrl, WindowWidth, WindowHeight, Fullscreen, Ghost, ReduceShake, Rumble, Controls.Count);
+
     /// <summary>Reads settings.json in <paramref name="configFolder"/>; never throws.</summary>
     public static GameSettings Load(string configFolder, GameLog log) => Load(configFolder, log, out _);
 
