@@ -39,13 +39,15 @@ public static class RaceBench
         long AllocatingFrames,
         int Gen0,
         int Gen2,
-        long PeakWorkingSet)
+        long PeakWorkingSet,
+        double PairsPerStep = 0)
     {
         public double TimesRealTime => GameSeconds / Math.Max(1e-9, WallSeconds);
     }
 
     /// <summary>Runs one race; <paramref name="scriptText"/> is read anew, as a fresh process reads its script.</summary>
-    public static Result Run(int car, string scriptText, float maxSeconds = 900)
+    /// <param name="filterPairs">False hands Aether every pair the broad phase finds (the same race, for an A/B).</param>
+    public static Result Run(int car, string scriptText, float maxSeconds = 900, bool filterPairs = true)
     {
         var script = ControlScript.Parse(scriptText, out var error) ?? throw new InvalidOperationException(error);
         var engine = new Engine(new MemoryPreferences(), GameLog.Memory(), Seed);
@@ -55,6 +57,8 @@ public static class RaceBench
         // The load as the player waits for it: the scene built, started and its first frame drawn.
         var load = Stopwatch.StartNew();
         engine.LoadScene(RaceScene.BuildIndex);
+        var physics = engine.ActiveScene!.Physics;
+        physics.FiltersPairs = filterPairs;
         script.Feed(engine.Input, 0);
         engine.Frame(FrameTime);
         load.Stop();
@@ -95,6 +99,7 @@ public static class RaceBench
         }
 
         wall.Stop();
+        var pairsPerStep = (double)physics.PairsReported / Math.Max(1, physics.StepCount);
         engine.Profile = null;
         gen0 = GC.CollectionCount(0) - gen0;
         gen2 = GC.CollectionCount(2) - gen2;
@@ -118,7 +123,26 @@ public static class RaceBench
             profile.AllocatingFrames,
             gen0,
             gen2,
-            Process.GetCurrentProcess().PeakWorkingSet64);
+            Process.GetCurrentProcess().PeakWorkingSet64,
+            pairsPerStep);
+    }
+
+    /// <summary><c>--bench pairs-ab [car] [rounds]</c>: the same 150 s of race with the pair filter off and on, alternated.</summary>
+    public static void PairsAb(TextWriter output, int car, int rounds, string script)
+    {
+        Run(car, script);
+        output.WriteLine("round  filter  end                 game s   wall s  x real time  step us mean  pairs/step");
+        for (var round = 1; round <= rounds; round++)
+        {
+            foreach (var filter in new[] { false, true })
+            {
+                var r = Run(car, script, 150, filter);
+                output.WriteLine(string.Format(
+                    CultureInfo.InvariantCulture,
+                    "{0,5}  {1,-6}  {2,-18}  {3,6:0.0}  {4,7:0.000}  {5,11:0}  {6,12:0.0}  {7,10:0.0}",
+                    round, filter ? "on" : "off", r.End, r.GameSeconds, r.WallSeconds, r.TimesRealTime, r.MeanStepUs, r.PairsPerStep));
+            }
+        }
     }
 
     /// <summary><c>--bench race [cars]</c>: one line per car, after a warm-up race.</summary>
