@@ -502,7 +502,18 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
 
     void ILayerListener.LayerChanged() => ApplyFilter();
 
-    void IScaleListener.ScaleChanged() => RequestRebuild();
+    /// <summary>
+    /// A collider switched off keeps its shapes through a change of scale: they know the scale
+    /// they were built at, and one scaled back before it comes on again (a crowd shrunk by an
+    /// effect for a while) puts them back rather than building new ones.
+    /// </summary>
+    void IScaleListener.ScaleChanged()
+    {
+        if (Host != null)
+        {
+            RequestRebuild();
+        }
+    }
 
     protected internal override void OnActivate()
     {
