@@ -34,17 +34,15 @@ public sealed class ScaleKeepTests
         return (bytes, box.Position.Y);
     }
 
-    [Fact]
-    public void A_collider_shrunk_and_grown_back_while_off_comes_back_with_its_own_shapes()
+    [Theory]
+    [InlineData(new[] { 0.7f, 1f }, 1f)]
+    [InlineData(new[] { 0.5f }, 0.75f)]
+    [InlineData(new[] { 0.5f, 1.6f }, 1.3f)]
+    public void A_collider_scaled_while_off_comes_back_with_its_own_shapes_at_its_new_size(float[] scales, float restsAt)
     {
-        var roundTrip = SwitchedOnAfter(0.7f, 1f);
-        var shrunk = SwitchedOnAfter(0.5f);
+        var run = SwitchedOnAfter(scales);
 
-        Assert.Equal(0, roundTrip.Bytes);
-        Assert.InRange(roundTrip.Landed, 0.95f, 1.05f);
-
-        // Still shrunk, it is built anew at its new size: half as tall, it rests lower.
-        Assert.True(shrunk.Bytes > 0);
-        Assert.InRange(shrunk.Landed, 0.7f, 0.8f);
+        Assert.Equal(0, run.Bytes);
+        Assert.InRange(run.Landed, restsAt - 0.05f, restsAt + 0.05f);
     }
 }
