@@ -17,6 +17,10 @@ switch (which)
     case "ghost":
         GhostBench.Print(Console.Out, args.Length >= 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 9, DriveScript.Text(900));
         return 0;
+    case "pairs-ab":
+        // --bench pairs-ab [CAR] [ROUNDS]
+        RaceBench.PairsAb(Console.Out, args.Length >= 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 9, args.Length >= 4 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 3, DriveScript.Text(150));
+        return 0;
     case "balance":
         return BalanceBench.Run(Console.Out, args.Length >= 3 ? args[2].Split(',').Select(int.Parse).ToArray() : [.. Enumerable.Range(0, 10)]);
     case "balance-car":
@@ -64,6 +68,6 @@ switch (which)
         TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, !rest.Contains("nonitro"), rest.Contains("script"), from, rest.Contains("all"), rest.IndexOf("seed") is var sd and >= 0 && sd + 1 < rest.Count ? ulong.Parse(rest[sd + 1], System.Globalization.CultureInfo.InvariantCulture) : 7);
         return 0;
     default:
-        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | ghost [car] | crowd [nobudget] [sweep] [empty] [seconds N] | balance [car,car,...] | progression [seed] | micro [--quick] | input | saves | garage | debris [CAR] | ragdolls [car] [zombies] | trace CAR [nonitro] [script] [all] [seed N] [from X] | music [wav-folder]   (the window's frame cost: bench/render)");
+        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | ghost [car] | pairs-ab [car] [rounds] | crowd [nobudget] [sweep] [empty] [seconds N] | balance [car,car,...] | progression [seed] | micro [--quick] | input | saves | garage | debris [CAR] | ragdolls [car] [zombies] | trace CAR [nonitro] [script] [all] [seed N] [from X] | music [wav-folder]   (the window's frame cost: bench/render)");
         return 2;
 }

@@ -40,7 +40,8 @@ public static class RaceBench
         int Gen0,
         int Gen2,
         long PeakWorkingSet,
-        double GameUsPerFrame = 0)
+        double GameUsPerFrame = 0,
+        double PairsPerStep = 0)
     {
         public double TimesRealTime => GameSeconds / Math.Max(1e-9, WallSeconds);
     }
@@ -48,7 +49,8 @@ public static class RaceBench
     /// <summary>Runs one race; <paramref name="scriptText"/> is read anew, as a fresh process reads its script.</summary>
     /// <param name="before">Sets up the engine (its store, settings and records) before the race is built.</param>
     /// <param name="after">Reads what the race left (the store, the records) before the engine stops.</param>
-    public static Result Run(int car, string scriptText, float maxSeconds = 900, Action<Engine>? before = null, Action<Engine>? after = null, IPreferences? prefs = null)
+    /// <param name="filterPairs">False hands Aether every pair the broad phase finds (the same race, for an A/B).</param>
+    public static Result Run(int car, string scriptText, float maxSeconds = 900, Action<Engine>? before = null, Action<Engine>? after = null, IPreferences? prefs = null, bool filterPairs = true)
     {
         var script = ControlScript.Parse(scriptText, out var error) ?? throw new InvalidOperationException(error);
         var engine = new Engine(prefs ?? new MemoryPreferences(), GameLog.Memory(), Seed);
@@ -59,6 +61,8 @@ public static class RaceBench
         // The load as the player waits for it: the scene built, started and its first frame drawn.
         var load = Stopwatch.StartNew();
         engine.LoadScene(RaceScene.BuildIndex);
+        var physics = engine.ActiveScene!.Physics;
+        physics.FiltersPairs = filterPairs;
         script.Feed(engine.Input, 0);
         engine.Frame(FrameTime);
         load.Stop();
@@ -99,6 +103,7 @@ public static class RaceBench
         }
 
         wall.Stop();
+        var pairsPerStep = (double)physics.PairsReported / Math.Max(1, physics.StepCount);
         engine.Profile = null;
         gen0 = GC.CollectionCount(0) - gen0;
         gen2 = GC.CollectionCount(2) - gen2;
@@ -124,7 +129,26 @@ public static class RaceBench
             gen0,
             gen2,
             Process.GetCurrentProcess().PeakWorkingSet64,
-            profile.GameTicks * 1e6 / StepProfile.TicksPerSecond / Math.Max(1, profile.Frames));
+            profile.GameTicks * 1e6 / StepProfile.TicksPerSecond / Math.Max(1, profile.Frames),
+            pairsPerStep);
+    }
+
+    /// <summary><c>--bench pairs-ab [car] [rounds]</c>: the same 150 s of race with the pair filter off and on, alternated.</summary>
+    public static void PairsAb(TextWriter output, int car, int rounds, string script)
+    {
+        Run(car, script);
+        output.WriteLine("round  filter  end                 game s   wall s  x real time  step us mean  pairs/step");
+        for (var round = 1; round <= rounds; round++)
+        {
+            foreach (var filter in new[] { false, true })
+            {
+                var r = Run(car, script, 150, filterPairs: filter);
+                output.WriteLine(string.Format(
+                    CultureInfo.InvariantCulture,
+                    "{0,5}  {1,-6}  {2,-18}  {3,6:0.0}  {4,7:0.000}  {5,11:0}  {6,12:0.0}  {7,10:0.0}",
+                    round, filter ? "on" : "off", r.End, r.GameSeconds, r.WallSeconds, r.TimesRealTime, r.MeanStepUs, r.PairsPerStep));
+            }
+        }
     }
 
     /// <summary><c>--bench race [cars]</c>: one line per car, after a warm-up race.</summary>

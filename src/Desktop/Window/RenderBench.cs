@@ -24,6 +24,9 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
 {
     private const int WarmUpFrames = 60;
 
+    /// <summary>A frame's drawing past this is listed with what else it did.</summary>
+    private const double SlowDrawMs = 20;
+
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private readonly int spriteCount = Count(options, "--bench-sprites", 2000);
@@ -40,6 +43,8 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
     private readonly List<double> engineMs = new(options.Frames ?? 10_000);
     private readonly List<double> drawMs = new(options.Frames ?? 10_000);
     private readonly List<double> flushMs = new(options.Frames ?? 10_000);
+    private readonly List<string> slowDraws = [];
+    private int gcsBeforeFrame;
     private long engineDone;
     private long allocBeforeFrame;
     private long allocAfterEngine;
@@ -160,6 +165,7 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
         frameStart = Stopwatch.GetTimestamp();
         worldBeforeFrame = WorldBytes();
         allocBeforeFrame = GC.GetAllocatedBytesForCurrentThread();
+        gcsBeforeFrame = GC.CollectionCount(0);
     }
 
     private long WorldBytes() => engine?.ActiveScene?.Physics.WorldStepAllocatedBytes ?? 0;
@@ -198,7 +204,15 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
             engineMs.Add(Stopwatch.GetElapsedTime(frameStart, engineDone).TotalMilliseconds);
             var flush = renderer.Painter.FlushTicks * 1000.0 / Stopwatch.Frequency;
             flushMs.Add(flush);
-            drawMs.Add(Stopwatch.GetElapsedTime(engineDone, now).TotalMilliseconds - flush);
+            var draw = Stopwatch.GetElapsedTime(engineDone, now).TotalMilliseconds - flush;
+            drawMs.Add(draw);
+
+            // What a frame whose drawing took long had on its hands, to tell the causes apart.
+            if (draw > SlowDrawMs)
+            {
+                slowDraws.Add(string.Create(CultureInfo.InvariantCulture, $"frame {frame}: drawing {draw:0.0} ms, pictures made {renderer.PicturesMade}, collections {GC.CollectionCount(0) - gcsBeforeFrame}, atlas batches {renderer.Atlas.Growth.Batches - atlasBatches}, vertices {renderer.Painter.VertexCount}"));
+            }
+
             vertices = renderer.Painter.VertexCount;
             verticesTotal += vertices;
             pictures += renderer.PicturesMade;
@@ -260,6 +274,11 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
             ["drawSubmitMsMedian"] = Math.Round(Median(drawMs), 3),
             ["driverFlushMsMedian"] = Math.Round(Median(flushMs), 3),
             ["wholeFrameMsMedian"] = Math.Round(Median(frameMs), 3),
+            ["engineMsP99"] = Math.Round(Percentile(engineMs, 0.99), 3),
+            ["drawSubmitMsP99"] = Math.Round(Percentile(drawMs, 0.99), 3),
+            ["driverFlushMsP99"] = Math.Round(Percentile(flushMs, 0.99), 3),
+            ["slowestFramesSplit"] = SlowestSplit(),
+            ["slowDraws"] = slowDraws,
             ["processCpuMsPerFrame"] = Math.Round(cpuMeasured.TotalMilliseconds / Math.Max(1, frameMs.Count + growthFrameMs.Count), 3),
             ["allocatedBytesPerFrame"] = Math.Round(perFrameBytes, 1),
             ["allocatedBytesPerFrameEngineAndInput"] = Math.Round((double)engineBytes / measured, 1),
@@ -302,6 +321,20 @@ internal sealed class RenderBench(LaunchOptions options, GameLog log)
 
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
     private static extern nint GlGetString(uint name);
+
+    /// <summary>The worst 1 % of host frames (at least one): the mean of each part of them, ms.</summary>
+    private Dictionary<string, double> SlowestSplit()
+    {
+        var order = Enumerable.Range(0, submitMs.Count).OrderByDescending(i => submitMs[i]).Take(Math.Max(1, submitMs.Count / 100)).ToArray();
+        return new Dictionary<string, double>
+        {
+            ["frames"] = order.Length,
+            ["hostMs"] = Math.Round(order.Average(i => submitMs[i]), 3),
+            ["engineMs"] = Math.Round(order.Average(i => engineMs[i]), 3),
+            ["drawSubmitMs"] = Math.Round(order.Average(i => drawMs[i]), 3),
+            ["driverFlushMs"] = Math.Round(order.Average(i => flushMs[i]), 3),
+        };
+    }
 
     private static double Median(List<double> values) => Percentile(values, 0.5);
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Sundown.Platform.Audio;
+using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 
 namespace Sundown.Game.World;
@@ -20,6 +21,9 @@ internal sealed class Crowd
     private long carsStep = -1;
     private long comboStep = -1;
     private AudioSource? voice;
+    private Camera? camera;
+    private long viewStep = -1;
+    private float viewLeft;
 
     private Crowd(Scene scene)
     {
@@ -74,6 +78,26 @@ internal sealed class Crowd
         carsFrame = frame;
         carsStep = step;
         return cars;
+    }
+
+    /// <summary>
+    /// The trailing edge of what the scene's camera shows at the window's shape, worked out once
+    /// a step; far to the left (nothing is behind it) in a scene without a camera.
+    /// </summary>
+    public float ViewLeft(long step)
+    {
+        if (step != viewStep)
+        {
+            viewStep = step;
+            if (camera == null || !camera.Object.IsAlive)
+            {
+                camera = Camera.Main(scene);
+            }
+
+            viewLeft = camera != null ? camera.ViewRect(scene.Engine.CanvasSize).X : float.NegativeInfinity;
+        }
+
+        return viewLeft;
     }
 
     /// <summary>The audio source of the scene object named "Voice".</summary>

@@ -6,7 +6,8 @@ namespace Sundown.Game.World;
 /// A fallen zombie while it flies and once it lies still: its holder follows the body (the car's
 /// zone switches the zombie off by where it lies, not where it stood), and a body at rest, or
 /// one the car has left out of view behind it, leaves the physics world and lies as it fell
-/// until something lethal moves it again.
+/// until something lethal moves it again. Out of view is the camera's own view at the window's
+/// shape: a kill simulated on behind it would cost the step as much as one in sight.
 /// </summary>
 public sealed partial class Ragdoll
 {
@@ -25,10 +26,10 @@ public sealed partial class Ragdoll
     private const float RestTime = 0.3f;
 
     /// <summary>
-    /// Units behind the car past which a fallen body is out of view on any screen (the camera
-    /// leads the car): it comes to rest there and then, moving or not.
+    /// Units past the view's trailing edge at which a fallen body behind the car is out of
+    /// sight, moving or not: a limb's reach from the torso, and the nitro's zoom out.
     /// </summary>
-    private const float OutOfViewBehind = 16;
+    private const float OutOfViewMargin = 3;
 
     /// <summary>How far below the torso the holder stands, so its trigger covers the body.</summary>
     private const float HolderBelowTorso = 1f;
@@ -94,7 +95,13 @@ public sealed partial class Ragdoll
     private bool LeftBehind()
     {
         var car = Race.CarController.instance;
-        return car != null && car.Object.IsAlive && rbs[0].Object.Position.X < car.Position.X - OutOfViewBehind;
+        if (car == null || !car.Object.IsAlive)
+        {
+            return false;
+        }
+
+        var torso = rbs[0].Object.Position.X;
+        return torso < car.Position.X && torso < Crowd.ViewLeft(Time.StepCount) - OutOfViewMargin;
     }
 
     /// <summary>Puts the holder under the torso, leaving the zombie itself where it is.</summary>

@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using Vector2 = System.Numerics.Vector2;
 using nkast.Aether.Physics2D.Dynamics;
@@ -22,6 +23,10 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
     private short collisionGroup;
     private bool active;
     private bool rebuild;
+    private bool rescaleOnly;
+
+    // The scale the shapes on the body now were made at.
+    private System.Numerics.Vector3 builtScale = System.Numerics.Vector3.One;
     private int id;
     private PhysicsWorld? world;
     private List<Fixture>? fixtures;
@@ -217,6 +222,7 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
     /// <summary>Rebuilds the shapes, before the next step, after a change of shape values or scale.</summary>
     protected void RequestRebuild()
     {
+        rescaleOnly = false;
         spare?.Clear();
         if (Host != null && world != null)
         {
@@ -233,8 +239,10 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
             return;
         }
 
-        var reshape = rebuild;
+        // Only scaled: the shapes come off and back on at the new size (see TryRescale).
+        var reshape = rebuild && !rescaleOnly;
         rebuild = false;
+        rescaleOnly = false;
         if (Host != null)
         {
             Detach(keepShapes: !reshape);
@@ -317,6 +325,7 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
         }
 
         builder.End();
+        builtScale = Object.LossyScale;
 
         // Room to keep the shapes when the collider is switched off, made now rather than then.
         spare ??= new List<Fixture>(fixtures!.Count);
@@ -334,7 +343,7 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
         {
             spare!.Clear();
             spareHost = host;
-            sparePlace = ShapePlace.Of(Object, host.Object);
+            sparePlace = ShapePlace.Of(Object, host.Object) with { Scale = builtScale };
         }
         else
         {
@@ -360,7 +369,8 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
     /// <summary>Puts the kept shapes back on the body they came off, when nothing about them changed.</summary>
     private bool TryReattach(BodyHandle host)
     {
-        if (spare is not { Count: > 0 } || spareHost != host || !sparePlace.Matches(ShapePlace.Of(Object, host.Object)))
+        var place = ShapePlace.Of(Object, host.Object);
+        if (spare is not { Count: > 0 } || spareHost != host || (!sparePlace.Matches(place) && !TryRescale(place)))
         {
             spare?.Clear();
             return false;
@@ -379,7 +389,57 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
             fixtures!.Add(f);
         }
 
+        builtScale = sparePlace.Scale;
         spare.Clear();
+        return true;
+    }
+
+    /// <summary>
+    /// Kept shapes on their own body, at another uniform scale (a crowd shrunk or grown by an
+    /// effect): scaled where they are rather than built anew, so a kill during the effect makes
+    /// nothing. Anything else about them changed, and they are built again.
+    /// </summary>
+    private bool TryRescale(ShapePlace place)
+    {
+        var was = sparePlace;
+        if (was.Position != Vector2.Zero || place.Position != Vector2.Zero || was.Rotation != 0 || place.Rotation != 0
+            || was.Scale.X <= 0 || was.Scale.Y <= 0 || place.Scale.X <= 0 || place.Scale.Y <= 0
+            || MathF.Abs((was.Scale.X * place.Scale.Y) - (was.Scale.Y * place.Scale.X)) > 1e-6f)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < spare!.Count; i++)
+        {
+            if (spare[i].Shape is not (CircleShape or PolygonShape))
+            {
+                return false;
+            }
+        }
+
+        var k = place.Scale.X / was.Scale.X;
+        for (var i = 0; i < spare.Count; i++)
+        {
+            switch (spare[i].Shape)
+            {
+                case CircleShape circle:
+                    circle.Position *= k;
+                    circle.Radius *= k;
+                    break;
+                case PolygonShape polygon:
+                    var points = polygon.Vertices;
+                    for (var v = 0; v < points.Count; v++)
+                    {
+                        points[v] *= k;
+                    }
+
+                    // The normals of a uniform scale stay; the mass follows the new size.
+                    polygon.Density = polygon.Density;
+                    break;
+            }
+        }
+
+        sparePlace = place;
         return true;
     }
 
@@ -502,7 +562,20 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
 
     void ILayerListener.LayerChanged() => ApplyFilter();
 
-    void IScaleListener.ScaleChanged() => RequestRebuild();
+    /// <summary>
+    /// A collider switched off keeps its shapes through a change of scale: they know the scale
+    /// they were built at, and one scaled back before it comes on again (a crowd shrunk by an
+    /// effect for a while) puts them back rather than building new ones.
+    /// </summary>
+    void IScaleListener.ScaleChanged()
+    {
+        if (Host != null)
+        {
+            var scaledOnly = !rebuild || rescaleOnly;
+            RequestRebuild();
+            rescaleOnly = scaledOnly;
+        }
+    }
 
     protected internal override void OnActivate()
     {
@@ -527,6 +600,7 @@ public abstract class Collider : Component, ILayerListener, IScaleListener, IPhy
     {
         active = false;
         rebuild = false;
+        rescaleOnly = false;
         id = 0;
         world = null;
         fixtures = null;

@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
 
         if (pairs > 0)
         {
-            GrowPairBuffer(pairs);
+            broadPhase.Main.Reserve(pairs);
         }
     }
 
@@ -96,28 +96,5 @@ public sealed partial class PhysicsWorld
         {
             broadPhase.UseMain();
         }
-    }
-
-    /// <summary>
-    /// Two boxes on the world's own, empty tree, moved as many times between them as there are
-    /// pairs to make room for: each move finds the other box once. Taken out last first, they
-    /// leave the tree's free nodes as they were.
-    /// </summary>
-    private void GrowPairBuffer(int pairs)
-    {
-        var tree = broadPhase.Main;
-        var box = new AABB(ReservePlace, ReservePlace + Vector2.One);
-        var first = tree.AddProxy(ref box);
-        var second = tree.AddProxy(ref box);
-
-        // Adding them counted as a move each.
-        for (var i = 2; i < pairs; i++)
-        {
-            tree.TouchProxy(first);
-        }
-
-        tree.UpdatePairs(static (_, _) => { });
-        tree.RemoveProxy(second);
-        tree.RemoveProxy(first);
     }
 }

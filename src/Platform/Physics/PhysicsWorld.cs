@@ -82,6 +82,20 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     public long WorldStepTicks { get; private set; }
 
+    /// <summary>
+    /// Pairs of shapes that can never touch (one body's own, two bodies neither of which moves
+    /// by itself, layers that never meet) are dropped as the broad phase finds them; off, they
+    /// reach Aether and are turned away there. The same run either way: for checks and the bench.
+    /// </summary>
+    public bool FiltersPairs
+    {
+        get => broadPhase.Main.Filtering;
+        set => broadPhase.Main.Filtering = value;
+    }
+
+    /// <summary>Pairs of shapes the broad phase has handed Aether so far.</summary>
+    public long PairsReported => broadPhase.Main.PairsReported;
+
     /// <summary>Body poses written back to objects by the last step.</summary>
     internal int PosesWritten { get; private set; }
 

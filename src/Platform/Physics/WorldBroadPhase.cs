@@ -17,7 +17,7 @@ internal sealed class WorldBroadPhase : IBroadPhase
     public WorldBroadPhase() => current = Main;
 
     /// <summary>The tree the world's own shapes live in.</summary>
-    public DynamicTreeBroadPhase Main { get; } = new();
+    public FilteringBroadPhase Main { get; } = new();
 
     public int ProxyCount => current.ProxyCount;
 

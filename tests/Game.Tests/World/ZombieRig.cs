@@ -27,8 +27,8 @@ internal sealed class ZombieRig
 
     public Scene Scene => Race.Engine.ActiveScene!;
 
-    public static ZombieRig Start(int car = 0, Sundown.Platform.Storage.IPreferences? prefs = null, Action<RaceHarness>? beforeFirstFrame = null) =>
-        new(RaceHarness.Start(car, prefs, beforeFirstFrame));
+    public static ZombieRig Start(int car = 0, Sundown.Platform.Storage.IPreferences? prefs = null, Action<RaceHarness>? beforeFirstFrame = null, Vector2? window = null) =>
+        new(RaceHarness.Start(car, prefs, beforeFirstFrame, window: window));
 
     /// <summary>The race scene loaded again in the same run of the game (statics kept), with zombies of our own.</summary>
     public ZombieRig NextRace()
