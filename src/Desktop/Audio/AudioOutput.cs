@@ -39,6 +39,13 @@ internal sealed unsafe class AudioOutput : IDisposable
     {
         AlsaErrors.Silence();
         Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady() && SoundServerListening())
+        {
+            // A sound server is there but did not answer in time (a busy machine): once more.
+            Thread.Sleep(300);
+            Raylib.InitAudioDevice();
+        }
+
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warn("audio: no sound device could be opened; the game runs silent");
@@ -49,6 +56,18 @@ internal sealed unsafe class AudioOutput : IDisposable
         MixLowCut.Attach();
         log.Info("audio: sound device open");
         return new AudioOutput(log, true);
+    }
+
+    /// <summary>Whether a sound server's socket is where clients look for it.</summary>
+    private static bool SoundServerListening()
+    {
+        var server = Environment.GetEnvironmentVariable("PULSE_SERVER");
+        if (server is { Length: > 5 } && server.StartsWith("unix:", StringComparison.Ordinal))
+        {
+            return File.Exists(server[5..]);
+        }
+
+        return Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") is { Length: > 0 } run && File.Exists(Path.Combine(run, "pulse", "native"));
     }
 
     /// <summary>A silent output (headless tools, tests).</summary>
