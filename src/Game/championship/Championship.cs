@@ -25,6 +25,12 @@ public sealed class Championship : Behaviour
 
     public const string UnknownErrorText = "Неизвестная ошибка";
 
+    /// <summary>The save's field that carries the race's replay, after the others.</summary>
+    public const string ReplayField = "Replay";
+
+    /// <summary>What the player is told when the server did not take a time its replay did not show.</summary>
+    public const string TimeRefusedText = "The rating server could not verify this time";
+
     /// <summary>What the log says of a create answer that carried a profile token: the token itself never goes there.</summary>
     public const string TokenNotLogged = "(a profile token, kept and not logged)";
 
@@ -97,6 +103,13 @@ public sealed class Championship : Behaviour
 
     public void SaveRating(float playerTime) => StartRoutine(SavePlayerRating(playerTime));
 
+    /// <summary>
+    /// Posts the time with the race's sealed replay, which the server plays to check it; a
+    /// refusal shows the player that the time was not taken.
+    /// </summary>
+    public void SaveRating(float playerTime, Sundown.Game.Race.Replay? replay) =>
+        StartRoutine(SavePlayerRating(playerTime, replay?.ToBytes()));
+
     public void LoadRating() => StartRoutine(LoadPlayersRating());
 
     /// <summary>A failed create or load: the failure logged and the connection-error window open.</summary>
@@ -148,21 +161,28 @@ public sealed class Championship : Behaviour
         ConfirmProfile(name);
     }
 
-    public IEnumerator SavePlayerRating(float playerTime)
+    public IEnumerator SavePlayerRating(float playerTime) => SavePlayerRating(playerTime, null);
+
+    private IEnumerator SavePlayerRating(float playerTime, byte[]? replay)
     {
         // Not tied to the scene: a best time still reaches the server when the player leaves the
         // race at once. Only the answer is dropped with the scene, when this routine ends.
-        var post = Wait.For(Engine.Services.Http.PostForm(
-            url_save_rating,
-            CancellationToken.None,
-            ("Name", Prefs.GetString(PrefKeys.PlayerName)),
-            ("Rating", RatingText.PostedTime(playerTime)),
-            ("Token", Prefs.GetString(PrefKeys.ProfileToken))));
+        var name = ("Name", Prefs.GetString(PrefKeys.PlayerName));
+        var time = ("Rating", RatingText.PostedTime(playerTime));
+        var token = ("Token", Prefs.GetString(PrefKeys.ProfileToken));
+        var post = Wait.For(replay == null
+            ? Engine.Services.Http.PostForm(url_save_rating, CancellationToken.None, name, time, token)
+            : Engine.Services.Http.PostForm(url_save_rating, CancellationToken.None, name, time, token, (ReplayField, Convert.ToBase64String(replay))));
         yield return post;
         var answer = post.Result;
         if (answer.Failed)
         {
             Log.Warn("Ошибка: " + answer.Failure);
+            if (replay != null && answer.Failure!.StartsWith("HTTP 400", StringComparison.Ordinal))
+            {
+                Engine.Notify(TimeRefusedText);
+            }
+
             yield break;
         }
 

@@ -18,6 +18,7 @@ public static class GameScenes
         Shell.PageAddresses.PrivacyPolicy = settings.PrivacyPolicyUrl;
         Championship.Championship.ServerAddress = settings.RatingServerUrl.TrimEnd('/');
         engine.StartingAnew += GameStatics.Reset;
+        Sundown.Game.Race.RaceRecorder.Attach(engine);
         engine.Register(Splash.StartScene.BuildIndex, Splash.StartScene.Name, Splash.StartScene.Build);
         engine.Register(Garage.MenuScene.BuildIndex, Garage.MenuScene.Name, Garage.MenuScene.Build);
         engine.Register(Race.RaceScene.BuildIndex, Race.RaceScene.Name, Race.RaceScene.Build);
