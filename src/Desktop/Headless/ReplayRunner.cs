@@ -5,7 +5,6 @@ using Sundown.Game;
 using Sundown.Game.Content;
 using Sundown.Game.Progress;
 using Sundown.Game.Race;
-using Sundown.Game.World;
 using Sundown.Platform;
 using Sundown.Platform.Storage;
 
@@ -128,6 +127,7 @@ public static class ReplayRunner
         GameScenes.SelectCar(engine, replay.Car);
 
         RaceRecorder.playing = replay;
+        RaceRecorder.lastEnd = null;
         engine.Input.Playing = true;
         try
         {
@@ -153,32 +153,21 @@ public static class ReplayRunner
                 eachFrame?.Invoke(engine);
             }
 
+            // The race's end as the recording saw it, at the same point of the same frame; a
+            // replay whose run never ended is judged as it stands after its last frame.
+            if (RaceRecorder.lastEnd is { } end)
+            {
+                return new ReplayOutcome(null, end.Cause, end.Time, end.CarX, end.Hash, reader.FramesRead, seconds);
+            }
+
             var manager = GameManager.instance;
-            var car = CarController.instance;
-            var carX = car?.Object.Position.X ?? 0;
-            return new ReplayOutcome(null, manager?.resultCause, manager?.racingTime ?? 0, carX, StateHash(engine), reader.FramesRead, seconds);
+            var carX = CarController.instance?.Object.Position.X ?? 0;
+            return new ReplayOutcome(null, null, manager?.racingTime ?? 0, carX, RaceRecorder.StateHash(engine), reader.FramesRead, seconds);
         }
         finally
         {
             RaceRecorder.playing = null;
             engine.Input.Playing = false;
         }
-    }
-
-    /// <summary>The physics world's state and the race's own counters, in one number.</summary>
-    public static ulong StateHash(Engine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        var hash = engine.ActiveScene?.Physics.StateHash() ?? 0;
-        var m = GameManager.instance;
-        Mix(ref hash, BitConverter.SingleToUInt32Bits(m?.racingTime ?? 0));
-        Mix(ref hash, BitConverter.SingleToUInt32Bits(m?.remainingTime ?? 0));
-        Mix(ref hash, (uint)(m?.countLife ?? 0));
-        Mix(ref hash, (uint)Ragdoll.raceKillCount);
-        Mix(ref hash, (uint)DestroyObj.countBox);
-        Mix(ref hash, BitConverter.SingleToUInt32Bits(CarController.strength));
-        return hash;
-
-        static void Mix(ref ulong h, uint v) => h = (h ^ v) * 1099511628211UL;
     }
 }

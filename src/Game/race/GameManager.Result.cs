@@ -26,7 +26,12 @@ public sealed partial class GameManager
         SetText(resultTitle, title);
 
         // The run is over: what decided it is complete.
-        var replay = RaceRecorder.Finish(Engine, racingTime);
+        var replay = RaceRecorder.Finish(Engine, racingTime, title);
+        if (replay != null)
+        {
+            RaceRecorder.KeepLast(Engine, replay);
+        }
+
         if (title == "Finish")
         {
             var clock = CurrentClockText();

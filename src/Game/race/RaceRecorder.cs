@@ -1,5 +1,6 @@
 using Sundown.Game.Garage;
 using Sundown.Game.Progress;
+using Sundown.Game.World;
 using Sundown.Platform;
 using Sundown.Platform.Storage;
 
@@ -24,8 +25,14 @@ public static class RaceRecorder
     /// <summary>The replay the next races play back; null for races driven by the player.</summary>
     public static Replay? playing;
 
+    /// <summary>How the last recorded race ended, at the moment its run ended; null before any.</summary>
+    public static RaceEnd? lastEnd;
+
     /// <summary>The file name of a car's best replay in the data folder.</summary>
     public static string BestFileName(int car) => $"replay-best-{car}.bin";
+
+    /// <summary>The last race's replay, however it ended: to look at again, or to check a run against.</summary>
+    public const string LastFileName = "replay-last.bin";
 
     /// <summary>Hooks the recording into the engine's scene starts; once per engine.</summary>
     public static void Attach(Engine engine)
@@ -85,7 +92,7 @@ public static class RaceRecorder
     /// Ends the race's recording with the frame under way and gives the replay; null when
     /// nothing is being recorded or the tape could not hold the race (its reason logged).
     /// </summary>
-    public static Replay? Finish(Engine engine, float raceTime)
+    public static Replay? Finish(Engine engine, float raceTime, string cause)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var t = tape;
@@ -97,6 +104,11 @@ public static class RaceRecorder
         }
 
         var frames = t.Finish();
+
+        // Said where a run and its replay can both be compared: the same point of the same frame.
+        var end = new RaceEnd(cause, raceTime, CarController.instance?.Object.Position.X ?? 0, StateHash(engine), t.Frames, t.Seconds);
+        lastEnd = end;
+        engine.Log.Info($"race recorded: {end}");
         if (t.Broken || t.Seconds > Replay.MaxSeconds)
         {
             engine.Log.Warn($"the race's replay is not kept: {t.BrokenReason ?? "it is longer than a replay may be"}");
@@ -104,6 +116,23 @@ public static class RaceRecorder
         }
 
         return new Replay(Replay.ThisBuild.ToArray(), seed, car, raceTime, (float[])Amounts.Clone(), frames, clock, unscaledClock);
+    }
+
+    /// <summary>The physics world's state and the race's own counters, in one number.</summary>
+    public static ulong StateHash(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var hash = engine.ActiveScene?.Physics.StateHash() ?? 0;
+        var m = GameManager.instance;
+        Mix(ref hash, BitConverter.SingleToUInt32Bits(m?.racingTime ?? 0));
+        Mix(ref hash, BitConverter.SingleToUInt32Bits(m?.remainingTime ?? 0));
+        Mix(ref hash, (uint)(m?.countLife ?? 0));
+        Mix(ref hash, (uint)Ragdoll.raceKillCount);
+        Mix(ref hash, (uint)DestroyObj.countBox);
+        Mix(ref hash, BitConverter.SingleToUInt32Bits(CarController.strength));
+        return hash;
+
+        static void Mix(ref ulong h, uint v) => h = (h ^ v) * 1099511628211UL;
     }
 
     /// <summary>
@@ -125,6 +154,19 @@ public static class RaceRecorder
             return false;
         }
 
+        return Keep(path, replay, engine);
+    }
+
+    /// <summary>Keeps <paramref name="replay"/> as the last race's; played-back races keep nothing.</summary>
+    public static bool KeepLast(Engine engine, Replay replay)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(replay);
+        return playing == null && engine.DataDir != null && Keep(Path.Combine(engine.DataDir, LastFileName), replay, engine);
+    }
+
+    private static bool Keep(string path, Replay replay, Engine engine)
+    {
         var record = replay.ToBytes();
         var payload = RecordFile.Open(record, Replay.Kind, Replay.Version, Replay.MaxPayload, out _);
         return payload != null && RecordFile.Write(path, Replay.Kind, Replay.Version, payload, engine.Log);
@@ -154,4 +196,12 @@ public static class RaceRecorder
 
         return replay;
     }
+}
+
+/// <summary>How a recorded race ended: the run's end, its clock, the car's place, the state hash, and the frames taken.</summary>
+public sealed record RaceEnd(string Cause, float Time, float CarX, ulong Hash, int Frames, double Seconds)
+{
+    public override string ToString() => string.Create(
+        System.Globalization.CultureInfo.InvariantCulture,
+        $"{Cause} at {Time:R} s, car at x {CarX:R}, state hash {Hash:x16}, {Frames} frames, {Seconds:0.000} s");
 }

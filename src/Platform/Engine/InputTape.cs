@@ -357,7 +357,8 @@ public static class InputTape
 
         public bool Stopped { get; private set; }
 
-        internal void BeginFrame(float step)
+        /// <summary>Starts a frame of <paramref name="step"/> seconds; the engine calls it as each frame begins.</summary>
+        public void BeginFrame(float step)
         {
             if (Stopped)
             {
@@ -376,7 +377,8 @@ public static class InputTape
             pendingCount = 0;
         }
 
-        internal void Note(ControlChange change, string control)
+        /// <summary>A control change in the frame begun last.</summary>
+        public void Note(ControlChange change, string control)
         {
             if (!inFrame || Stopped)
             {
@@ -424,7 +426,7 @@ public static class InputTape
         }
 
         /// <summary>Writes the frame begun last; a frame is written once, however often this is called.</summary>
-        internal void EndFrame()
+        public void EndFrame()
         {
             if (!inFrame || Stopped)
             {
