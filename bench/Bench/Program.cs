@@ -7,6 +7,10 @@ switch (which)
     case "all":
         var repo = args.SkipWhile(a => a != "--repo").Skip(1).FirstOrDefault() ?? Directory.GetCurrentDirectory();
         return Suite.Run(Path.GetFullPath(repo), args.Contains("--quick"), Console.Out);
+    case "verify":
+        // --bench verify [--repo DIR]: what the rating server pays to play a record's replay
+        VerifyBench.Print(Console.Out, Path.GetFullPath(args.SkipWhile(a => a != "--repo").Skip(1).FirstOrDefault() ?? Directory.GetCurrentDirectory()));
+        return 0;
     case "physics":
         PhysicsBench.Run(Console.Out);
         return 0;
@@ -61,6 +65,6 @@ switch (which)
         TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, !rest.Contains("nonitro"), rest.Contains("script"), from, rest.Contains("all"), rest.IndexOf("seed") is var sd and >= 0 && sd + 1 < rest.Count ? ulong.Parse(rest[sd + 1], System.Globalization.CultureInfo.InvariantCulture) : 7);
         return 0;
     default:
-        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | crowd [nobudget] [sweep] [empty] [seconds N] | balance [car,car,...] | progression [seed] | micro [--quick] | input | saves | garage | debris [CAR] | ragdolls [car] [zombies] | trace CAR [nonitro] [script] [all] [seed N] [from X] | music [wav-folder]   (the window's frame cost: bench/render)");
+        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | verify [--repo DIR] | physics | race [car,car,...] | crowd [nobudget] [sweep] [empty] [seconds N] | balance [car,car,...] | progression [seed] | micro [--quick] | input | saves | garage | debris [CAR] | ragdolls [car] [zombies] | trace CAR [nonitro] [script] [all] [seed N] [from X] | music [wav-folder]   (the window's frame cost: bench/render)");
         return 2;
 }

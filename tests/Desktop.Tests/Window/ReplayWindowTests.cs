@@ -20,11 +20,14 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
     public void A_race_in_the_window_and_its_replay_played_headless_end_in_the_same_place_at_the_same_time_and_state()
     {
         // Keys held for wall-clock seconds: the gas, a nitro tap and a burst, then the brake to a
-        // standstill, which ends the run after seven seconds.
+        // standstill, which ends the run after seven seconds. The window runs on its measured
+        // frames (no --seconds or --frames, which fix them); once the run has ended, it is closed.
         var data = Path.Combine(dir, "data");
+        var log = Path.Combine(data, Sundown.Platform.Diagnostics.GameLog.FileName);
         var actions = "sleep 1; xdotool windowfocus --sync $w; xdotool keydown Right; sleep 2; xdotool key space; sleep 0.7; "
-            + "xdotool keydown space; sleep 1.3; xdotool keyup space; sleep 3; xdotool keyup Right; xdotool keydown Left; sleep 4; xdotool keyup Left";
-        var run = GameProcess.RunWithXdotool(actions, ["--scene", "2", "--car", "9", "--size", "1280x720", "--seconds", "36", "--data-dir", data], dir, timeoutSeconds: 420);
+            + "xdotool keydown space; sleep 1.3; xdotool keyup space; sleep 3; xdotool keyup Right; xdotool keydown Left; sleep 4; xdotool keyup Left; "
+            + $"n=0; until grep -q 'race recorded' '{log}' || [ $n -gt 1200 ]; do sleep 0.25; n=$((n+1)); done; kill -TERM $game";
+        var run = GameProcess.RunWithXdotool(actions, ["--scene", "2", "--car", "9", "--size", "1280x720", "--data-dir", data], dir, timeoutSeconds: 420);
         output.WriteLine(run.All);
         Assert.Equal(0, run.ExitCode);
         var recorded = ReplayRunnerTests.RecordedEnd(data);
