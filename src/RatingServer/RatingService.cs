@@ -72,6 +72,9 @@ internal sealed class RatingService(IRatingStore store, RatingTable table, Ratin
 
         if (replay != null)
         {
+            // A record is judged to the end even when its sender has gone (the player quit at the
+            // result): the worker's cap bounds it, not the connection.
+            cancel = CancellationToken.None;
             var result = await verifier.VerifyAsync(replay, seconds, cancel);
             switch (result.Verdict)
             {

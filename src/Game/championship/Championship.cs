@@ -46,6 +46,7 @@ public sealed class Championship : Behaviour
     private readonly string url_create = ServerAddress + "/create.php";
     private readonly string url_save_rating = ServerAddress + "/save_rating.php";
     private readonly string url_load_rating = ServerAddress + "/load_rating.php";
+    private readonly string url_verified = ServerAddress + "/verified.php";
 
     /// <summary>The profile window's name field.</summary>
     public UiInputField? createName;
@@ -212,6 +213,27 @@ public sealed class Championship : Behaviour
         {
             GetSortedRating();
             ShowPlayerRaiting(sortCountry, sortRating);
+            StartRoutine(MarkVerified());
+        }
+    }
+
+    /// <summary>
+    /// Asks which of the table's times the server verified by playing their replays and marks
+    /// those rows; a server that does not say (an older one, or no answer) leaves them unmarked.
+    /// </summary>
+    public IEnumerator MarkVerified()
+    {
+        var post = Wait.For(Engine.Services.Http.PostForm(this, url_verified));
+        yield return post;
+        var answer = post.Result;
+        if (answer.Failed || ReadStrings(answer.Body) is not { } names)
+        {
+            yield break;
+        }
+
+        foreach (var row in Rows())
+        {
+            row.SetVerified(row.ShownName.Length > 0 && names.Contains(row.ShownName));
         }
     }
 
