@@ -25,7 +25,10 @@ public static class VerifyBench
         var play = Path.Combine(repo, "play");
         var race = Path.Combine(work, "verify-race");
         var script = Path.Combine(work, "verify.txt");
-        File.WriteAllText(script, DriveScript.Text(900));
+        // Gas held, nitro bursts and every rescue taken: with this seed car 9 reaches the finish.
+        File.WriteAllText(script, "at 0.2 press Gas\n"
+            + string.Concat(Enumerable.Range(0, 40).Select(i => $"at {1 + (i * 8)} press Nitro\nat {4 + (i * 8)} release Nitro\n"))
+            + string.Concat(Enumerable.Range(1, 160).Select(i => $"at {i * 2} tap resButton\n")));
         Run(play, ["--headless", "--scene", "2", "--car", "9", "--seed", "4", "--script", script, "--seconds", "400", "--set", "GameDone=string:Yes", "--set", "TimeRec=float:10000", "--data-dir", race]);
         var file = Path.Combine(race, RaceRecorder.BestFileName(9));
         var replay = Replay.Read(File.ReadAllBytes(file), sameBuild: false, out var problem) ?? throw new InvalidOperationException($"no finished race to verify: {problem}");
@@ -69,23 +72,11 @@ public static class VerifyBench
     public static string EightRow(Result r) => string.Create(CultureInfo.InvariantCulture,
         $"{r.EightFinished} of 8 finished as recorded; wall {r.EightWallSeconds:0.0} s for all eight, CPU {r.EightCpuSeconds:0.0} s in all");
 
-    // The game's own processor time (user and system), its output thrown away; the rating server is not started.
+    // The game's own processor time (user and system), its output thrown away; no rating server is started.
     private static (double Cpu, double Wall, int Exit) Run(string play, string[] args)
     {
-        var info = new ProcessStartInfo(play) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["SUNDOWN_NO_RATING_SERVER"] = "1";
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        var clock = Stopwatch.StartNew();
-        using var p = Process.Start(info)!;
-        _ = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
-
-        // ./play execs the game, so the process waited for is the game itself.
-        return (p.TotalProcessorTime.TotalSeconds, clock.Elapsed.TotalSeconds, p.ExitCode);
+        Environment.SetEnvironmentVariable("SUNDOWN_NO_RATING_SERVER", "1");
+        var run = new ProcessBench(Path.GetDirectoryName(play)!).Play(args);
+        return (run.CpuSeconds, run.WallSeconds, run.ExitCode);
     }
 }

@@ -105,11 +105,10 @@ public sealed class Championship : Behaviour
     public void SaveRating(float playerTime) => StartRoutine(SavePlayerRating(playerTime));
 
     /// <summary>
-    /// Posts the time with the race's sealed replay, which the server plays to check it; a
+    /// Posts the time with the race's sealed replay (its record's bytes), which the server plays to check it; a
     /// refusal shows the player that the time was not taken.
     /// </summary>
-    public void SaveRating(float playerTime, Sundown.Game.Race.Replay? replay) =>
-        StartRoutine(SavePlayerRating(playerTime, replay?.ToBytes()));
+    public void SaveRating(float playerTime, byte[]? replay) => StartRoutine(SavePlayerRating(playerTime, replay));
 
     public void LoadRating() => StartRoutine(LoadPlayersRating());
 

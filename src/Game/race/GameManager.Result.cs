@@ -46,7 +46,7 @@ public sealed partial class GameManager
                 Prefs.SetFloat(PrefKeys.TimeRec, racingTime);
                 Prefs.SetString(PrefKeys.TimeRecord, clock);
                 Prefs.Save();
-                championship?.SaveRating(racingTime, replay);
+                championship?.SaveRating(racingTime, replay?.ToBytes());
             }
 
             SetText(resultTitle, clock);
