@@ -52,7 +52,7 @@ internal static class RatingEndpoints
         var form = await ReadForm(request, cancel);
         if (form == null)
         {
-            return NotAForm;
+            return options.Verifies ? NotASave : NotAForm;
         }
 
         var (outcome, problem) = await ratings.SaveAsync(One(form, "Name"), One(form, "Rating"), One(form, "Token"), cancel, One(form, ReplayField));
@@ -141,6 +141,9 @@ internal static class RatingEndpoints
             return Results.Text("store unavailable", Text, statusCode: StatusCodes.Status503ServiceUnavailable);
         }
     }
+
+    private static IResult NotASave => Results.Text(
+        $"Expected a URL-encoded form with fields of the sizes a save takes (a replay at most {Sundown.Game.Race.Replay.MaxBytes} bytes)", Text, statusCode: StatusCodes.Status400BadRequest);
 
     private static IResult NotAForm => Results.Text("Expected a URL-encoded form", Text, statusCode: StatusCodes.Status400BadRequest);
 

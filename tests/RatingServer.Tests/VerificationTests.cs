@@ -74,7 +74,7 @@ public sealed class VerificationTests : IDisposable
         { "another version", () => Convert.ToBase64String(RecordFile.Seal(Replay.Kind, 2, new byte[100])), "version 2" },
         { "a billion frames", () => Convert.ToBase64String(new Replay(Replay.ThisBuild.ToArray(), 1, 9, 83.45f, new float[8], [0x80, 0x94, 0xEB, 0xDC, 0x03, 0x01, 0x80, 0x01]).ToBytes()), "claims 1000000000 frames" },
         { "over 512 KB", () => Convert.ToBase64String(new byte[Replay.MaxBytes + 1]), "more than the 524288" },
-        { "far over 512 KB", () => Convert.ToBase64String(new byte[Replay.MaxBytes + 4096]), "larger than" },
+        { "far over 512 KB", () => Convert.ToBase64String(new byte[Replay.MaxBytes + 4096]), "a replay at most 524288 bytes" },
     };
 
     [Theory]
