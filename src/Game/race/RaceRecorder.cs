@@ -34,6 +34,20 @@ public static class RaceRecorder
     /// <summary>The last race's replay, however it ended: to look at again, or to check a run against.</summary>
     public const string LastFileName = "replay-last.bin";
 
+    /// <summary>
+    /// The game starts anew: no race is being recorded. <see cref="playing"/> stays, as the host
+    /// sets it before the first scene to have that race played back.
+    /// </summary>
+    internal static void ResetStatics()
+    {
+        tape = null;
+        seed = 0;
+        car = 0;
+        clock = 0;
+        unscaledClock = 0;
+        lastEnd = null;
+    }
+
     /// <summary>Hooks the recording into the engine's scene starts; once per engine.</summary>
     public static void Attach(Engine engine)
     {
