@@ -20,7 +20,6 @@ public sealed partial class GameManager
         var boxes = DestroyObj.countBox;
 
         isRace = false;
-        resultCause = title;
         lockWin?.SetActive(true);
         resultWin?.SetActive(true);
         SetText(resultTitle, title);

@@ -115,9 +115,6 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The names in the credits: the team and its tools, in general words.</summary>
     public string[] creditedNames = ["The Sundown Run team", "Synthesized in code by the team", "Everyone who played the early builds", "The open-source tools we build with"];
 
-    /// <summary>The title the run ended with ("Finish" for a completed level); null while it runs.</summary>
-    public string? resultCause;
-
     private int shownDaylight = int.MinValue;
     private long shownHundredths = -1;
 

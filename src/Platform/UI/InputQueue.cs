@@ -101,36 +101,26 @@ public sealed class InputQueue
     /// A control changed. Only changes made in the input phase, and not those that another
     /// change's callbacks make, go on the tape: played back, the first brings the others.
     /// </summary>
-    internal bool BeginNote(ControlChange change, string control)
+    internal void BeginNote(ControlChange change, string control)
     {
-        var outer = noting == 0;
-        noting++;
-        if (outer && inputPhase)
+        if (noting++ == 0 && inputPhase)
         {
             Recorder?.Note(change, control);
         }
-
-        return true;
     }
 
-    internal void EndNote(bool noted)
-    {
-        if (noted)
-        {
-            noting--;
-        }
-    }
+    internal void EndNote() => noting--;
 
     internal void Focus(Scene scene, bool focused)
     {
-        var noted = BeginNote(focused ? ControlChange.FocusGained : ControlChange.FocusLost, "");
+        BeginNote(focused ? ControlChange.FocusGained : ControlChange.FocusLost, "");
         try
         {
             scene.DispatchFocus(focused);
         }
         finally
         {
-            EndNote(noted);
+            EndNote();
         }
     }
 

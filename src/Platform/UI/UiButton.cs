@@ -46,14 +46,14 @@ public sealed class UiButton : UiElement
         IsPressed = true;
         RefreshTint();
         var input = Input;
-        var noted = input?.BeginNote(ControlChange.Press, Object.Name) ?? false;
+        input?.BeginNote(ControlChange.Press, Object.Name);
         try
         {
             Pressed?.Invoke();
         }
         finally
         {
-            input?.EndNote(noted);
+            input?.EndNote();
         }
     }
 
@@ -69,14 +69,14 @@ public sealed class UiButton : UiElement
         if (interactable && IsActiveAndEnabled)
         {
             var input = Input;
-            var noted = input?.BeginNote(ControlChange.Click, Object.Name) ?? false;
+            input?.BeginNote(ControlChange.Click, Object.Name);
             try
             {
                 Click?.Invoke();
             }
             finally
             {
-                input?.EndNote(noted);
+                input?.EndNote();
             }
         }
     }
@@ -107,7 +107,7 @@ public sealed class UiButton : UiElement
 
         // A release's click is part of the release: the tape holds the one change.
         var input = Input;
-        var noted = input?.BeginNote(click ? ControlChange.Release : ControlChange.Cancel, Object.Name) ?? false;
+        input?.BeginNote(click ? ControlChange.Release : ControlChange.Cancel, Object.Name);
         try
         {
             Released?.Invoke();
@@ -118,7 +118,7 @@ public sealed class UiButton : UiElement
         }
         finally
         {
-            input?.EndNote(noted);
+            input?.EndNote();
         }
     }
 
