@@ -24,6 +24,9 @@ public sealed class ProcessBench(string repo)
         return Spawn(args);
     }
 
+    /// <summary><c>./play</c> with these options, output thrown away, as one process: its wall and processor time.</summary>
+    public RaceRun Play(params string[] args) => Spawn([play, .. args]);
+
     /// <summary>Milliseconds from starting <c>./play</c> to its first frame being done.</summary>
     public double StartUp(bool window, string dataDir, out string output)
     {

@@ -7,6 +7,10 @@ switch (which)
     case "all":
         var repo = args.SkipWhile(a => a != "--repo").Skip(1).FirstOrDefault() ?? Directory.GetCurrentDirectory();
         return Suite.Run(Path.GetFullPath(repo), args.Contains("--quick"), Console.Out);
+    case "verify":
+        // --bench verify [--repo DIR]: what the rating server pays to play a record's replay
+        VerifyBench.Print(Console.Out, Path.GetFullPath(args.SkipWhile(a => a != "--repo").Skip(1).FirstOrDefault() ?? Directory.GetCurrentDirectory()));
+        return 0;
     case "physics":
         PhysicsBench.Run(Console.Out);
         return 0;

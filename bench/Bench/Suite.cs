@@ -68,6 +68,9 @@ public static class Suite
                 renderer = name.GetString();
             }
 
+            output.WriteLine("bench: replay verification");
+            var verify = VerifyBench.Measure(repo, work, runs);
+
             output.WriteLine("bench: crowd");
             CrowdBench.Warm();
             var crowd = Enumerable.Range(0, runs).Select(_ => CrowdBench.Measure()).ToList();
@@ -108,6 +111,10 @@ public static class Suite
             {
                 rows.Add(("window 1920×1080", "no report: " + Last(renderOutput), "not measured"));
             }
+
+            rows.Add(($"replay verification: car 9's {verify.RaceSeconds:0} s finish played back by a whole `./play --headless --replay` process", VerifyBench.Row(verify),
+                Verdict(verify.CpuFor200 <= 0.8, "≤ 0.8 s of one core for 200 s (≥ 250×)")));
+            rows.Add(("replay verification: eight at once, as the server's eight workers", VerifyBench.EightRow(verify), Verdict(verify.EightFinished == 8, "all 8 verified")));
 
             var c0 = crowd[0];
             rows.Add(($"crowd: 300 ragdolls and 200 boxes, car 9, in-process ({c0.End}, {c0.Distance:0} units, {c0.GameSeconds:0} s)",

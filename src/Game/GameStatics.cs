@@ -19,6 +19,7 @@ public static class GameStatics
         CarController.ResetStatics();
         CarManager.ResetStatics();
         GameManager.ResetStatics();
+        RaceRecorder.ResetStatics();
         Boost.ResetStatics();
         NoticeUI.ResetStatics();
         Resources.ResetStatics();

@@ -37,6 +37,28 @@ internal static class FormValues
         return problem.Length == 0;
     }
 
+    /// <summary>A replay sent as base64; refused when it is not base64 or decodes to more than <paramref name="maxBytes"/>.</summary>
+    public static bool TryParseReplay(string text, int maxBytes, out byte[] replay, out string problem)
+    {
+        replay = [];
+        if (text.Length > ((maxBytes + 2) / 3 * 4))
+        {
+            problem = $"Replay is larger than the {maxBytes} bytes a replay may be";
+            return false;
+        }
+
+        var bytes = new byte[(text.Length / 4 * 3) + 3];
+        if (!Convert.TryFromBase64String(text, bytes, out var length))
+        {
+            problem = "Replay is not base64";
+            return false;
+        }
+
+        replay = bytes[..length];
+        problem = "";
+        return true;
+    }
+
     /// <summary>A time as the table writes it: shortest round-trip text with a decimal point.</summary>
     public static string TimeText(double seconds) => seconds.ToString("R", CultureInfo.InvariantCulture);
 }

@@ -18,6 +18,9 @@ internal static class RatingEndpoints
         app.MapPost("/create.php", Create).DisableAntiforgery();
         app.MapPost("/save_rating.php", Save).DisableAntiforgery();
         app.MapPost("/load_rating.php", Load).DisableAntiforgery();
+        app.MapPost("/verified.php", Verified).DisableAntiforgery();
+        app.MapGet("/verified.php", Verified);
+        app.MapGet("/replay.php", ReplayFile);
         app.MapGet("/health", Health);
     }
 
@@ -38,21 +41,82 @@ internal static class RatingEndpoints
         };
     }
 
-    private static async Task<IResult> Save(HttpRequest request, RatingService ratings, CancellationToken cancel)
+    private static async Task<IResult> Save(HttpRequest request, RatingService ratings, RatingOptions options, CancellationToken cancel)
     {
+        if (options.Verifies)
+        {
+            // A save may carry its race's replay: room for that one field, on this form only.
+            AllowReplay(request.HttpContext);
+        }
+
         var form = await ReadForm(request, cancel);
         if (form == null)
         {
-            return NotAForm;
+            return options.Verifies ? NotASave : NotAForm;
         }
 
-        var (outcome, problem) = await ratings.SaveAsync(One(form, "Name"), One(form, "Rating"), One(form, "Token"), cancel);
+        var (outcome, problem) = await ratings.SaveAsync(One(form, "Name"), One(form, "Rating"), One(form, "Token"), cancel, One(form, ReplayField));
+        if (outcome == RatingService.Outcome.Busy)
+        {
+            request.HttpContext.Response.Headers.RetryAfter = "5";
+        }
+
         return outcome switch
         {
             RatingService.Outcome.Saved => Results.Text(Saved, Text),
             RatingService.Outcome.Refused => Results.Text("Not this profile's token", Text, statusCode: StatusCodes.Status403Forbidden),
+            RatingService.Outcome.Busy => Results.Text(problem, Text, statusCode: StatusCodes.Status429TooManyRequests),
+            RatingService.Outcome.Unavailable => Results.Text(problem, Text, statusCode: StatusCodes.Status503ServiceUnavailable),
             _ => Results.Text(problem, Text, statusCode: StatusCodes.Status400BadRequest),
         };
+    }
+
+    /// <summary>The save's field with the replay of the race, as base64.</summary>
+    public const string ReplayField = "Replay";
+
+    // Base64 of the largest replay, URL-encoded ('+' and '/' take three characters), and the other fields.
+    private const int ReplayFieldChars = ((Sundown.Game.Race.Replay.MaxBytes + 2) / 3 * 4) + 8;
+    private const long ReplayBody = (ReplayFieldChars * 3L / 2) + (16 * 1024);
+
+    private static void AllowReplay(HttpContext context)
+    {
+        if (context.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } body)
+        {
+            body.MaxRequestBodySize = ReplayBody;
+        }
+
+        var limits = context.RequestServices.GetRequiredService<Microsoft.Extensions.Options.IOptions<Microsoft.AspNetCore.Http.Features.FormOptions>>().Value;
+        context.Features.Set<Microsoft.AspNetCore.Http.Features.IFormFeature>(new Microsoft.AspNetCore.Http.Features.FormFeature(context.Request, new Microsoft.AspNetCore.Http.Features.FormOptions
+        {
+            ValueCountLimit = limits.ValueCountLimit,
+            KeyLengthLimit = limits.KeyLengthLimit,
+            ValueLengthLimit = ReplayFieldChars,
+        }));
+    }
+
+    // The names in the table whose times their replays showed, in the table's order.
+    private static async Task Verified(HttpContext context, RatingTable table)
+    {
+        var json = await table.GetVerifiedAsync(context.RequestAborted);
+        var response = context.Response;
+        response.ContentType = "application/json; charset=utf-8";
+        response.ContentLength = json.Length;
+        await response.Body.WriteAsync(json, context.RequestAborted);
+    }
+
+    // A verified replay: the named player's best, or with no name the table's best verified time.
+    private static async Task<IResult> ReplayFile(HttpRequest request, RatingService ratings, CancellationToken cancel)
+    {
+        var names = request.Query["name"];
+        if (names.Count > 1)
+        {
+            return Results.Text("One name at most", Text, statusCode: StatusCodes.Status400BadRequest);
+        }
+
+        var replay = await ratings.ReplayAsync(names.Count == 1 ? names[0] : null, cancel);
+        return replay == null
+            ? Results.Text("No verified replay", Text, statusCode: StatusCodes.Status404NotFound)
+            : Results.Bytes(replay, "application/octet-stream");
     }
 
     // The table is the same for every player: the form's "Name" is not needed to answer.
@@ -77,6 +141,9 @@ internal static class RatingEndpoints
             return Results.Text("store unavailable", Text, statusCode: StatusCodes.Status503ServiceUnavailable);
         }
     }
+
+    private static IResult NotASave => Results.Text(
+        $"Expected a URL-encoded form with fields of the sizes a save takes (a replay at most {Sundown.Game.Race.Replay.MaxBytes} bytes)", Text, statusCode: StatusCodes.Status400BadRequest);
 
     private static IResult NotAForm => Results.Text("Expected a URL-encoded form", Text, statusCode: StatusCodes.Status400BadRequest);
 

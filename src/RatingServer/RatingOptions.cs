@@ -40,6 +40,28 @@ public sealed class RatingOptions
 
     public RateLimitOptions RateLimit { get; set; } = new();
 
+    /// <summary>
+    /// The game that plays posted replays (its Sundown.Desktop.dll, or an executable). Unset, no
+    /// replay is played: times are kept as posted, and none is marked verified.
+    /// </summary>
+    public string? Verifier { get; set; }
+
+    /// <summary>Whether a time must come with its replay; unset, it must whenever there is a <see cref="Verifier"/>.</summary>
+    public bool? RequireReplay { get; set; }
+
+    /// <summary>Replays played at once, each in a process of its own.</summary>
+    public int VerifyWorkers { get; set; } = 8;
+
+    /// <summary>Replays that may wait for a worker; one more is answered 429.</summary>
+    public int VerifyQueue { get; set; } = 32;
+
+    /// <summary>Processor seconds one replay may take before it is stopped and refused.</summary>
+    public double VerifyCpuSeconds { get; set; } = 30;
+
+    internal bool Verifies => !string.IsNullOrWhiteSpace(Verifier);
+
+    internal bool RepliesRequired => RequireReplay ?? Verifies;
+
     /// <summary>What is wrong with these settings, or null.</summary>
     public string? Problem()
     {
@@ -66,6 +88,26 @@ public sealed class RatingOptions
         if (!double.IsFinite(CacheSeconds) || CacheSeconds is < 0 or > 3600)
         {
             return "Rating:CacheSeconds must be between 0 and 3600";
+        }
+
+        if (VerifyWorkers is < 1 or > 256 || VerifyQueue is < 0 or > 100_000)
+        {
+            return "Rating:VerifyWorkers must be between 1 and 256 and Rating:VerifyQueue between 0 and 100000";
+        }
+
+        if (!double.IsFinite(VerifyCpuSeconds) || VerifyCpuSeconds is <= 0 or > 3600)
+        {
+            return "Rating:VerifyCpuSeconds must be more than 0 and at most 3600";
+        }
+
+        if (Verifies && !File.Exists(Verifier))
+        {
+            return $"Rating:Verifier: there is no file {Verifier}";
+        }
+
+        if (RequireReplay == true && !Verifies)
+        {
+            return "Rating:RequireReplay needs a Rating:Verifier to play the replays";
         }
 
         return RateLimit.Problem();

@@ -52,6 +52,7 @@ public static partial class RatingServerApp
         builder.Services.AddSingleton<IRatingStore>(_ => OpenStore(options));
         builder.Services.AddSingleton<RatingTable>();
         builder.Services.AddSingleton<RatingService>();
+        builder.Services.AddSingleton<ReplayVerifier>();
         builder.Services.Configure<FormOptions>(form =>
         {
             // The forms hold three or four short fields.

@@ -1,9 +1,10 @@
+using Sundown.Game.Race;
 using Sundown.RatingServer.Storage;
 
 namespace Sundown.RatingServer;
 
 /// <summary>What the three requests do, apart from reading forms and writing answers.</summary>
-internal sealed class RatingService(IRatingStore store, RatingTable table, RatingOptions options, TimeProvider clock)
+internal sealed class RatingService(IRatingStore store, RatingTable table, RatingOptions options, TimeProvider clock, ReplayVerifier verifier)
 {
     private long lastSetAt;
 
@@ -14,6 +15,8 @@ internal sealed class RatingService(IRatingStore store, RatingTable table, Ratin
         Created,
         Refused,
         Saved,
+        Busy,
+        Unavailable,
     }
 
     /// <summary>Makes a profile; on success <paramref name="answer"/> is its token, the only time it is told.</summary>
@@ -35,13 +38,30 @@ internal sealed class RatingService(IRatingStore store, RatingTable table, Ratin
             : (Outcome.Taken, "");
     }
 
-    /// <summary>Keeps the time if it beats the player's best; refused unless the token is the profile's.</summary>
-    public async Task<(Outcome Outcome, string Problem)> SaveAsync(string? rawName, string? rawTime, string? token, CancellationToken cancel)
+    /// <summary>
+    /// Keeps the time if it beats the player's best; refused unless the token is the profile's.
+    /// With a replay, and where replays are played, the time is kept only if its replay finishes
+    /// the level in it: otherwise the save is invalid, with why.
+    /// </summary>
+    public async Task<(Outcome Outcome, string Problem)> SaveAsync(string? rawName, string? rawTime, string? token, CancellationToken cancel, string? rawReplay = null)
     {
         if (!PlayerName.TryParse(rawName, options.MaxNameLength, out var name, out var problem)
             || !FormValues.TryParseTime(rawTime, options.MinTime, out var seconds, out problem))
         {
             return (Outcome.Invalid, problem);
+        }
+
+        byte[]? replay = null;
+        if (rawReplay != null && options.Verifies)
+        {
+            if (!FormValues.TryParseReplay(rawReplay, Replay.MaxBytes, out replay, out problem))
+            {
+                return (Outcome.Invalid, problem);
+            }
+        }
+        else if (options.RepliesRequired)
+        {
+            return (Outcome.Invalid, "A time is kept only with the replay of its race");
         }
 
         var profile = await store.FindAsync(name.Key, cancel);
@@ -50,12 +70,45 @@ internal sealed class RatingService(IRatingStore store, RatingTable table, Ratin
             return (Outcome.Refused, "");
         }
 
-        if ((profile.BestTime == null || seconds < profile.BestTime) && await store.TryImproveAsync(name.Key, seconds, NextSetAt(), cancel))
+        if (replay != null)
+        {
+            // A record is judged to the end even when its sender has gone (the player quit at the
+            // result): the worker's cap bounds it, not the connection.
+            cancel = CancellationToken.None;
+            var result = await verifier.VerifyAsync(replay, seconds, cancel);
+            switch (result.Verdict)
+            {
+                case ReplayVerifier.Verdict.Busy:
+                    return (Outcome.Busy, result.Reason);
+                case ReplayVerifier.Verdict.Unavailable:
+                    return (Outcome.Unavailable, result.Reason);
+                case ReplayVerifier.Verdict.Refused:
+                    return (Outcome.Invalid, result.Reason);
+            }
+        }
+
+        var better = profile.BestTime == null || seconds < profile.BestTime;
+        if (better && await (replay == null
+                ? store.TryImproveAsync(name.Key, seconds, NextSetAt(), cancel)
+                : store.TryImproveAsync(name.Key, seconds, NextSetAt(), replay, cancel)))
         {
             table.Improved(seconds);
         }
 
         return (Outcome.Saved, "");
+    }
+
+    /// <summary>The verified replay of a player's best time, or of the table's best when no name is given; null when there is none.</summary>
+    public async Task<byte[]?> ReplayAsync(string? rawName, CancellationToken cancel)
+    {
+        if (rawName == null)
+        {
+            return await store.ReadReplayAsync(null, cancel);
+        }
+
+        return PlayerName.TryParse(rawName, options.MaxNameLength, out var name, out _)
+            ? await store.ReadReplayAsync(name.Key, cancel)
+            : null;
     }
 
     /// <summary>When a best time was set, for the order of equal times: UTC ticks, never repeated by this instance.</summary>

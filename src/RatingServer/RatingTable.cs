@@ -26,10 +26,15 @@ internal sealed class RatingTable(IRatingStore store, RatingOptions options, Tim
     // Counts this instance's changes; a table read before the latest one is not served.
     private long changes;
 
-    public ValueTask<ReadOnlyMemory<byte>> GetAsync(CancellationToken cancel)
+    public async ValueTask<ReadOnlyMemory<byte>> GetAsync(CancellationToken cancel) => (await SnapshotAsync(cancel)).Json;
+
+    /// <summary>A JSON array of the names in the table whose time was verified by its replay, in the table's order.</summary>
+    public async ValueTask<ReadOnlyMemory<byte>> GetVerifiedAsync(CancellationToken cancel) => (await SnapshotAsync(cancel)).Verified;
+
+    private ValueTask<Snapshot> SnapshotAsync(CancellationToken cancel)
     {
         var snapshot = Volatile.Read(ref current);
-        return Fresh(snapshot) ? new(snapshot.Json) : new(RebuildAsync(cancel));
+        return Fresh(snapshot) ? new(snapshot) : new(RebuildAsync(cancel));
     }
 
     /// <summary>This instance stored a better time for some player.</summary>
@@ -43,7 +48,7 @@ internal sealed class RatingTable(IRatingStore store, RatingOptions options, Tim
         }
     }
 
-    private async Task<ReadOnlyMemory<byte>> RebuildAsync(CancellationToken cancel)
+    private async Task<Snapshot> RebuildAsync(CancellationToken cancel)
     {
         await rebuilding.WaitAsync(cancel);
         try
@@ -51,15 +56,15 @@ internal sealed class RatingTable(IRatingStore store, RatingOptions options, Tim
             var snapshot = current;
             if (Fresh(snapshot))
             {
-                return snapshot.Json;
+                return snapshot;
             }
 
             // Read the count before the rows: a change after this makes the new table stale at once.
             var seen = Interlocked.Read(ref changes);
             var rows = await store.ReadTableAsync(options.MaxRows, cancel);
-            snapshot = new Snapshot(Serialize(rows), rows.Count, rows.Count == 0 ? double.PositiveInfinity : rows[^1].Seconds, seen, clock.GetTimestamp() + timeToLive);
+            snapshot = new Snapshot(Serialize(rows), VerifiedNames(rows), rows.Count, rows.Count == 0 ? double.PositiveInfinity : rows[^1].Seconds, seen, clock.GetTimestamp() + timeToLive);
             Volatile.Write(ref current, snapshot);
-            return snapshot.Json;
+            return snapshot;
         }
         finally
         {
@@ -90,7 +95,27 @@ internal sealed class RatingTable(IRatingStore store, RatingOptions options, Tim
         return buffer.WrittenSpan.ToArray();
     }
 
+    internal static byte[] VerifiedNames(IReadOnlyList<TableRow> rows)
+    {
+        var buffer = new ArrayBufferWriter<byte>(2 + (rows.Count * 24));
+        using (var json = new Utf8JsonWriter(buffer, Writer))
+        {
+            json.WriteStartArray();
+            foreach (var row in rows)
+            {
+                if (row.Verified)
+                {
+                    json.WriteStringValue(row.Name);
+                }
+            }
+
+            json.WriteEndArray();
+        }
+
+        return buffer.WrittenSpan.ToArray();
+    }
+
     public void Dispose() => rebuilding.Dispose();
 
-    private sealed record Snapshot(byte[] Json, int Count, double Slowest, long Changes, long Expires);
+    private sealed record Snapshot(byte[] Json, byte[] Verified, int Count, double Slowest, long Changes, long Expires);
 }

@@ -54,6 +54,33 @@ public abstract class StoreTests
     }
 
     [StoreFact]
+    public async Task A_true_record_is_kept_verified_and_served_and_a_changed_time_or_input_is_refused()
+    {
+        await using var server = await StartAsync(GameReplays.VerifierSetting);
+        var token = await server.CreateAsync("Racer", 7);
+        var time = float.Parse(GameReplays.TrueTime, System.Globalization.CultureInfo.InvariantCulture);
+
+        // The time written in the replay moved by a second, and the post with it: the race says otherwise.
+        var later = (time + 1).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        var (status, body) = await server.SaveAsync("Racer", later, token, GameReplays.WithTime(time + 1));
+        Assert.Equal(HttpStatusCode.BadRequest, status);
+        Assert.Contains("not in the time posted", body, StringComparison.Ordinal);
+
+        // One nitro burst taken out of the inputs: that race is not the one that set the time.
+        (status, body) = await server.SaveAsync("Racer", GameReplays.TrueTime, token, GameReplays.WithoutFirstNitro());
+        Assert.Equal(HttpStatusCode.BadRequest, status);
+        Assert.Contains("the replay", body, StringComparison.Ordinal);
+        Assert.Empty(await server.LoadAsync());
+
+        // The true record: kept with the answer the game knows, marked verified, its replay served.
+        Assert.Equal((HttpStatusCode.OK, "OK"), await server.SaveAsync("Racer", GameReplays.TrueTime, token, GameReplays.TrueReplay));
+        Assert.Equal(["Racer", "7", GameReplays.TrueTime], await server.LoadAsync());
+        Assert.Equal(["Racer"], await server.VerifiedAsync());
+        Assert.Equal(GameReplays.TrueReplay, await server.Client.GetByteArrayAsync("/replay.php?name=racer"));
+        Assert.Equal(GameReplays.TrueReplay, await server.Client.GetByteArrayAsync("/replay.php"));
+    }
+
+    [StoreFact]
     public async Task A_save_keeps_the_best_time_and_the_table_shows_each_improvement_at_once()
     {
         await using var server = await StartAsync();

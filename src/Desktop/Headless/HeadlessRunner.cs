@@ -12,6 +12,11 @@ public static class HeadlessRunner
 
     public static int Run(LaunchOptions options)
     {
+        if (options.ReplayFile != null)
+        {
+            return ReplayRunner.Run(options);
+        }
+
         using var session = GameBootstrap.Start(options, out var script);
         if (session == null)
         {

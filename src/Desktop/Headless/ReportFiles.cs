@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Sundown.Desktop.Launch;
 using Sundown.Platform;
 using Sundown.Platform.Diagnostics;
@@ -71,7 +72,7 @@ internal sealed class ReportFiles : IDisposable
         }
     }
 
-    private void Report(Engine engine)
+    private void Report(Engine engine, Action<Utf8JsonWriter>? extra)
     {
         if (report == null)
         {
@@ -80,7 +81,7 @@ internal sealed class ReportFiles : IDisposable
 
         try
         {
-            report.Write(System.Text.Encoding.UTF8.GetBytes(SceneReport.ToJson(engine, indented: true)));
+            report.Write(System.Text.Encoding.UTF8.GetBytes(SceneReport.ToJson(engine, indented: true, extra: extra)));
             report.Flush();
         }
         catch (IOException e)
@@ -96,12 +97,12 @@ internal sealed class ReportFiles : IDisposable
     /// still open: the trace's last lines reach the disk here, and a failure in them counts.
     /// <paramref name="end"/> comes back with status 1 when any write failed.
     /// </summary>
-    public RunEnd Finish(Engine engine, RunEnd end)
+    public RunEnd Finish(Engine engine, RunEnd end, Action<Utf8JsonWriter>? extra = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (engine.ActiveScene != null)
+        if (engine.ActiveScene != null || extra != null)
         {
-            Report(engine);
+            Report(engine, extra);
         }
 
         Dispose();

@@ -15,7 +15,7 @@ public static class SceneReport
     /// <summary>What a report shows for a preference that holds a secret.</summary>
     public const string HiddenValue = "(hidden)";
 
-    public static void Write(Utf8JsonWriter w, Engine engine, bool includeLog = true)
+    public static void Write(Utf8JsonWriter w, Engine engine, bool includeLog = true, Action<Utf8JsonWriter>? extra = null)
     {
         var scene = engine.ActiveScene;
         w.WriteStartObject();
@@ -76,6 +76,7 @@ public static class SceneReport
         }
 
         w.WriteEndObject();
+        extra?.Invoke(w);
         if (includeLog)
         {
             WriteArray(w, "log", engine.Log.Lines);
@@ -84,12 +85,12 @@ public static class SceneReport
         w.WriteEndObject();
     }
 
-    public static string ToJson(Engine engine, bool indented, bool includeLog = true)
+    public static string ToJson(Engine engine, bool indented, bool includeLog = true, Action<Utf8JsonWriter>? extra = null)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = indented, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
-            Write(w, engine, includeLog);
+            Write(w, engine, includeLog, extra);
         }
 
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());

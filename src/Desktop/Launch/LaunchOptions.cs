@@ -25,6 +25,9 @@ public sealed class LaunchOptions
 
     public string? ScriptFile { get; private set; }
 
+    /// <summary>A race's replay to play back headless, frame by frame as it was recorded.</summary>
+    public string? ReplayFile { get; private set; }
+
     public float? Seconds { get; private set; }
 
     public int? Frames { get; private set; }
@@ -54,6 +57,7 @@ public sealed class LaunchOptions
           --set KEY=TYPE:VALUE    write a preference first; TYPE is int, float or string (repeatable)
           --script FILE           timed controls: one 'at SECONDS press|release|tap CONTROL', 'at SECONDS back', 'at SECONDS type TEXT'
                                   or 'at SECONDS screenshot NAME.png' (window; into DIR/screenshots) a line
+          --replay FILE           play a race's replay back (headless): the report tells its end, time and state hash
           --seconds S             stop after S seconds of game time
           --frames N              stop after N frames (window)
           --screenshot FILE       save a picture of the last frame before stopping (window)
@@ -80,7 +84,7 @@ public sealed class LaunchOptions
 
     /// <summary>The game's own options that take a value.</summary>
     private static readonly HashSet<string> ValueOptions =
-        ["--data-dir", "--seed", "--scene", "--car", "--set", "--script", "--seconds", "--frames", "--screenshot", "--size", "--report", "--trace", "--every"];
+        ["--data-dir", "--seed", "--scene", "--car", "--set", "--script", "--replay", "--seconds", "--frames", "--screenshot", "--size", "--report", "--trace", "--every"];
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -191,6 +195,9 @@ public sealed class LaunchOptions
                 case "--script":
                     o.ScriptFile = v;
                     break;
+                case "--replay":
+                    o.ReplayFile = v;
+                    break;
                 case "--seconds":
                     if (!TryFloat(v, out var seconds) || seconds < 0)
                     {
@@ -247,6 +254,12 @@ public sealed class LaunchOptions
                     error = $"unknown option '{a}'";
                     return null;
             }
+        }
+
+        if (o.ReplayFile != null && (!o.Headless || o.ScriptFile != null))
+        {
+            error = "--replay plays a race headless on its own frames: it needs --headless and takes no --script";
+            return null;
         }
 
         return o;

@@ -154,7 +154,8 @@ internal sealed class DesktopHost : IDisposable
             input.Update(engine, viewport, shortcut);
             scriptedShots.Clear();
             script.Feed(engine.Input, runTime, scriptedShots);
-            var dt = fixedStep ? FixedFrame : Raylib.GetFrameTime();
+            // A frame of its measured length, in whole microseconds, so a replay runs the very same step.
+            var dt = fixedStep ? FixedFrame : Sundown.Platform.InputTape.WindowStep(Raylib.GetFrameTime());
             engine.Frame(dt);
             Input.GamepadMotors.Apply(engine);
             runTime += dt;

@@ -25,6 +25,12 @@ public sealed class Championship : Behaviour
 
     public const string UnknownErrorText = "Неизвестная ошибка";
 
+    /// <summary>The save's field that carries the race's replay, after the others.</summary>
+    public const string ReplayField = "Replay";
+
+    /// <summary>What the player is told when the server did not take a time its replay did not show.</summary>
+    public const string TimeRefusedText = "The rating server could not verify this time";
+
     /// <summary>What the log says of a create answer that carried a profile token: the token itself never goes there.</summary>
     public const string TokenNotLogged = "(a profile token, kept and not logged)";
 
@@ -40,6 +46,7 @@ public sealed class Championship : Behaviour
     private readonly string url_create = ServerAddress + "/create.php";
     private readonly string url_save_rating = ServerAddress + "/save_rating.php";
     private readonly string url_load_rating = ServerAddress + "/load_rating.php";
+    private readonly string url_verified = ServerAddress + "/verified.php";
 
     /// <summary>The profile window's name field.</summary>
     public UiInputField? createName;
@@ -97,6 +104,12 @@ public sealed class Championship : Behaviour
 
     public void SaveRating(float playerTime) => StartRoutine(SavePlayerRating(playerTime));
 
+    /// <summary>
+    /// Posts the time with the race's sealed replay (its record's bytes), which the server plays to check it; a
+    /// refusal shows the player that the time was not taken.
+    /// </summary>
+    public void SaveRating(float playerTime, byte[]? replay) => StartRoutine(SavePlayerRating(playerTime, replay));
+
     public void LoadRating() => StartRoutine(LoadPlayersRating());
 
     /// <summary>A failed create or load: the failure logged and the connection-error window open.</summary>
@@ -148,21 +161,28 @@ public sealed class Championship : Behaviour
         ConfirmProfile(name);
     }
 
-    public IEnumerator SavePlayerRating(float playerTime)
+    public IEnumerator SavePlayerRating(float playerTime) => SavePlayerRating(playerTime, null);
+
+    private IEnumerator SavePlayerRating(float playerTime, byte[]? replay)
     {
         // Not tied to the scene: a best time still reaches the server when the player leaves the
         // race at once. Only the answer is dropped with the scene, when this routine ends.
-        var post = Wait.For(Engine.Services.Http.PostForm(
-            url_save_rating,
-            CancellationToken.None,
-            ("Name", Prefs.GetString(PrefKeys.PlayerName)),
-            ("Rating", RatingText.PostedTime(playerTime)),
-            ("Token", Prefs.GetString(PrefKeys.ProfileToken))));
+        var name = ("Name", Prefs.GetString(PrefKeys.PlayerName));
+        var time = ("Rating", RatingText.PostedTime(playerTime));
+        var token = ("Token", Prefs.GetString(PrefKeys.ProfileToken));
+        var post = Wait.For(replay == null
+            ? Engine.Services.Http.PostForm(url_save_rating, CancellationToken.None, name, time, token)
+            : Engine.Services.Http.PostForm(url_save_rating, CancellationToken.None, name, time, token, (ReplayField, Convert.ToBase64String(replay))));
         yield return post;
         var answer = post.Result;
         if (answer.Failed)
         {
             Log.Warn("Ошибка: " + answer.Failure);
+            if (replay != null && answer.Failure!.StartsWith("HTTP 400", StringComparison.Ordinal))
+            {
+                Engine.Notify(TimeRefusedText);
+            }
+
             yield break;
         }
 
@@ -192,6 +212,27 @@ public sealed class Championship : Behaviour
         {
             GetSortedRating();
             ShowPlayerRaiting(sortCountry, sortRating);
+            StartRoutine(MarkVerified());
+        }
+    }
+
+    /// <summary>
+    /// Asks which of the table's times the server verified by playing their replays and marks
+    /// those rows; a server that does not say (an older one, or no answer) leaves them unmarked.
+    /// </summary>
+    public IEnumerator MarkVerified()
+    {
+        var post = Wait.For(Engine.Services.Http.PostForm(this, url_verified));
+        yield return post;
+        var answer = post.Result;
+        if (answer.Failed || ReadStrings(answer.Body) is not { } names)
+        {
+            yield break;
+        }
+
+        foreach (var row in Rows())
+        {
+            row.SetVerified(row.ShownName.Length > 0 && names.Contains(row.ShownName));
         }
     }
 

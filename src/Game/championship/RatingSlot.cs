@@ -12,6 +12,12 @@ public sealed class RatingSlot : Behaviour
     public UiText? rating;
     public UiImage? flag;
 
+    /// <summary>Shown beside a time the rating server checked by playing its race's replay.</summary>
+    public UiText? verifiedMark;
+
+    /// <summary>The mark of a verified time.</summary>
+    public const string VerifiedText = "✓";
+
     /// <summary>Whose flag collection the row's flag comes from.</summary>
     public Championship? championship;
 
@@ -28,7 +34,20 @@ public sealed class RatingSlot : Behaviour
         }
 
         Set(this.rating, RatingText.TimeText(rating));
+        SetVerified(false);
     }
+
+    /// <summary>Marks the row's time as verified, or takes the mark away.</summary>
+    public void SetVerified(bool verified)
+    {
+        if (verifiedMark != null)
+        {
+            verifiedMark.Enabled = verified;
+        }
+    }
+
+    /// <summary>The name the row shows; empty for a cleared row.</summary>
+    public string ShownName => nickName?.Text ?? "";
 
     /// <summary>Shows the row's place, 1-based.</summary>
     public void SetPlace(int place) => Set(num, place.ToString(CultureInfo.InvariantCulture));
@@ -38,6 +57,7 @@ public sealed class RatingSlot : Behaviour
         Set(nickName, "");
         Set(rating, "");
         Set(num, "");
+        SetVerified(false);
         if (flag != null)
         {
             flag.Enabled = false;

@@ -33,6 +33,7 @@ public static class GameScenes
 
         // Read at the start, so no race's frame waits on it when the run is booked.
         engine.Services.Journal(Progress.RunLog.FileName, Progress.RunLog.MaxLines);
+        Sundown.Game.Race.RaceRecorder.Attach(engine);
         engine.Register(Splash.StartScene.BuildIndex, Splash.StartScene.Name, Splash.StartScene.Build);
         engine.Register(Garage.MenuScene.BuildIndex, Garage.MenuScene.Name, Garage.MenuScene.Build);
         engine.Register(Race.RaceScene.BuildIndex, Race.RaceScene.Name, Race.RaceScene.Build);

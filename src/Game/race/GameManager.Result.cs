@@ -24,16 +24,28 @@ public sealed partial class GameManager
         resultWin?.SetActive(true);
         SetText(resultTitle, title);
 
+        // The run is over: what decided it is complete.
+        var replay = RaceRecorder.Finish(Engine, racingTime, title);
+        if (replay != null)
+        {
+            RaceRecorder.KeepLast(Engine, replay);
+        }
+
         if (title == "Finish")
         {
             var clock = CurrentClockText();
             var record = StoredValues.BestTime(Prefs, Log);
-            if (racingTime < record)
+            if (replay != null)
+            {
+                RaceRecorder.KeepIfBest(Engine, replay);
+            }
+
+            if (racingTime < record && RaceRecorder.playing == null)
             {
                 Prefs.SetFloat(PrefKeys.TimeRec, racingTime);
                 Prefs.SetString(PrefKeys.TimeRecord, clock);
                 Prefs.Save();
-                championship?.SaveRating(racingTime);
+                championship?.SaveRating(racingTime, replay?.ToBytes());
             }
 
             SetText(resultTitle, clock);

@@ -99,6 +99,12 @@ public sealed class Engine
     public event Action<Scene>? SceneStarted;
 
     /// <summary>
+    /// Raised with a scene's build index just before the scene is built: whatever its builders
+    /// and behaviours draw from <see cref="Random"/> comes after this.
+    /// </summary>
+    public event Action<int>? SceneBuilding;
+
+    /// <summary>
     /// Raised once, just before the first scene of this engine is built: the game puts the
     /// state it keeps across scenes back to that of a fresh launch.
     /// </summary>
@@ -163,6 +169,16 @@ public sealed class Engine
     /// <summary>The host tells the game that its window gained or lost focus; behaviours hear it next frame.</summary>
     public void SetFocus(bool focused) => pendingFocus = focused;
 
+    /// <summary>
+    /// Puts the clocks where a recorded run had them when the scene now being built started,
+    /// so that a replay's waits fall due on the frames they did in the run.
+    /// </summary>
+    public void SetClock(double now, double unscaledNow)
+    {
+        Time.Now = now;
+        Time.UnscaledNow = unscaledNow;
+    }
+
     /// <summary>Unloads the active scene for good: its behaviours stop and their slots fall free.</summary>
     public void Shutdown()
     {
@@ -215,13 +231,18 @@ public sealed class Engine
         Services.Ads.Tick(dt);
 
         // 1. input events become control callbacks
+        Input.BeginFrame(dt);
         if (pendingFocus is bool focus)
         {
             pendingFocus = null;
-            scene.DispatchFocus(focus);
+            if (!Input.Playing)
+            {
+                Input.Focus(scene, focus);
+            }
         }
 
         Input.Dispatch(scene);
+        Input.EndInputPhase();
 
         // 2. first-frame hooks, so a behaviour is started before its first step
         scene.RunFirstFrames();
@@ -251,6 +272,7 @@ public sealed class Engine
         scene.CompactLists();
         Audio.Advance(scene, Time);
         Preferences.EndFrame();
+        Input.EndFrame();
         if (pendingLoad >= 0)
         {
             var index = pendingLoad;
@@ -278,6 +300,7 @@ public sealed class Engine
         ActiveScene?.Unload();
         accumulator = 0;
         Time.SceneTime = 0;
+        SceneBuilding?.Invoke(buildIndex);
         var scene = new Scene(this, buildIndex, entry.Name);
         entry.Build(scene);
         ActiveScene = scene;

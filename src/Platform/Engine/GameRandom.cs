@@ -33,6 +33,28 @@ public sealed class GameRandom
         }
     }
 
+    /// <summary>
+    /// The whole state: read, it is the seed that starts this very sequence from here on;
+    /// written, the sequence goes on from there (an all-zero state is lifted as a seed of 0 is).
+    /// </summary>
+    public UInt128 State
+    {
+        get => new(((ulong)s0 << 32) | s1, ((ulong)s2 << 32) | s3);
+        set
+        {
+            var upper = (ulong)(value >> 64);
+            var lower = (ulong)value;
+            s0 = (uint)(upper >> 32);
+            s1 = (uint)upper;
+            s2 = (uint)(lower >> 32);
+            s3 = (uint)lower;
+            if ((s0 | s1 | s2 | s3) == 0)
+            {
+                s0 = 1;
+            }
+        }
+    }
+
     public uint NextUInt()
     {
         var result = BitRotate(s1 * 5, 7) * 9;

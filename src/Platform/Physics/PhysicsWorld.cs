@@ -96,6 +96,35 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Pairs of shapes the broad phase has handed Aether so far.</summary>
     public long PairsReported => broadPhase.Main.PairsReported;
 
+    /// <summary>
+    /// A hash of every simulated body's position, angle and velocities, bit for bit, in the
+    /// world's order: two runs that agree on it ended in the same physical state.
+    /// </summary>
+    public ulong StateHash()
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var body in Aether.BodyList)
+        {
+            Mix(ref hash, body.Position.X);
+            Mix(ref hash, body.Position.Y);
+            Mix(ref hash, body.Rotation);
+            Mix(ref hash, body.LinearVelocity.X);
+            Mix(ref hash, body.LinearVelocity.Y);
+            Mix(ref hash, body.AngularVelocity);
+        }
+
+        return hash;
+
+        static void Mix(ref ulong h, float v)
+        {
+            var bits = BitConverter.SingleToUInt32Bits(v);
+            for (var i = 0; i < 4; i++)
+            {
+                h = (h ^ ((bits >> (8 * i)) & 0xFF)) * 1099511628211UL;
+            }
+        }
+    }
+
     /// <summary>Body poses written back to objects by the last step.</summary>
     internal int PosesWritten { get; private set; }
 

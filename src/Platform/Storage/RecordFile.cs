@@ -138,6 +138,34 @@ public static class RecordFile
     {
         ArgumentNullException.ThrowIfNull(log);
         var name = Path.GetFileName(path);
+        var bytes = ReadSealed(path, SizeOf(maxPayload), out var problem);
+        if (bytes == null)
+        {
+            if (problem != null)
+            {
+                log.Warn($"{name} is ignored: {problem}");
+            }
+
+            return null;
+        }
+
+        var payload = Open(bytes, kind, version, maxPayload, out problem);
+        if (payload == null)
+        {
+            log.Warn($"{name} is ignored: {problem}");
+        }
+
+        return payload;
+    }
+
+    /// <summary>
+    /// The bytes of a record file as they are, unopened, for a reader that says itself what is
+    /// wrong with them; null with the reason when there is no such file (reason null), it is
+    /// larger than <paramref name="maxBytes"/>, cannot be read whole, or is no regular file.
+    /// </summary>
+    public static byte[]? ReadSealed(string path, long maxBytes, out string? problem)
+    {
+        problem = null;
         try
         {
             var info = new FileInfo(path);
@@ -146,54 +174,45 @@ public static class RecordFile
                 return null;
             }
 
-            if (info.Length > SizeOf(maxPayload))
+            if (info.Length > maxBytes)
             {
-                log.Warn($"{name} is ignored: it is {info.Length} bytes, more than a record may be");
+                problem = $"it is {info.Length} bytes, more than a record may be";
                 return null;
             }
 
             // Opened without waiting (a FIFO in its place never blocks the game) and read by
             // the length of the handle, which a device reports as 0 and the checks then refuse.
-            byte[] bytes;
-            using (var handle = NonBlockingFile.OpenRead(path, out var length))
+            using var handle = NonBlockingFile.OpenRead(path, out var length);
+            if (length > maxBytes)
             {
-                if (length > SizeOf(maxPayload))
-                {
-                    log.Warn($"{name} is ignored: it is {length} bytes, more than a record may be");
-                    return null;
-                }
-
-                bytes = new byte[length];
-                var read = 0;
-                while (read < bytes.Length)
-                {
-                    var n = RandomAccess.Read(handle, bytes.AsSpan(read), read);
-                    if (n == 0)
-                    {
-                        break;
-                    }
-
-                    read += n;
-                }
-
-                if (read != bytes.Length)
-                {
-                    log.Warn($"{name} is ignored: it ended after {read} of {bytes.Length} bytes");
-                    return null;
-                }
+                problem = $"it is {length} bytes, more than a record may be";
+                return null;
             }
 
-            var payload = Open(bytes, kind, version, maxPayload, out var problem);
-            if (payload == null)
+            var bytes = new byte[length];
+            var read = 0;
+            while (read < bytes.Length)
             {
-                log.Warn($"{name} is ignored: {problem}");
+                var n = RandomAccess.Read(handle, bytes.AsSpan(read), read);
+                if (n == 0)
+                {
+                    break;
+                }
+
+                read += n;
             }
 
-            return payload;
+            if (read != bytes.Length)
+            {
+                problem = $"it ended after {read} of {bytes.Length} bytes";
+                return null;
+            }
+
+            return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warn($"{name} is ignored: {e.Message}");
+            problem = e.Message;
             return null;
         }
     }

@@ -11,6 +11,9 @@ public sealed class InputQueue
     private readonly Engine engine;
     private readonly List<InputEvent> pending = [];
     private readonly List<InputEvent> dispatching = [];
+    private readonly List<TapeEvent> injected = [];
+    private bool inputPhase;
+    private int noting;
 
     internal InputQueue(Engine engine) => this.engine = engine;
 
@@ -73,8 +76,83 @@ public sealed class InputQueue
     /// <summary>Clicks the focused button: Enter, the pad's A.</summary>
     public void Activate() => pending.Add(new InputEvent(Kind.Activate, null, 0, 0, '\0'));
 
+    /// <summary>Writes each frame's step and control changes while set: the recording of a run.</summary>
+    public InputTape.Writer? Recorder { get; set; }
+
+    /// <summary>
+    /// While set, the frames come from a tape: live input is dropped and only what
+    /// <see cref="Inject"/> hands over reaches the scene.
+    /// </summary>
+    public bool Playing { get; set; }
+
+    /// <summary>The recorded changes of the next frame, applied in its input phase as they happened.</summary>
+    public void Inject(ReadOnlySpan<TapeEvent> events)
+    {
+        injected.Clear();
+        foreach (var e in events)
+        {
+            injected.Add(e);
+        }
+    }
+
+    internal void BeginFrame(float step)
+    {
+        Recorder?.BeginFrame(step);
+        inputPhase = true;
+    }
+
+    internal void EndInputPhase() => inputPhase = false;
+
+    internal void EndFrame() => Recorder?.EndFrame();
+
+    /// <summary>
+    /// A control changed. Only changes made in the input phase, and not those that another
+    /// change's callbacks make, go on the tape: played back, the first brings the others.
+    /// </summary>
+    internal void BeginNote(ControlChange change, string control)
+    {
+        if (noting++ == 0 && inputPhase)
+        {
+            Recorder?.Note(change, control);
+        }
+    }
+
+    internal void EndNote() => noting--;
+
+    internal void Focus(Scene scene, bool focused)
+    {
+        BeginNote(focused ? ControlChange.FocusGained : ControlChange.FocusLost, "");
+        try
+        {
+            scene.DispatchFocus(focused);
+        }
+        finally
+        {
+            EndNote();
+        }
+    }
+
     internal void Dispatch(Scene scene)
     {
+        if (Playing)
+        {
+            pending.Clear();
+            foreach (var e in injected)
+            {
+                if (e.Change >= ControlChange.FocusLost)
+                {
+                    Focus(scene, e.Change == ControlChange.FocusGained);
+                }
+                else
+                {
+                    UiEvents.Of(scene).Replay(e.Change, e.Control, engine.Log);
+                }
+            }
+
+            injected.Clear();
+            return;
+        }
+
         if (pending.Count == 0)
         {
             return;

@@ -45,7 +45,16 @@ public sealed class UiButton : UiElement
 
         IsPressed = true;
         RefreshTint();
-        Pressed?.Invoke();
+        var input = Input;
+        input?.BeginNote(ControlChange.Press, Object.Name);
+        try
+        {
+            Pressed?.Invoke();
+        }
+        finally
+        {
+            input?.EndNote();
+        }
     }
 
     /// <summary>Releases a pressed button and clicks it if it is still interactable.</summary>
@@ -59,9 +68,21 @@ public sealed class UiButton : UiElement
     {
         if (interactable && IsActiveAndEnabled)
         {
-            Click?.Invoke();
+            var input = Input;
+            input?.BeginNote(ControlChange.Click, Object.Name);
+            try
+            {
+                Click?.Invoke();
+            }
+            finally
+            {
+                input?.EndNote();
+            }
         }
     }
+
+    // The engine's input, which keeps the tape of a recorded run; none for a loose button.
+    private InputQueue? Input => Object?.Scene?.Engine.Input;
 
     protected internal override void OnActivate() => RefreshTint();
 
@@ -83,10 +104,21 @@ public sealed class UiButton : UiElement
 
         IsPressed = false;
         RefreshTint();
-        Released?.Invoke();
-        if (click)
+
+        // A release's click is part of the release: the tape holds the one change.
+        var input = Input;
+        input?.BeginNote(click ? ControlChange.Release : ControlChange.Cancel, Object.Name);
+        try
         {
-            PerformClick();
+            Released?.Invoke();
+            if (click && interactable && IsActiveAndEnabled)
+            {
+                Click?.Invoke();
+            }
+        }
+        finally
+        {
+            input?.EndNote();
         }
     }
 

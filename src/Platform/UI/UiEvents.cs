@@ -147,6 +147,46 @@ internal sealed class UiEvents
         }
     }
 
+    /// <summary>
+    /// A change read from a tape: the same button as in the recorded run takes it, by its
+    /// name, with no new check of what covers it (the recorded run made those).
+    /// </summary>
+    public void Replay(ControlChange change, string name, GameLog log)
+    {
+        if (change == ControlChange.Release)
+        {
+            Named(InputQueue.Kind.Release, name, log);
+            return;
+        }
+
+        var found = new NamedSearch(name, release: change == ControlChange.Cancel);
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count && !found.Done; i++)
+        {
+            Search(roots[i], ref found);
+        }
+
+        var target = found.Held ?? found.Reachable ?? found.First;
+        switch (change, target)
+        {
+            case (ControlChange.Cancel, UiButton held):
+                held.Cancel();
+                break;
+            case (ControlChange.Press, UiButton button):
+                button.Press();
+                break;
+            case (ControlChange.Press, UiInputField field):
+                field.Focus();
+                break;
+            case (ControlChange.Click, UiButton button):
+                button.PerformClick();
+                break;
+            default:
+                log.Warn($"replay: no active control '{name}' to {change}");
+                break;
+        }
+    }
+
     /// <summary>What a walk for a named control found; a struct, so a press allocates nothing.</summary>
     private struct NamedSearch(string name, bool release)
     {

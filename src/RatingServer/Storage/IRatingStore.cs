@@ -20,6 +20,12 @@ internal interface IRatingStore : IAsyncDisposable
     /// <summary>Stores the time if the profile has none or a worse one; true when it did.</summary>
     Task<bool> TryImproveAsync(string nameKey, double seconds, long setAt, CancellationToken cancel);
 
+    /// <summary>As <see cref="TryImproveAsync(string, double, long, CancellationToken)"/>, keeping the time's verified replay with it in one transaction.</summary>
+    Task<bool> TryImproveAsync(string nameKey, double seconds, long setAt, byte[] replay, CancellationToken cancel);
+
+    /// <summary>The verified replay of the player's best time, or of the table's best verified time when <paramref name="nameKey"/> is null; null when there is none.</summary>
+    Task<byte[]?> ReadReplayAsync(string? nameKey, CancellationToken cancel);
+
     /// <summary>The best players, fastest first; equal times in the order they were set.</summary>
     Task<IReadOnlyList<TableRow>> ReadTableAsync(int maxRows, CancellationToken cancel);
 
@@ -29,4 +35,5 @@ internal interface IRatingStore : IAsyncDisposable
 
 internal sealed record StoredProfile(byte[] TokenHash, double? BestTime);
 
-internal readonly record struct TableRow(string Name, int Country, double Seconds);
+/// <summary>A row of the table; <see cref="Verified"/> when its time is that of a replay the server played.</summary>
+internal readonly record struct TableRow(string Name, int Country, double Seconds, bool Verified = false);

@@ -21,6 +21,11 @@ internal sealed class PostgresRatingStore : SqlRatingStore
             created_at TIMESTAMPTZ NOT NULL DEFAULT now()
         );
         CREATE INDEX IF NOT EXISTS rating_players_best ON rating_players (best_time, best_at, id) WHERE best_time IS NOT NULL;
+        CREATE TABLE IF NOT EXISTS rating_replays (
+            name_key TEXT PRIMARY KEY,
+            seconds DOUBLE PRECISION NOT NULL,
+            replay BYTEA NOT NULL
+        );
         """;
 
     private readonly NpgsqlDataSource source;

@@ -18,9 +18,23 @@ internal abstract class SqlRatingStore : IRatingStore
         "UPDATE rating_players SET best_time = @time, best_at = @at "
         + "WHERE name_key = @key AND (best_time IS NULL OR best_time > @time)";
 
+    // A time is verified when the replay kept beside it is of that very time.
     private const string Table =
-        "SELECT name, country, best_time FROM rating_players WHERE best_time IS NOT NULL "
-        + "ORDER BY best_time, best_at, id LIMIT @rows";
+        "SELECT p.name, p.country, p.best_time, r.seconds IS NOT NULL AND r.seconds = p.best_time FROM rating_players p "
+        + "LEFT JOIN rating_replays r ON r.name_key = p.name_key WHERE p.best_time IS NOT NULL "
+        + "ORDER BY p.best_time, p.best_at, p.id LIMIT @rows";
+
+    private const string KeepReplay =
+        "INSERT INTO rating_replays (name_key, seconds, replay) VALUES (@key, @time, @replay) "
+        + "ON CONFLICT (name_key) DO UPDATE SET seconds = excluded.seconds, replay = excluded.replay";
+
+    private const string PlayerReplay =
+        "SELECT r.replay FROM rating_replays r JOIN rating_players p ON p.name_key = r.name_key "
+        + "WHERE r.name_key = @key AND r.seconds = p.best_time";
+
+    private const string BestReplay =
+        "SELECT r.replay FROM rating_replays r JOIN rating_players p ON p.name_key = r.name_key "
+        + "WHERE r.seconds = p.best_time ORDER BY p.best_time, p.best_at, p.id LIMIT 1";
 
     public abstract string Description { get; }
 
@@ -58,6 +72,31 @@ internal abstract class SqlRatingStore : IRatingStore
         return await command.ExecuteNonQueryAsync(cancel) == 1;
     }
 
+    public async Task<bool> TryImproveAsync(string nameKey, double seconds, long setAt, byte[] replay, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel);
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        await using var improve = Command(connection, Improve, ("key", nameKey), ("time", seconds), ("at", setAt));
+        improve.Transaction = transaction;
+        if (await improve.ExecuteNonQueryAsync(cancel) != 1)
+        {
+            return false;
+        }
+
+        await using var keep = Command(connection, KeepReplay, ("key", nameKey), ("time", seconds), ("replay", replay));
+        keep.Transaction = transaction;
+        await keep.ExecuteNonQueryAsync(cancel);
+        await transaction.CommitAsync(cancel);
+        return true;
+    }
+
+    public async Task<byte[]?> ReadReplayAsync(string? nameKey, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel);
+        await using var command = nameKey == null ? Command(connection, BestReplay) : Command(connection, PlayerReplay, ("key", nameKey));
+        return await command.ExecuteScalarAsync(cancel) as byte[];
+    }
+
     public async Task<IReadOnlyList<TableRow>> ReadTableAsync(int maxRows, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel);
@@ -66,7 +105,7 @@ internal abstract class SqlRatingStore : IRatingStore
         var rows = new List<TableRow>(Math.Min(maxRows, 1000));
         while (await reader.ReadAsync(cancel))
         {
-            rows.Add(new TableRow(reader.GetString(0), reader.GetInt32(1), reader.GetDouble(2)));
+            rows.Add(new TableRow(reader.GetString(0), reader.GetInt32(1), reader.GetDouble(2), reader.GetBoolean(3)));
         }
 
         return rows;

@@ -21,6 +21,11 @@ internal sealed class SqliteRatingStore : SqlRatingStore
             created_at TEXT NOT NULL DEFAULT (strftime('%Y-%m-%dT%H:%M:%fZ', 'now'))
         );
         CREATE INDEX IF NOT EXISTS rating_players_best ON rating_players (best_time, best_at, id) WHERE best_time IS NOT NULL;
+        CREATE TABLE IF NOT EXISTS rating_replays (
+            name_key TEXT PRIMARY KEY,
+            seconds REAL NOT NULL,
+            replay BLOB NOT NULL
+        );
         """;
 
     private readonly string path;

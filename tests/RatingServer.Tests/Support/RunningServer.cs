@@ -69,6 +69,21 @@ public sealed class RunningServer : IAsyncDisposable
         return (answer.StatusCode, await answer.Content.ReadAsStringAsync());
     }
 
+    /// <summary>A save with the race's replay after the listed fields, as the game sends it.</summary>
+    public async Task<(HttpStatusCode Status, string Body)> SaveAsync(string name, string rating, string token, byte[] replay)
+    {
+        using var answer = await PostAsync("/save_rating.php", ("Name", name), ("Rating", rating), ("Token", token), (RatingEndpoints.ReplayField, Convert.ToBase64String(replay)));
+        return (answer.StatusCode, await answer.Content.ReadAsStringAsync());
+    }
+
+    /// <summary>The names in the table whose times were verified.</summary>
+    public async Task<string[]> VerifiedAsync()
+    {
+        using var answer = await Client.GetAsync("/verified.php");
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        return JsonSerializer.Deserialize<string[]>(await answer.Content.ReadAsStringAsync())!;
+    }
+
     /// <summary>The table: three strings per player.</summary>
     public async Task<string[]> LoadAsync(string name = "")
     {

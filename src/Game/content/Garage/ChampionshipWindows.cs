@@ -99,7 +99,8 @@ public static class ChampionshipWindows
             slot.flag = UiFactory.Image(scene, "flag", row, new Vector2(-420, 0), new Vector2(72, 48), null);
             slot.nickName = UiFactory.OutlinedText(scene, "nickName", row, new Vector2(-40, 0), new Vector2(620, 50), "", 38, Cream, TextAlign.Left);
             slot.nickName.BestFit = true;
-            slot.rating = UiFactory.OutlinedText(scene, "rating", row, new Vector2(430, 0), new Vector2(240, 50), "", 38, Gold, TextAlign.Right);
+            slot.rating = UiFactory.OutlinedText(scene, "rating", row, new Vector2(400, 0), new Vector2(240, 50), "", 38, Gold, TextAlign.Right);
+            slot.verifiedMark = UiFactory.OutlinedText(scene, "verified", row, new Vector2(550, 0), new Vector2(48, 50), RatingSlot.VerifiedText, 46, Green);
             slot.ClearPlayerSlot();
         }
 
