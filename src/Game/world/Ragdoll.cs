@@ -164,8 +164,9 @@ public sealed partial class Ragdoll : Behaviour
         if (releaseLeft >= 0)
         {
             releaseLeft -= Time.Step;
-            if (releaseLeft < 0)
+            if (releaseLeft < 0 || UnderACar())
             {
+                releaseLeft = -1f;
                 ReleaseLimbs();
             }
         }

@@ -26,11 +26,12 @@ internal sealed class RaceHarness
     public GameManager Manager => GameManager.instance!;
 
     /// <param name="window">The window's size in pixels, when the test is about its shape.</param>
-    public static RaceHarness Start(int car = 0, IPreferences? prefs = null, Action<RaceHarness>? beforeFirstFrame = null, string? systemLanguage = null, System.Numerics.Vector2? window = null)
+    /// <param name="seed">The game's random source: the effects the boxes draw, the zombies' tear-offs.</param>
+    public static RaceHarness Start(int car = 0, IPreferences? prefs = null, Action<RaceHarness>? beforeFirstFrame = null, string? systemLanguage = null, System.Numerics.Vector2? window = null, ulong seed = 5)
     {
         ResetStatics();
         SnapScrolling.selectedCarID = car;
-        var engine = new Engine(prefs ?? new MemoryPreferences(), GameLog.Memory(), 5);
+        var engine = new Engine(prefs ?? new MemoryPreferences(), GameLog.Memory(), seed);
         if (systemLanguage != null)
         {
             engine.Services.Device = new FixedDevice(systemLanguage);

@@ -295,6 +295,35 @@ public sealed class RagdollTests
         Assert.All(road, piece => Assert.False(physics.GetIgnoreCollision(bumper, piece), piece.Object.Name));
     }
 
+    /// <summary>
+    /// The level's first crowd met at full gas from the start, on the seeds where two bodies fell
+    /// under the car together: pinned between its floor and the road (the wheels roll through
+    /// them), they threw car 9 and car 3 up and over onto their roofs. A body the car has got
+    /// over lets go of it at once, and the car drives on over it.
+    /// </summary>
+    [Theory]
+    [InlineData(9, 17ul)]
+    [InlineData(9, 18ul)]
+    [InlineData(3, 12ul)]
+    [InlineData(3, 20ul)]
+    public void The_first_crowd_run_down_at_full_gas_does_not_turn_the_car_over(int car, ulong seed)
+    {
+        var race = RaceHarness.Start(car, seed: seed);
+        race.Press(Controls.Gas);
+        var tipped = 0f;
+        var reached = race.RunUntil(
+            () =>
+            {
+                tipped = MathF.Max(tipped, MathF.Abs(((race.Car.Object.Rotation + 540) % 360) - 180));
+                return race.Car.Position.X > 262;
+            },
+            30);
+
+        Assert.True(Ragdoll.raceKillCount >= 2, $"the fixture's premise: the crowd was run down ({Ragdoll.raceKillCount} kills)");
+        Assert.True(tipped < 90, $"the car tipped {tipped:0}° in the crowd");
+        Assert.True(reached, $"the car stands at x {race.Car.Position.X:0.0}");
+    }
+
     /// <summary>Puts the car on the road at x, square to it, rolling down it at that speed.</summary>
     private static void Launch(RaceHarness race, float x, float speed)
     {
