@@ -145,9 +145,10 @@ public sealed class HeadlessRunnerTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void From_the_splash_a_first_run_goes_to_the_garage_the_race_its_result_the_bonus_video_and_back_with_its_money()
     {
-        var script = $"at 2 tap {Controls.AcceptPPFalse}\nat 2.5 tap {Controls.LoadGame}\nat 3.5 press {Controls.Gas}\nat 84 tap {Controls.ShowRewardAd}\nat 100 tap {Controls.GarageLoad}\nat 104 tap {Controls.GarageLoad}\n";
+        // The run lasts about 89 s (the bodies run down bump the car and cost it speed).
+        var script = $"at 2 tap {Controls.AcceptPPFalse}\nat 2.5 tap {Controls.LoadGame}\nat 3.5 press {Controls.Gas}\nat 96 tap {Controls.ShowRewardAd}\nat 112 tap {Controls.GarageLoad}\nat 116 tap {Controls.GarageLoad}\n";
         var trace = Path.Combine(dir, "road.jsonl");
-        var report = Run(script, "--seconds", "108", "--trace", trace, "--every", "0.5");
+        var report = Run(script, "--seconds", "120", "--trace", trace, "--every", "0.5");
 
         var steps = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
         var scenes = new List<string>();
@@ -199,8 +200,9 @@ public sealed class HeadlessRunnerTests(ITestOutputHelper output) : IDisposable
         // tear-offs, which moves the boxes' draws), and heavy gravity on the last climbs, a flip
         // too many in the crowd before the last ramp, or the strength the bodies thrown into
         // other zombies cost can decide a run of this script, which never lets go of the gas in
-        // the air; with this seed the run gets through.
-        var report = Run(script, "--scene", "2", "--car", "9", "--seed", "4", "--seconds", "400", "--trace", trace, "--every", "5");
+        // the air; with this seed the run gets through (seed 4 did until the bodies run down
+        // bumped the car; on seeds 1 to 16, 5 of them get through now).
+        var report = Run(script, "--scene", "2", "--car", "9", "--seed", "5", "--seconds", "400", "--trace", trace, "--every", "5");
         var lines = File.ReadAllLines(trace);
         Assert.True(lines.Length > 10);
         var windows = report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()).ToList();
