@@ -30,6 +30,12 @@ switch (which)
     case "balance-car":
         BalanceBench.RunCar(Console.Out, int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
         return 0;
+    case "gas":
+        // --bench gas CARS SEEDS [rescue] [pilot] [nitro]: the gas held and nothing else (or the rescue taken too)
+        return GasBench.Run(Console.Out, args[2].Split(',').Select(int.Parse).ToArray(), args[3].Split(',').Select(ulong.Parse).ToArray(), args.Contains("rescue"), args.Contains("pilot"), args.Contains("nitro"));
+    case "gas-car":
+        GasBench.RunCar(Console.Out, int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3].Split(',').Select(ulong.Parse).ToArray(), args.Contains("rescue"), args.Contains("pilot"), args.Contains("nitro"));
+        return 0;
     case "progression":
         return ProgressionBench.Print(Console.Out, args.Length >= 3 ? ulong.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1);
     case "micro":
@@ -72,6 +78,6 @@ switch (which)
         TraceRun.Run(Console.Out, args.Length >= 3 ? int.Parse(args[2]) : 9, !rest.Contains("nonitro"), rest.Contains("script"), from, rest.Contains("all"), rest.IndexOf("seed") is var sd and >= 0 && sd + 1 < rest.Count ? ulong.Parse(rest[sd + 1], System.Globalization.CultureInfo.InvariantCulture) : 7);
         return 0;
     default:
-        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | ghost [car] | pairs-ab [car] [rounds] | crowd [nobudget] [sweep] [empty] [seconds N] | balance [car,car,...] | progression [seed] | micro [--quick] | input | saves | garage | debris [CAR] | ragdolls [car] [zombies] | trace CAR [nonitro] [script] [all] [seed N] [from X] | music [wav-folder]   (the window's frame cost: bench/render)");
+        Console.Error.WriteLine("usage: --bench all [--quick] [--repo DIR] | physics | race [car,car,...] | ghost [car] | pairs-ab [car] [rounds] | crowd [nobudget] [sweep] [empty] [seconds N] | balance [car,car,...] | gas CARS SEEDS [rescue] [pilot] [nitro] | progression [seed] | micro [--quick] | input | saves | garage | debris [CAR] | ragdolls [car] [zombies] | trace CAR [nonitro] [script] [all] [seed N] [from X] | music [wav-folder]   (the window's frame cost: bench/render)");
         return 2;
 }

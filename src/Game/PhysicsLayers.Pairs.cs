@@ -36,7 +36,7 @@ public static partial class PhysicsLayers
         new(WalkerFeet, Every, false, "the feet stand on the road and meet nothing else, so a car never bumps over them"),
         new(WalkerFeet, Ground, true, "the feet stand on the road"),
         new(Limbs, Limbs, false, "limbs of different zombies pass through each other instead of piling up"),
-        new(Car, Limbs, false, "the fallen fly off the car instead of jamming under it: bodies the car rode over turned the fastest cars on their roofs"),
+        new(Car, Limbs, true, "a body run down bumps the car until it lets go of it, after the defence delay or once the car is over it (the wheels roll through it from the start, per pair)"),
         new(Blades, Limbs, false, "a saw ploughing a body pinned to the road tips the car onto its nose"),
 
         // Boxes, their pieces and the ledges they stand on.

@@ -243,6 +243,70 @@ public sealed partial class Ragdoll
     }
 
     /// <summary>
+    /// A body the car has got over lets go of the car at once: a limb below the floor, between
+    /// the tail and the front axle, would be pinned between the body and the road (the wheels roll
+    /// through it), and the road would throw the car up off it. The fallen bump the car from the
+    /// front; a body under it has been run over. The whole body goes, as a limb let go of alone
+    /// would hang from the others inside the car.
+    /// </summary>
+    private bool UnderACar()
+    {
+        for (var k = 0; k < carColliders.Count; k++)
+        {
+            var part = carColliders[k]?.Object;
+            if (part == null || part.Parent?.Tag == Tags.Car || !Underside(part, out var floor, out var tail, out var front))
+            {
+                continue;
+            }
+
+            for (var i = 0; i < rbs.Count; i++)
+            {
+                var at = part.InverseTransformPoint(rbs[i].Position);
+                if (at.Y < floor && at.X > tail && at.X < front)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// What lies under the car's body, in its own frame: below its floor (the top of its
+    /// ballast), from its tail to its front axle (a body standing against the nose is ahead of it).
+    /// </summary>
+    private static bool Underside(SceneObject body, out float floor, out float tail, out float front)
+    {
+        floor = float.NaN;
+        tail = float.MaxValue;
+        front = float.MinValue;
+        var shapes = body.Components;
+        for (var c = 0; c < shapes.Count; c++)
+        {
+            switch (shapes[c])
+            {
+                case BoxCollider box when float.IsNaN(floor):
+                    floor = box.Offset.Y + (box.Size.Y * 0.5f);
+                    break;
+                case PolygonCollider outline:
+                    var points = outline.Points;
+                    for (var p = 0; p < points.Count; p++)
+                    {
+                        tail = MathF.Min(tail, points[p].X);
+                    }
+
+                    break;
+                case WheelJoint axle:
+                    front = MathF.Max(front, axle.Anchor.X);
+                    break;
+            }
+        }
+
+        return !float.IsNaN(floor) && tail < front;
+    }
+
+    /// <summary>
     /// The limbs in the world as a ragdoll's (true) or out of it as a walker's, without a kill
     /// or a sound; what the first kill would make for the first time (the stain put down, the
     /// car found, the notices' scheduled calls) is made here.

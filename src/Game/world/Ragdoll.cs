@@ -164,8 +164,9 @@ public sealed partial class Ragdoll : Behaviour
         if (releaseLeft >= 0)
         {
             releaseLeft -= Time.Step;
-            if (releaseLeft < 0)
+            if (releaseLeft < 0 || UnderACar())
             {
+                releaseLeft = -1f;
                 ReleaseLimbs();
             }
         }
@@ -184,7 +185,6 @@ public sealed partial class Ragdoll : Behaviour
         {
             case Tags.Saw:
                 ToggleRagdoll(true);
-                Throw(other.AttachedBody);
                 TearOff(2);
                 if (blood != null)
                 {
@@ -201,7 +201,6 @@ public sealed partial class Ragdoll : Behaviour
             case Tags.Car:
             case Tags.Monster:
                 ToggleRagdoll(true);
-                Throw(other.AttachedBody);
                 TearOff(0);
                 blood?.Play();
                 HitSound();
@@ -242,71 +241,6 @@ public sealed partial class Ragdoll : Behaviour
         {
             countSucKill = 0;
         }
-    }
-
-    /// <summary>How a zombie run down flies: its speed ahead and up as shares of the car's, its spin in degrees per second per unit of speed.</summary>
-    private const float ThrowAhead = 1.15f;
-    private const float ThrowUp = 0.4f;
-    private const float ThrowSpin = 25f;
-
-    /// <summary>Share of the thrown zombie's momentum the car loses.</summary>
-    private const float ThrowDrag = 0.15f;
-
-    /// <summary>
-    /// A body running into the zombie throws its limbs ahead of it and up, a little faster than
-    /// it goes itself: the car's bumper is no wedge, and without this it rolls them under and
-    /// rides up on them (a crowd met at full speed turned the fastest cars on their roofs).
-    /// </summary>
-    private void Throw(RigidBody? hitter)
-    {
-        if (hitter == null)
-        {
-            return;
-        }
-
-        var v = hitter.Velocity;
-        var speed = v.Length();
-        if (speed < 0.5f)
-        {
-            return;
-        }
-
-        var throwBy = new Vector2(v.X * ThrowAhead, v.Y + (speed * ThrowUp));
-        for (var i = 0; i < rbs.Count; i++)
-        {
-            // Each limb a little different, so the body tumbles.
-            var spread = 1f + (0.08f * ((i % 3) - 1));
-            rbs[i].Velocity = throwBy * spread;
-        }
-
-        if (rbs.Count > 0)
-        {
-            rbs[0].AngularVelocity = -speed * ThrowSpin;
-        }
-
-        // What the zombie takes, the car gives up: straight back through its middle, so it never tips it.
-        var mass = 0f;
-        for (var i = 0; i < rbs.Count; i++)
-        {
-            mass += rbs[i].Mass;
-        }
-
-        CarBody(hitter).AddImpulse(new Vector2(-v.X * mass * ThrowDrag, 0));
-    }
-
-    /// <summary>The body that carries the one that hit: a wheel's car.</summary>
-    private static RigidBody CarBody(RigidBody hitter)
-    {
-        var top = hitter;
-        for (var o = hitter.Object.Parent; o != null; o = o.Parent)
-        {
-            if (o.GetComponent<RigidBody>() is { } rb)
-            {
-                top = rb;
-            }
-        }
-
-        return top;
     }
 
     private void Push(Vector2 impulse)

@@ -169,10 +169,10 @@ public sealed class HeadlessRunnerTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void From_the_splash_a_first_run_goes_to_the_garage_the_race_its_result_the_bonus_video_and_back_with_its_money()
     {
-        // The first run lasts about 86 s of the race: the bonus video is asked for once its result shows.
-        var script = $"at 2 tap {Controls.AcceptPPFalse}\nat 2.5 tap {Controls.LoadGame}\nat 3.5 press {Controls.Gas}\nat 92 tap {Controls.ShowRewardAd}\nat 108 tap {Controls.GarageLoad}\nat 112 tap {Controls.GarageLoad}\n";
+        // The first run lasts about 90 s of the race: the bonus video is asked for once its result shows.
+        var script = $"at 2 tap {Controls.AcceptPPFalse}\nat 2.5 tap {Controls.LoadGame}\nat 3.5 press {Controls.Gas}\nat 96 tap {Controls.ShowRewardAd}\nat 112 tap {Controls.GarageLoad}\nat 116 tap {Controls.GarageLoad}\n";
         var trace = Path.Combine(dir, "road.jsonl");
-        var report = Run(script, "--seconds", "116", "--trace", trace, "--every", "0.5");
+        var report = Run(script, "--seconds", "120", "--trace", trace, "--every", "0.5");
 
         var steps = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
         var scenes = new List<string>();
@@ -224,9 +224,8 @@ public sealed class HeadlessRunnerTests(ITestOutputHelper output) : IDisposable
         // tear-offs, which moves the boxes' draws), and heavy gravity on the last climbs, a flip
         // too many in the crowd before the last ramp, or the strength the bodies thrown into
         // other zombies cost can decide a run of this script, which never lets go of the gas in
-        // the air; with this seed the run gets through. Of seeds 1 to 8 one to four do, and
-        // which ones moves with any change to how the fallen tumble (they leave the world as
-        // they leave the view, a shrunk crowd keeps its shapes): a run of this script is that close.
+        // the air; with this seed the run gets through. Which seeds do moves with any change to
+        // how the fallen tumble and bump the car: a run of this script is that close.
         var report = Run(script, "--scene", "2", "--car", "9", "--seed", "5", "--seconds", "400", "--trace", trace, "--every", "5");
         var lines = File.ReadAllLines(trace);
         Assert.True(lines.Length > 10);

@@ -19,7 +19,7 @@ namespace Sundown.Game.Tests.Race;
 [Collection("Game statics")]
 public sealed class LayerTableTests
 {
-    /// <summary>For each layer, the layers it does not meet: the race's matrix once every car, zombie, box and weapon in it had woken, with no weapon aiming at the fallen.</summary>
+    /// <summary>For each layer, the layers it does not meet: the race's matrix once every car, zombie, box and weapon in it had woken, with the fallen bumping the car and no weapon aiming at them.</summary>
     private static readonly string[] RaceMatrix =
     [
         "Ground: CarZones LevelTriggers Sights Blades Inert SwitchZones",
@@ -30,12 +30,12 @@ public sealed class LayerTableTests
         "5: LevelTriggers Inert SwitchZones WalkerFeet",
         "Debris: Debris Walkers Car LevelTriggers Ledges Sights Blades Inert SwitchZones WalkerFeet",
         "Walkers: Debris Walkers CarZones LevelTriggers Inert SwitchZones WalkerFeet",
-        "Car: Debris CarZones LevelTriggers Ledges Limbs Projectiles Sights Blades Inert SwitchZones WalkerFeet",
+        "Car: Debris CarZones LevelTriggers Ledges Projectiles Sights Blades Inert SwitchZones WalkerFeet",
         "CarZones: Ground Walkers Car LevelTriggers Sights Blades Inert SwitchZones WalkerFeet",
         "LevelTriggers: Ground 1 2 3 4 5 Debris Walkers Car CarZones LevelTriggers Ledges Barrels Limbs Projectiles Sights Blades Inert WalkerFeet 20 21 22 23 24 25 26 27 28 29 30",
         "Ledges: Debris Car LevelTriggers Projectiles Sights Blades Inert SwitchZones WalkerFeet",
         "Barrels: LevelTriggers Sights Inert SwitchZones WalkerFeet",
-        "Limbs: Car LevelTriggers Limbs Projectiles Sights Blades Inert SwitchZones WalkerFeet",
+        "Limbs: LevelTriggers Limbs Projectiles Sights Blades Inert SwitchZones WalkerFeet",
         "Projectiles: Car LevelTriggers Ledges Limbs Sights Blades Inert SwitchZones WalkerFeet",
         "Sights: Ground Debris Car CarZones LevelTriggers Ledges Barrels Limbs Projectiles Sights Blades Inert SwitchZones WalkerFeet",
         "Blades: Ground Debris Car CarZones LevelTriggers Ledges Limbs Projectiles Sights Inert SwitchZones WalkerFeet",

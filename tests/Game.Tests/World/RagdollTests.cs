@@ -1,4 +1,5 @@
 using Sundown.Game.Race;
+using Sundown.Game.Tests.Race;
 using Sundown.Game.World;
 using Sundown.Platform.Diagnostics;
 using Xunit;
@@ -199,32 +200,145 @@ public sealed class RagdollTests
         Assert.Equal((thrown > 0 ? 1 : 0) + (knocked ? 1 : 0), Ragdoll.raceKillCount);
     }
 
-    [Fact]
-    public void A_zombie_run_down_flies_off_the_car_and_every_shape_of_the_car_lets_go_of_it_after_the_defence_delay()
+    /// <summary>
+    /// A zombie run down at a walk falls against the car: its limbs bump the car's body (it is
+    /// pushed along, faster than it walked) until the defence delay, and from then on the car
+    /// drives through it without touching it; the wheels roll through it from the start.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(0.28f, 0.28f)]
+    public void A_zombie_run_down_bumps_the_car_s_body_until_the_defence_delay_and_never_after(float defence, float delay)
     {
         var rig = ZombieRig.Start(car: 3);
-        Ragdoll.colTime = 1;
+        Ragdoll.colTime = defence;
         var body = rig.Race.Car.Object;
         var wheels = Enumerable.Range(0, body.ChildCount).Select(body.GetChild).Where(o => o.Tag == "Car").ToArray();
         var bodyTouches = body.Add<LimbTouches>();
         var wheelTouches = wheels.Select(w => w.Add<LimbTouches>()).ToArray();
         var zombie = rig.SpawnAhead(6)[0];
-        Assert.True(rig.RunDown(zombie));
-        rig.Race.Press("Gas");
-        rig.Race.RunSeconds(0.4f);
+        rig.Race.Press(Controls.Gas);
+        Assert.True(rig.Race.RunUntil(() => zombie.isDead, 8));
+        var killedAt = rig.Scene.Engine.Time.SceneTime;
+        var torso = zombie.rbs[0];
+        var pushed = 0f;
+        rig.Race.RunUntil(
+            () =>
+            {
+                if (rig.Scene.Engine.Time.SceneTime - killedAt < delay)
+                {
+                    pushed = MathF.Max(pushed, torso.Velocity.X);
+                }
 
-        // Thrown ahead faster than the car goes: bodies the car rode over turned the fastest cars
-        // on their roofs.
-        Assert.Equal(0, bodyTouches.Count);
-        Assert.All(wheelTouches, w => Assert.Equal(0, w.Count));
+                return false;
+            },
+            3);
+        rig.Race.Release(Controls.Gas);
 
-        // Half a second after the kill every shape of the car has let go of every limb: the
-        // body's ballast and bumper too.
-        rig.Race.RunSeconds(0.2f);
-        rig.Race.Release("Gas");
+        Assert.Equal(delay, Ragdoll.colTime, 3);
+        var before = bodyTouches.Times.Count(t => t - killedAt < delay);
+        var after = bodyTouches.Times.Where(t => t - killedAt >= delay + 0.02).ToArray();
+        Assert.True(before > 0, "the fallen zombie never touched the car's body");
+        Assert.True(pushed > 2, $"the bump pushed the body along at {pushed:0.0} at most");
+        Assert.True(after.Length == 0, $"limbs touched the car {string.Join(", ", after.Select(t => (t - killedAt).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))} s after the kill");
+        Assert.All(wheelTouches, w => Assert.Empty(w.Times));
+
+        // The car has driven on through the body it let go of.
+        Assert.True(rig.Race.Car.Position.X > torso.Position.X + 2, $"the car at x {rig.Race.Car.Position.X:0.0}, the body at {torso.Position.X:0.0}");
         var shapes = wheels.Prepend(body).SelectMany(o => o.Components.OfType<Sundown.Platform.Physics.Collider>()).ToArray();
         Assert.True(shapes.Length > wheels.Length + 1, "the fixture's premise: the body has more than one shape");
         Assert.All(shapes, car => Assert.All(zombie.colliders, c => Assert.True(rig.Scene.Physics.GetIgnoreCollision(c, car))));
+    }
+
+    /// <summary>
+    /// Car 5, whose front wheel stands out ahead of its body and so carries a bumper, comes down
+    /// the hill before the dip at x 1966 with the gas and nitro held, into the crowd standing at
+    /// the foot of the next rise. The hit sinks its nose; the car must climb out all the same.
+    /// </summary>
+    [Theory]
+    [InlineData(1920f, 14f)]
+    [InlineData(1930f, 20f)]
+    [InlineData(1940f, 18f)]
+    [InlineData(1950f, 22f)]
+    public void A_crowd_run_down_at_the_foot_of_a_slope_does_not_hold_the_car_there(float from, float speed)
+    {
+        var race = RaceHarness.Start(car: 5);
+        var car = race.Car;
+        var boxes = car.Object.Components.OfType<Sundown.Platform.Physics.BoxCollider>().ToArray();
+        Assert.True(boxes.Length == 2, "the fixture's premise: the car has a bumper beside its ballast");
+        var bumper = boxes.MaxBy(b => b.Offset.X)!;
+        Launch(race, from, speed);
+        race.Press(Controls.Gas);
+        race.Press(Controls.Nitro);
+
+        var physics = race.Engine.ActiveScene!.Physics;
+        var road = new List<Sundown.Platform.Physics.ChainCollider>();
+        race.Engine.ActiveScene.FindAny("Level")!.GetComponentsInChildren(road);
+        var killsInDip = 0;
+        var sunk = false;
+        for (var frame = 0; frame < 8 * 60; frame++)
+        {
+            race.Engine.Frame(RaceHarness.Frame);
+            if (car.Position.X < 1975)
+            {
+                killsInDip = Ragdoll.raceKillCount;
+            }
+
+            sunk |= road.Exists(piece => physics.GetIgnoreCollision(bumper, piece));
+        }
+
+        Assert.True(killsInDip >= 2, $"the fixture's premise: the crowd in the dip was run down ({killsInDip} kills there)");
+        Assert.True(car.Position.X > 2000, $"after 8 s the car stands at x {car.Position.X:0.0}, rotated {car.rb.Rotation:0}°");
+        Assert.True(sunk, "the fixture's premise: the hit sank the bumper under the road");
+
+        // Out of the dip, the bumper meets the road again.
+        Assert.All(road, piece => Assert.False(physics.GetIgnoreCollision(bumper, piece), piece.Object.Name));
+    }
+
+    /// <summary>
+    /// The level's first crowd met at full gas from the start, on the seeds where two bodies fell
+    /// under the car together: pinned between its floor and the road (the wheels roll through
+    /// them), they threw car 9 and car 3 up and over onto their roofs. A body the car has got
+    /// over lets go of it at once, and the car drives on over it.
+    /// </summary>
+    [Theory]
+    [InlineData(9, 17ul)]
+    [InlineData(9, 18ul)]
+    [InlineData(3, 12ul)]
+    [InlineData(3, 20ul)]
+    public void The_first_crowd_run_down_at_full_gas_does_not_turn_the_car_over(int car, ulong seed)
+    {
+        var race = RaceHarness.Start(car, seed: seed);
+        race.Press(Controls.Gas);
+        var tipped = 0f;
+        var reached = race.RunUntil(
+            () =>
+            {
+                tipped = MathF.Max(tipped, MathF.Abs(((race.Car.Object.Rotation + 540) % 360) - 180));
+                return race.Car.Position.X > 262;
+            },
+            30);
+
+        Assert.True(Ragdoll.raceKillCount >= 2, $"the fixture's premise: the crowd was run down ({Ragdoll.raceKillCount} kills)");
+        Assert.True(tipped < 90, $"the car tipped {tipped:0}° in the crowd");
+        Assert.True(reached, $"the car stands at x {race.Car.Position.X:0.0}");
+    }
+
+    /// <summary>Puts the car on the road at x, square to it, rolling down it at that speed.</summary>
+    private static void Launch(RaceHarness race, float x, float speed)
+    {
+        var road = Sundown.Game.Content.Race.LevelLayout.Height;
+        var slope = MathF.Atan2(road(x + 0.5f) - road(x - 0.5f), 1f);
+        var body = race.Car.Object;
+        body.Position = new System.Numerics.Vector3(x, road(x) + 1.3f, 0);
+        body.Rotation = slope * 180 / MathF.PI;
+        var bodies = new List<Sundown.Platform.Physics.RigidBody>();
+        body.GetComponentsInChildren(bodies);
+        foreach (var b in bodies)
+        {
+            b.Velocity = new System.Numerics.Vector2(MathF.Cos(slope), MathF.Sin(slope)) * speed;
+            b.AngularVelocity = b.Object.GetComponent<Sundown.Platform.Physics.CircleCollider>() is { } wheel ? -speed / wheel.Radius * 180 / MathF.PI : 0;
+        }
     }
 
     public static TheoryData<string, int, (int, int, int)[], int[], bool> TearOffs => new()
@@ -387,16 +501,16 @@ public sealed class RagdollTests
         Assert.Equal(0, least);
     }
 
-    /// <summary>Counts the limbs that begin to touch the object's shapes.</summary>
+    /// <summary>When limbs began to touch the object's shapes, in seconds of the scene.</summary>
     private sealed class LimbTouches : Sundown.Platform.Scenes.Behaviour
     {
-        public int Count;
+        public List<double> Times { get; } = [];
 
         protected override void CollisionBegin(Sundown.Platform.Physics.Collision collision)
         {
             if (collision.Other.Layer == PhysicsLayers.Limbs)
             {
-                Count++;
+                Times.Add(Time.SceneTime);
             }
         }
     }

@@ -113,6 +113,11 @@ public static class CarBuilder
             bumper.Offset = new Vector2(fw.Offset.X + (fw.Radius * 0.5f) + 0.06f, fw.Offset.Y + (fw.Radius * 0.55f));
             bumper.CollisionGroup = group;
             bumper.Density = 0.01f;
+
+            // Hanging below the floor, it must not be held under the road.
+            var guard = body.Add<Bumper>();
+            guard.box = bumper;
+            guard.road = refs.Road;
         }
 
         rb.Mass = spec.Mass;
@@ -271,6 +276,9 @@ public sealed class CarManagerRefs
     public Camera? Camera { get; init; }
 
     public PhysicsMaterial? TireMaterial { get; init; }
+
+    /// <summary>The road's pieces: a bumper sunk under one passes through it.</summary>
+    public IReadOnlyList<Collider> Road { get; init; } = [];
 
     /// <summary>The rocket button, shown with car 9's second weapon.</summary>
     public SceneObject? RocketButton { get; init; }

@@ -14,11 +14,11 @@ public static class LevelBuilder
 {
     public const int GroundLayer = PhysicsLayers.Ground;
 
-    /// <summary>Colliders and sprites of the level; returns the first road chain (the race's road collider).</summary>
-    public static ChainCollider Build(Scene scene, PhysicsMaterial road, SceneObject backFinish, List<CollisionDistance> sleepers)
+    /// <summary>Colliders and sprites of the level; returns the road's chains from the start on (the first is the race's road collider).</summary>
+    public static List<ChainCollider> Build(Scene scene, PhysicsMaterial road, SceneObject backFinish, List<CollisionDistance> sleepers)
     {
         var level = scene.Create("Level");
-        ChainCollider? first = null;
+        var roads = new List<ChainCollider>();
         var chunks = new List<Vector2[]>();
         for (var from = LevelLayout.StartX; from < LevelLayout.EndX; from += LevelLayout.ChunkLength)
         {
@@ -41,7 +41,7 @@ public static class LevelBuilder
             chain.PreviousPoint = chunk > 0 ? chunks[chunk - 1][^2] : null;
             chain.NextPoint = chunk + 1 < chunks.Count ? chunks[chunk + 1][1] : null;
             chain.Material = road;
-            first ??= chain;
+            roads.Add(chain);
 
             // The sprites reach one road point into each neighbour, and every piece's body draws
             // before any piece's grass: no seam shows where two pieces meet.
@@ -60,7 +60,7 @@ public static class LevelBuilder
         BuildCheckpoint(scene, level, sleepers);
         BuildEndZone(scene, level, backFinish);
         BuildDecorations(scene, level);
-        return first!;
+        return roads;
     }
 
     private static void BuildRamps(Scene scene, SceneObject level, PhysicsMaterial road)

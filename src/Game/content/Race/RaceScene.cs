@@ -115,7 +115,8 @@ public static class RaceScene
         var tireMaterial = new PhysicsMaterial { Friction = 0.9f };
         var backFinish = scene.Create("backFinish");
         var sleepers = new List<CollisionDistance>();
-        gm.roadCollider = LevelBuilder.Build(scene, roadMaterial, backFinish, sleepers);
+        var road = LevelBuilder.Build(scene, roadMaterial, backFinish, sleepers);
+        gm.roadCollider = road[0];
         gm.backFinish = backFinish;
         var objects = LevelObjects.Build(scene);
 
@@ -144,6 +145,7 @@ public static class RaceScene
             TooSlow = hud.TooSlow,
             Camera = camera,
             TireMaterial = tireMaterial,
+            Road = road,
             RocketButton = hud.Rocket,
             Weapons = new CarWeapons.Refs
             {
