@@ -22,8 +22,11 @@ internal sealed class Crowd
     private long comboStep = -1;
     private AudioSource? voice;
     private Camera? camera;
+    /// <summary>The widest window shape the leaving rule allows for: on a wider one a body far behind may be seen lying still.</summary>
+    public const float WidestAspect = 21f / 9f;
+
     private long viewStep = -1;
-    private float viewLeft;
+    private float viewReach;
 
     private Crowd(Scene scene)
     {
@@ -81,10 +84,13 @@ internal sealed class Crowd
     }
 
     /// <summary>
-    /// The trailing edge of what the scene's camera shows at the window's shape, worked out once
-    /// a step; far to the left (nothing is behind it) in a scene without a camera.
+    /// How far behind the car the view can reach: half the width the camera shows at the widest
+    /// window shape the game is drawn for (21:9) at its present zoom, worked out once a step;
+    /// without a camera nothing is ever out of view. Taken from the camera's size alone, never
+    /// from the window's real shape or the camera's sway: what a race does must not depend on the
+    /// player's window or on the less-shake switch, or its replay would end elsewhere.
     /// </summary>
-    public float ViewLeft(long step)
+    public float ViewReach(long step)
     {
         if (step != viewStep)
         {
@@ -94,10 +100,10 @@ internal sealed class Crowd
                 camera = Camera.Main(scene);
             }
 
-            viewLeft = camera != null ? camera.ViewRect(scene.Engine.CanvasSize).X : float.NegativeInfinity;
+            viewReach = camera != null ? camera.OrthographicSize * WidestAspect : float.PositiveInfinity;
         }
 
-        return viewLeft;
+        return viewReach;
     }
 
     /// <summary>The audio source of the scene object named "Voice".</summary>

@@ -6,8 +6,9 @@ namespace Sundown.Game.World;
 /// A fallen zombie while it flies and once it lies still: its holder follows the body (the car's
 /// zone switches the zombie off by where it lies, not where it stood), and a body at rest, or
 /// one the car has left out of view behind it, leaves the physics world and lies as it fell
-/// until something lethal moves it again. Out of view is the camera's own view at the window's
-/// shape: a kill simulated on behind it would cost the step as much as one in sight.
+/// until something lethal moves it again. Out of view is past the trailing edge of the widest view
+/// the game is drawn for, measured from the car, the same at any window and with the less-shake
+/// switch either way: a kill simulated on behind it would cost the step as much as one in sight.
 /// </summary>
 public sealed partial class Ragdoll
 {
@@ -101,7 +102,7 @@ public sealed partial class Ragdoll
         }
 
         var torso = rbs[0].Object.Position.X;
-        return torso < car.Position.X && torso < Crowd.ViewLeft(Time.StepCount) - OutOfViewMargin;
+        return torso < car.Position.X - Crowd.ViewReach(Time.StepCount) - OutOfViewMargin;
     }
 
     /// <summary>Puts the holder under the torso, leaving the zombie itself where it is.</summary>

@@ -226,7 +226,7 @@ public sealed class HeadlessRunnerTests(ITestOutputHelper output) : IDisposable
         // other zombies cost can decide a run of this script, which never lets go of the gas in
         // the air; with this seed the run gets through. Which seeds do moves with any change to
         // how the fallen tumble and bump the car: a run of this script is that close.
-        var report = Run(script, "--scene", "2", "--car", "9", "--seed", "4", "--seconds", "400", "--trace", trace, "--every", "5");
+        var report = Run(script, "--scene", "2", "--car", "9", "--seed", "1", "--seconds", "400", "--trace", trace, "--every", "5");
         var lines = File.ReadAllLines(trace);
         Assert.True(lines.Length > 10);
         var windows = report.GetProperty("windows").EnumerateArray().Select(w => w.GetString()).ToList();

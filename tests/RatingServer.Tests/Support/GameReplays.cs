@@ -89,7 +89,7 @@ public static class GameReplays
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, "settings.json"), "{\"RatingServerUrl\": \"http://127.0.0.1:9\"}");
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in (string[])[GameDll, "--headless", "--data-dir", data, "--scene", "2", "--car", "9", "--seed", "4", "--script", script,
+            foreach (var a in (string[])[GameDll, "--headless", "--data-dir", data, "--scene", "2", "--car", "9", "--seed", "1", "--script", script,
                 "--seconds", "400", "--set", "GameDone=string:Yes", "--set", "TimeRec=float:10000"])
             {
                 info.ArgumentList.Add(a);
