@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
+using Sundown.Game.Garage;
 using Sundown.Game.Progress;
+using Sundown.Game.Race;
 using Sundown.Platform;
 using Sundown.Platform.Net;
 using Sundown.Platform.Rendering;
@@ -47,6 +49,13 @@ public sealed class Championship : Behaviour
     private readonly string url_save_rating = ServerAddress + "/save_rating.php";
     private readonly string url_load_rating = ServerAddress + "/load_rating.php";
     private readonly string url_verified = ServerAddress + "/verified.php";
+    private readonly string url_ghost = ServerAddress + "/ghost.php?name=";
+
+    /// <summary>"Race the best": shown while the table's first time is verified.</summary>
+    public SceneObject? raceBest;
+
+    /// <summary>Starts the race the garage's way (its menu's <c>LoadGame</c>).</summary>
+    public Action? startRace;
 
     /// <summary>The profile window's name field.</summary>
     public UiInputField? createName;
@@ -199,6 +208,8 @@ public sealed class Championship : Behaviour
 
     public IEnumerator LoadPlayersRating()
     {
+        // Until this table's marks are in, its first row is not known to be verified.
+        raceBest?.SetActive(false);
         var post = Wait.For(Engine.Services.Http.PostForm(this, url_load_rating, ("Name", Prefs.GetString(PrefKeys.PlayerName))));
         yield return post;
         var answer = post.Result;
@@ -230,10 +241,61 @@ public sealed class Championship : Behaviour
             yield break;
         }
 
-        foreach (var row in Rows())
+        var shown = Rows();
+        foreach (var row in shown)
         {
             row.SetVerified(row.ShownName.Length > 0 && names.Contains(row.ShownName));
         }
+
+        raceBest?.SetActive(shown.Count > 0 && shown[0].IsVerified);
+    }
+
+    public void RaceTheBest() => StartRoutine(RaceFirstRow());
+
+    /// <summary>
+    /// Fetches the ghost of the first row's verified time and races it: in that player's car
+    /// for this race only when the player owns it (nothing stored, nothing bought), otherwise
+    /// in the player's own car with a notice; a ghost that does not come or does not read opens
+    /// the error window.
+    /// </summary>
+    public IEnumerator RaceFirstRow()
+    {
+        var shown = Rows();
+        if (shown.Count == 0 || !shown[0].IsVerified)
+        {
+            yield break;
+        }
+
+        var name = shown[0].ShownName;
+        var flag = shown[0].ShownFlag;
+        var get = Wait.For(Engine.Services.Http.GetBytes(this, url_ghost + Uri.EscapeDataString(name)));
+        yield return get;
+        var answer = get.Result;
+        if (FailedAloud(answer))
+        {
+            yield break;
+        }
+
+        var track = GhostFile.Open(answer.Data ?? [], out var car, out var problem);
+        if (track == null || car is < 0 or > 9)
+        {
+            Log.Warn($"the best's ghost is refused: {problem ?? $"it is of car {car}"}");
+            OpenUnknownErrorWin(true);
+            yield break;
+        }
+
+        if (SnapScrolling.Owns(Prefs, car))
+        {
+            SnapScrolling.selectedCarID = car;
+        }
+        else
+        {
+            Engine.Notify(ChampionshipTexts.OtherCar.Current);
+        }
+
+        GhostRun.Rival = new GhostRun.RivalRun(car, track, name, flag);
+        Log.Info($"racing the best: {name}'s ghost in car {car.ToString(CultureInfo.InvariantCulture)}, driving car {SnapScrolling.selectedCarID.ToString(CultureInfo.InvariantCulture)}");
+        startRace?.Invoke();
     }
 
     /// <summary>

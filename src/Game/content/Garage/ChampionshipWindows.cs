@@ -34,6 +34,7 @@ public static class ChampionshipWindows
     {
         championship.collectionFlag = FlagArt.Collection();
         championship.closeProfile = () => menu.CreateProfile(false);
+        championship.startRace = menu.LoadGame;
         BuildTable(scene, canvas, menu, championship);
         BuildProfile(scene, canvas, menu, championship);
         BuildError(scene, canvas, championship);
@@ -43,6 +44,8 @@ public static class ChampionshipWindows
     {
         var win = GarageDialogs.Window(scene, canvas, "champWin", new Vector2(1300, 920), WindowTexts.Championship, Controls.OpenChampFalse, () => menu.OpenChamp(false));
         championship.playerSlots = Table(scene, win, championship);
+        championship.raceBest = GarageDialogs.Action(scene, win, Controls.RaceTheBest, new Vector2(-400, 400), ChampionshipTexts.RaceBest, Gold, championship.RaceTheBest).Object;
+        championship.raceBest.SetActive(false);
 
         var bottom = new Vector2(0, -362);
         championship.notCompleteInfo = GarageDialogs.Body(scene, win, "notCompleteInfo", bottom, new Vector2(1100, 140), WindowTexts.NotComplete, 48, Gold).Object;
