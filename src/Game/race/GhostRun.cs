@@ -19,6 +19,9 @@ public sealed class GhostRun : Behaviour
     /// <summary>The next race's rival; the race takes it as it starts, and the one after is the player's own again.</summary>
     public static RivalRun? Rival { get; set; }
 
+    /// <summary>The game starts anew: no rival waits.</summary>
+    internal static void ResetStatics() => Rival = null;
+
     public GameManager? gameManager;
     public GhostRecorder? recorder;
     public GhostPlayer? player;
