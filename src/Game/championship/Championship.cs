@@ -284,17 +284,15 @@ public sealed class Championship : Behaviour
             yield break;
         }
 
-        if (SnapScrolling.Owns(Prefs, car))
-        {
-            SnapScrolling.selectedCarID = car;
-        }
-        else
+        // The garage's strip holds the selection while it runs: the race takes the car as it is built.
+        var owned = SnapScrolling.Owns(Prefs, car);
+        if (!owned)
         {
             Engine.Notify(ChampionshipTexts.OtherCar.Current);
         }
 
-        GhostRun.Rival = new GhostRun.RivalRun(car, track, name, flag);
-        Log.Info($"racing the best: {name}'s ghost in car {car.ToString(CultureInfo.InvariantCulture)}, driving car {SnapScrolling.selectedCarID.ToString(CultureInfo.InvariantCulture)}");
+        GhostRun.Rival = new GhostRun.RivalRun(car, track, name, flag, owned ? car : null);
+        Log.Info($"racing the best: {name}'s ghost in car {car.ToString(CultureInfo.InvariantCulture)}, driving {(owned ? "that car" : "the player's own")}");
         startRace?.Invoke();
     }
 

@@ -13,8 +13,11 @@ namespace Sundown.Game.Race;
 /// </summary>
 public sealed class GhostRun : Behaviour
 {
-    /// <summary>Someone else's run to race once: their car's drive, their name and flag.</summary>
-    public sealed record RivalRun(int Car, GhostTrack Track, string Name, VectorSprite? Flag);
+    /// <summary>
+    /// Someone else's run to race once: their car's drive, their name and flag, and the car the
+    /// player drives against it (null: the one the garage chose).
+    /// </summary>
+    public sealed record RivalRun(int Car, GhostTrack Track, string Name, VectorSprite? Flag, int? Drive = null);
 
     /// <summary>The next race's rival; the race takes it as it starts, and the one after is the player's own again.</summary>
     public static RivalRun? Rival { get; set; }

@@ -81,9 +81,10 @@ public sealed class RaceTheBestTests : IDisposable
         h.RunUntil(() => GhostRun.Rival != null, "the rival handed to the race");
 
         var rival = GhostRun.Rival!;
-        Assert.Equal(("Борис", car, 100), (rival.Name, rival.Car, rival.Track.Count));
+        Assert.Equal(("Борис", car, 100, owned ? car : null), (rival.Name, rival.Car, rival.Track.Count, rival.Drive));
         Assert.Same(Champ(h).collectionFlag[2], rival.Flag);
-        Assert.Equal(owned ? car : driving, SnapScrolling.selectedCarID);
+        h.RunSeconds(0.3f);
+        Assert.Equal(driving, SnapScrolling.selectedCarID);
         Assert.Equal(owned ? null : ChampionshipTexts.OtherCar.Current, h.Engine.HostNoticeText);
         Assert.True(h.IsActive("lockWin"), "the race is on its way");
 
@@ -113,12 +114,16 @@ public sealed class RaceTheBestTests : IDisposable
         Assert.Single(server.To(GhostOfBoris));
     }
 
-    [Fact]
-    public void The_race_shows_the_rivals_ghost_with_name_and_flag_in_place_of_the_players_own()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(null)]
+    public void The_race_shows_the_rivals_ghost_with_name_and_flag_in_place_of_the_players_own_driving_their_car_when_owned(int? drive)
     {
         var flag = Sundown.Game.Content.Art.FlagArt.Collection()[2];
         var ghost = GhostFile.Open(SealedGhost(3), out _, out _)!;
-        var h = RaceHarness.Start(0, rival: new GhostRun.RivalRun(3, ghost, "Борис", flag));
+        var h = RaceHarness.Start(0, rival: new GhostRun.RivalRun(3, ghost, "Борис", flag, drive));
+        Assert.Equal(drive ?? 0, SnapScrolling.selectedCarID);
+        Assert.Same(h.Engine.ActiveScene!.FindAny("Managers")!.GetComponent<CarManager>()!.carControllers[drive ?? 0], CarController.instance);
         var player = h.Engine.ActiveScene!.FindAny("Ghost")!.GetComponent<GhostPlayer>()!;
         h.RunSeconds(0.2f);
 

@@ -44,7 +44,8 @@ public static class ChampionshipWindows
     {
         var win = GarageDialogs.Window(scene, canvas, "champWin", new Vector2(1300, 920), WindowTexts.Championship, Controls.OpenChampFalse, () => menu.OpenChamp(false));
         championship.playerSlots = Table(scene, win, championship);
-        championship.raceBest = GarageDialogs.Action(scene, win, Controls.RaceTheBest, new Vector2(-400, 400), ChampionshipTexts.RaceBest, Gold, championship.RaceTheBest).Object;
+        // Above the table's left end, clear of the title: the table itself stays as it is.
+        championship.raceBest = GarageDialogs.Action(scene, win, Controls.RaceTheBest, new Vector2(-435, 414), ChampionshipTexts.RaceBest, Gold, championship.RaceTheBest, new Vector2(300, 76)).Object;
         championship.raceBest.SetActive(false);
 
         var bottom = new Vector2(0, -362);
