@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
-using Sundown.Game.Garage;
 using Sundown.Game.Progress;
-using Sundown.Game.Race;
 using Sundown.Platform;
 using Sundown.Platform.Net;
 using Sundown.Platform.Rendering;
@@ -54,8 +52,11 @@ public sealed class Championship : Behaviour
     /// <summary>"Race the best": shown while the table's first time is verified.</summary>
     public SceneObject? raceBest;
 
-    /// <summary>Starts the race the garage's way (its menu's <c>LoadGame</c>).</summary>
-    public Action? startRace;
+    /// <summary>
+    /// Races a fetched ghost (the sealed bytes of a ghost file) of the named player with their
+    /// flag; null once the race is on its way, otherwise why the ghost was refused.
+    /// </summary>
+    public Func<byte[], string, VectorSprite?, string?>? raceGhost;
 
     /// <summary>The profile window's name field.</summary>
     public UiInputField? createName;
@@ -253,10 +254,8 @@ public sealed class Championship : Behaviour
     public void RaceTheBest() => StartRoutine(RaceFirstRow());
 
     /// <summary>
-    /// Fetches the ghost of the first row's verified time and races it: in that player's car
-    /// for this race only when the player owns it (nothing stored, nothing bought), otherwise
-    /// in the player's own car with a notice; a ghost that does not come or does not read opens
-    /// the error window.
+    /// Fetches the ghost of the first row's verified time and hands it to <see cref="raceGhost"/>;
+    /// a ghost that does not come, or that is refused, opens the error window.
     /// </summary>
     public IEnumerator RaceFirstRow()
     {
@@ -276,24 +275,12 @@ public sealed class Championship : Behaviour
             yield break;
         }
 
-        var track = GhostFile.Open(answer.Data ?? [], out var car, out var problem);
-        if (track == null || car is < 0 or > 9)
+        var problem = raceGhost == null ? "nothing here races a ghost" : raceGhost(answer.Data ?? [], name, flag);
+        if (problem != null)
         {
-            Log.Warn($"the best's ghost is refused: {problem ?? $"it is of car {car}"}");
+            Log.Warn($"the best's ghost is refused: {problem}");
             OpenUnknownErrorWin(true);
-            yield break;
         }
-
-        // The garage's strip holds the selection while it runs: the race takes the car as it is built.
-        var owned = SnapScrolling.Owns(Prefs, car);
-        if (!owned)
-        {
-            Engine.Notify(ChampionshipTexts.OtherCar.Current);
-        }
-
-        GhostRun.Rival = new GhostRun.RivalRun(car, track, name, flag, owned ? car : null);
-        Log.Info($"racing the best: {name}'s ghost in car {car.ToString(CultureInfo.InvariantCulture)}, driving {(owned ? "that car" : "the player's own")}");
-        startRace?.Invoke();
     }
 
     /// <summary>
