@@ -105,6 +105,9 @@ public static partial class Controls
     /// <summary>Sends the profile (name and flag) to the rating server.</summary>
     public const string Create = "Create";
 
+    /// <summary>Races the table's first player: their car where the player owns it, their run as a named ghost.</summary>
+    public const string RaceTheBest = "RaceTheBest";
+
     /// <summary>Closes the championship's error window.</summary>
     public const string OpenConnectionErrorWinFalse = "OpenConnectionErrorWinFalse";
 

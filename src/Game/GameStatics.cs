@@ -20,6 +20,7 @@ public static class GameStatics
         CarManager.ResetStatics();
         GameManager.ResetStatics();
         RaceRecorder.ResetStatics();
+        GhostRun.ResetStatics();
         Boost.ResetStatics();
         NoticeUI.ResetStatics();
         Resources.ResetStatics();

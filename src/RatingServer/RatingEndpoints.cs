@@ -21,6 +21,7 @@ internal static class RatingEndpoints
         app.MapPost("/verified.php", Verified).DisableAntiforgery();
         app.MapGet("/verified.php", Verified);
         app.MapGet("/replay.php", ReplayFile);
+        app.MapGet("/ghost.php", GhostFile);
         app.MapGet("/health", Health);
     }
 
@@ -105,7 +106,14 @@ internal static class RatingEndpoints
     }
 
     // A verified replay: the named player's best, or with no name the table's best verified time.
-    private static async Task<IResult> ReplayFile(HttpRequest request, RatingService ratings, CancellationToken cancel)
+    private static Task<IResult> ReplayFile(HttpRequest request, RatingService ratings, CancellationToken cancel) =>
+        KeptFile(request, ratings.ReplayAsync, "No verified replay", cancel);
+
+    // The ghost of a verified time's drive, chosen as its replay is.
+    private static Task<IResult> GhostFile(HttpRequest request, RatingService ratings, CancellationToken cancel) =>
+        KeptFile(request, ratings.GhostAsync, "No ghost of a verified time", cancel);
+
+    private static async Task<IResult> KeptFile(HttpRequest request, Func<string?, CancellationToken, Task<byte[]?>> read, string none, CancellationToken cancel)
     {
         var names = request.Query["name"];
         if (names.Count > 1)
@@ -113,10 +121,10 @@ internal static class RatingEndpoints
             return Results.Text("One name at most", Text, statusCode: StatusCodes.Status400BadRequest);
         }
 
-        var replay = await ratings.ReplayAsync(names.Count == 1 ? names[0] : null, cancel);
-        return replay == null
-            ? Results.Text("No verified replay", Text, statusCode: StatusCodes.Status404NotFound)
-            : Results.Bytes(replay, "application/octet-stream");
+        var bytes = await read(names.Count == 1 ? names[0] : null, cancel);
+        return bytes == null
+            ? Results.Text(none, Text, statusCode: StatusCodes.Status404NotFound)
+            : Results.Bytes(bytes, "application/octet-stream");
     }
 
     // The table is the same for every player: the form's "Name" is not needed to answer.

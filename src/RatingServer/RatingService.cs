@@ -52,6 +52,7 @@ internal sealed class RatingService(IRatingStore store, RatingTable table, Ratin
         }
 
         byte[]? replay = null;
+        byte[]? ghost = null;
         if (rawReplay != null && options.Verifies)
         {
             if (!FormValues.TryParseReplay(rawReplay, Replay.MaxBytes, out replay, out problem))
@@ -76,6 +77,7 @@ internal sealed class RatingService(IRatingStore store, RatingTable table, Ratin
             // result): the worker's cap bounds it, not the connection.
             cancel = CancellationToken.None;
             var result = await verifier.VerifyAsync(replay, seconds, cancel);
+            ghost = result.Ghost;
             switch (result.Verdict)
             {
                 case ReplayVerifier.Verdict.Busy:
@@ -90,7 +92,7 @@ internal sealed class RatingService(IRatingStore store, RatingTable table, Ratin
         var better = profile.BestTime == null || seconds < profile.BestTime;
         if (better && await (replay == null
                 ? store.TryImproveAsync(name.Key, seconds, NextSetAt(), cancel)
-                : store.TryImproveAsync(name.Key, seconds, NextSetAt(), replay, cancel)))
+                : store.TryImproveAsync(name.Key, seconds, NextSetAt(), replay, ghost, cancel)))
         {
             table.Improved(seconds);
         }
@@ -99,15 +101,20 @@ internal sealed class RatingService(IRatingStore store, RatingTable table, Ratin
     }
 
     /// <summary>The verified replay of a player's best time, or of the table's best when no name is given; null when there is none.</summary>
-    public async Task<byte[]?> ReplayAsync(string? rawName, CancellationToken cancel)
+    public Task<byte[]?> ReplayAsync(string? rawName, CancellationToken cancel) => ReadKept(rawName, store.ReadReplayAsync, cancel);
+
+    /// <summary>The ghost of a verified best time, chosen as <see cref="ReplayAsync"/> chooses its replay.</summary>
+    public Task<byte[]?> GhostAsync(string? rawName, CancellationToken cancel) => ReadKept(rawName, store.ReadGhostAsync, cancel);
+
+    private async Task<byte[]?> ReadKept(string? rawName, Func<string?, CancellationToken, Task<byte[]?>> read, CancellationToken cancel)
     {
         if (rawName == null)
         {
-            return await store.ReadReplayAsync(null, cancel);
+            return await read(null, cancel);
         }
 
         return PlayerName.TryParse(rawName, options.MaxNameLength, out var name, out _)
-            ? await store.ReadReplayAsync(name.Key, cancel)
+            ? await read(name.Key, cancel)
             : null;
     }
 

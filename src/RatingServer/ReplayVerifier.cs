@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Sundown.Game.Race;
+using Sundown.Platform.Storage;
 
 namespace Sundown.RatingServer;
 
@@ -36,7 +37,8 @@ internal sealed partial class ReplayVerifier : IDisposable
         Unavailable,
     }
 
-    public readonly record struct Result(Verdict Verdict, string Reason);
+    /// <summary>The verdict; a verified replay brings the ghost of its drive (a sealed ghost record) when the game wrote one.</summary>
+    public readonly record struct Result(Verdict Verdict, string Reason, byte[]? Ghost = null);
 
     /// <summary>Replays being played now.</summary>
     public int Running => options.VerifyWorkers - slots.CurrentCount;
@@ -98,8 +100,9 @@ internal sealed partial class ReplayVerifier : IDisposable
         {
             var file = Path.Combine(folder.FullName, "replay.bin");
             var report = Path.Combine(folder.FullName, "report.json");
+            var ghost = Path.Combine(folder.FullName, "ghost.bin");
             await File.WriteAllBytesAsync(file, replay, cancel);
-            using var child = Start(folder.FullName, file, report);
+            using var child = Start(folder.FullName, file, report, ghost);
             if (child == null)
             {
                 return new(Verdict.Unavailable, "the game that plays replays could not be started");
@@ -130,7 +133,7 @@ internal sealed partial class ReplayVerifier : IDisposable
             }
 
             return outcome.Value.Hundredths == Hundredths(seconds)
-                ? new(Verdict.Verified, "")
+                ? new(Verdict.Verified, "", ReadGhost(ghost))
                 : new(Verdict.Refused, $"the replay finishes the level in {outcome.Value.Hundredths / 100.0:0.00} s, not in the time posted");
         }
         finally
@@ -146,7 +149,20 @@ internal sealed partial class ReplayVerifier : IDisposable
         }
     }
 
-    private Process? Start(string folder, string file, string report)
+    /// <summary>The ghost the child wrote, when it is a ghost record of a sensible size; null otherwise (the time stands without one).</summary>
+    private byte[]? ReadGhost(string path)
+    {
+        var bytes = RecordFile.ReadSealed(path, GhostFile.MaxRecordBytes, out var problem);
+        if (bytes != null && GhostFile.Open(bytes, out _, out problem) != null)
+        {
+            return bytes;
+        }
+
+        NoGhost(log, problem ?? "there is no ghost file");
+        return null;
+    }
+
+    private Process? Start(string folder, string file, string report, string ghost)
     {
         var game = Path.GetFullPath(options.Verifier!);
         var info = new ProcessStartInfo
@@ -169,7 +185,7 @@ internal sealed partial class ReplayVerifier : IDisposable
             info.FileName = game;
         }
 
-        foreach (var a in (string[])["--headless", "--data-dir", Path.Combine(folder, "data"), "--replay", file, "--report", report])
+        foreach (var a in (string[])["--headless", "--data-dir", Path.Combine(folder, "data"), "--replay", file, "--report", report, "--ghost-out", ghost])
         {
             info.ArgumentList.Add(a);
         }
@@ -305,6 +321,9 @@ internal sealed partial class ReplayVerifier : IDisposable
 
     [LoggerMessage(EventId = 22, Level = LogLevel.Warning, Message = "Replay stopped at its cap of {Cap} s of processor time")]
     private static partial void CpuCapped(ILogger logger, double cap);
+
+    [LoggerMessage(EventId = 24, Level = LogLevel.Warning, Message = "A verified replay left no ghost: {Problem}")]
+    private static partial void NoGhost(ILogger logger, string problem);
 
     [LoggerMessage(EventId = 23, Level = LogLevel.Error, Message = "The game that plays replays could not be started: {Problem}")]
     private static partial void StartFailed(ILogger logger, string problem);

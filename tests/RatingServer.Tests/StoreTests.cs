@@ -1,5 +1,6 @@
 using System.Net;
 using Microsoft.Extensions.DependencyInjection;
+using Sundown.Game.Race;
 using Sundown.RatingServer.Tests.Support;
 using Xunit;
 
@@ -54,10 +55,11 @@ public abstract class StoreTests
     }
 
     [StoreFact]
-    public async Task A_true_record_is_kept_verified_and_served_and_a_changed_time_or_input_is_refused()
+    public async Task A_true_record_is_kept_verified_and_served_with_its_ghost_and_a_changed_time_or_input_is_refused()
     {
         await using var server = await StartAsync(GameReplays.VerifierSetting);
         var token = await server.CreateAsync("Racer", 7);
+        Assert.Equal(HttpStatusCode.NotFound, (await server.Client.GetAsync("/ghost.php")).StatusCode);
         var time = float.Parse(GameReplays.TrueTime, System.Globalization.CultureInfo.InvariantCulture);
 
         // The time written in the replay moved by a second, and the post with it: the race says otherwise.
@@ -78,6 +80,20 @@ public abstract class StoreTests
         Assert.Equal(["Racer"], await server.VerifiedAsync());
         Assert.Equal(GameReplays.TrueReplay, await server.Client.GetByteArrayAsync("/replay.php?name=racer"));
         Assert.Equal(GameReplays.TrueReplay, await server.Client.GetByteArrayAsync("/replay.php"));
+
+        // The drive the server played, as a ghost of car 9 that finishes in the record's time.
+        var ghost = await server.Client.GetByteArrayAsync("/ghost.php?name=racer");
+        Assert.Equal(ghost, await server.Client.GetByteArrayAsync("/ghost.php"));
+        var track = GhostFile.Open(ghost, out var car, out var problem);
+        Assert.True(track != null, problem);
+        Assert.Equal((9, true), (car, track.Finished));
+        Assert.Equal(GameReplays.TrueTime, track.RaceTime.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+        // Its poses run to the finish and on the moment until the result, as the car's own ghost does.
+        Assert.InRange(track.Count, (int)(track.RaceTime * GhostTrack.Rate), (int)((track.RaceTime + 3) * GhostTrack.Rate));
+        foreach (var unknown in (string[])["/ghost.php?name=nobody", "/ghost.php?name=" + new string('x', 500)])
+        {
+            Assert.Equal(HttpStatusCode.NotFound, (await server.Client.GetAsync(unknown)).StatusCode);
+        }
     }
 
     [StoreFact]

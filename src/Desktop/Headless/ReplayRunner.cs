@@ -3,6 +3,7 @@ using System.Text.Json;
 using Sundown.Desktop.Launch;
 using Sundown.Game;
 using Sundown.Game.Content;
+using Sundown.Game.Content.Race;
 using Sundown.Game.Progress;
 using Sundown.Game.Race;
 using Sundown.Platform;
@@ -86,11 +87,52 @@ public static class ReplayRunner
             var code = session.Run(() =>
             {
                 outcome = Play(session, replay, null);
+                if (options.GhostOut != null && !WriteGhost(session, replay.Car, outcome, options.GhostOut))
+                {
+                    return files.Finish(session.Engine, new RunEnd(2, "replay played, its ghost not written"), outcome.Write);
+                }
+
                 var how = $"replay played: {outcome.End ?? "no end"} at {outcome.Time.ToString("0.00", CultureInfo.InvariantCulture)} s after {outcome.Frames} frames";
                 return files.Finish(session.Engine, new RunEnd(0, how), outcome.Write);
             });
             return code;
         }
+    }
+
+    /// <summary>
+    /// The replayed car's drive as the race's recorder kept it, with the end the replay came to;
+    /// null when the race kept no drive (it never started).
+    /// </summary>
+    public static GhostTrack? Drive(Engine engine, ReplayOutcome outcome)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(outcome);
+        var drive = engine.ActiveScene?.FindFirst<GhostRecorder>()?.Track;
+        if (drive == null || drive.Count < 1 || outcome.Refused != null)
+        {
+            return null;
+        }
+
+        drive.Finished = outcome.Finished;
+        drive.RaceTime = outcome.Time;
+        if (drive.Distance <= 0)
+        {
+            drive.Distance = Math.Max(0, outcome.CarX - RaceScene.Start.X);
+        }
+
+        return drive;
+    }
+
+    private static bool WriteGhost(GameSession session, int car, ReplayOutcome outcome, string path)
+    {
+        var drive = Drive(session.Engine, outcome);
+        if (drive == null)
+        {
+            session.Log.Warn("replay: the race kept no drive, so there is no ghost to write");
+            return false;
+        }
+
+        return RecordFile.Write(path, GhostFile.Kind, GhostFile.Version, GhostFile.Pack(car, drive), session.Log);
     }
 
     /// <summary>A replay file read and checked whole, or null with why.</summary>

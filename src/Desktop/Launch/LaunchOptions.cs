@@ -28,6 +28,9 @@ public sealed class LaunchOptions
     /// <summary>A race's replay to play back headless, frame by frame as it was recorded.</summary>
     public string? ReplayFile { get; private set; }
 
+    /// <summary>Where a replay's drive is written as a ghost (the format of a car's own ghost file).</summary>
+    public string? GhostOut { get; private set; }
+
     public float? Seconds { get; private set; }
 
     public int? Frames { get; private set; }
@@ -58,6 +61,7 @@ public sealed class LaunchOptions
           --script FILE           timed controls: one 'at SECONDS press|release|tap CONTROL', 'at SECONDS back', 'at SECONDS type TEXT'
                                   or 'at SECONDS screenshot NAME.png' (window; into DIR/screenshots) a line
           --replay FILE           play a race's replay back (headless): the report tells its end, time and state hash
+          --ghost-out FILE        with --replay: write the replayed car's drive to FILE as a ghost
           --seconds S             stop after S seconds of game time
           --frames N              stop after N frames (window)
           --screenshot FILE       save a picture of the last frame before stopping (window)
@@ -84,7 +88,7 @@ public sealed class LaunchOptions
 
     /// <summary>The game's own options that take a value.</summary>
     private static readonly HashSet<string> ValueOptions =
-        ["--data-dir", "--seed", "--scene", "--car", "--set", "--script", "--replay", "--seconds", "--frames", "--screenshot", "--size", "--report", "--trace", "--every"];
+        ["--data-dir", "--seed", "--scene", "--car", "--set", "--script", "--replay", "--ghost-out", "--seconds", "--frames", "--screenshot", "--size", "--report", "--trace", "--every"];
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -198,6 +202,9 @@ public sealed class LaunchOptions
                 case "--replay":
                     o.ReplayFile = v;
                     break;
+                case "--ghost-out":
+                    o.GhostOut = v;
+                    break;
                 case "--seconds":
                     if (!TryFloat(v, out var seconds) || seconds < 0)
                     {
@@ -259,6 +266,12 @@ public sealed class LaunchOptions
         if (o.ReplayFile != null && (!o.Headless || o.ScriptFile != null))
         {
             error = "--replay plays a race headless on its own frames: it needs --headless and takes no --script";
+            return null;
+        }
+
+        if (o.GhostOut != null && o.ReplayFile == null)
+        {
+            error = "--ghost-out writes the drive of a replay: it needs --replay";
             return null;
         }
 

@@ -47,6 +47,16 @@ public sealed class Championship : Behaviour
     private readonly string url_save_rating = ServerAddress + "/save_rating.php";
     private readonly string url_load_rating = ServerAddress + "/load_rating.php";
     private readonly string url_verified = ServerAddress + "/verified.php";
+    private readonly string url_ghost = ServerAddress + "/ghost.php?name=";
+
+    /// <summary>"Race the best": shown while the table's first time is verified.</summary>
+    public SceneObject? raceBest;
+
+    /// <summary>
+    /// Races a fetched ghost (the sealed bytes of a ghost file) of the named player with their
+    /// flag; null once the race is on its way, otherwise why the ghost was refused.
+    /// </summary>
+    public Func<byte[], string, VectorSprite?, string?>? raceGhost;
 
     /// <summary>The profile window's name field.</summary>
     public UiInputField? createName;
@@ -199,6 +209,8 @@ public sealed class Championship : Behaviour
 
     public IEnumerator LoadPlayersRating()
     {
+        // Until this table's marks are in, its first row is not known to be verified.
+        raceBest?.SetActive(false);
         var post = Wait.For(Engine.Services.Http.PostForm(this, url_load_rating, ("Name", Prefs.GetString(PrefKeys.PlayerName))));
         yield return post;
         var answer = post.Result;
@@ -230,9 +242,44 @@ public sealed class Championship : Behaviour
             yield break;
         }
 
-        foreach (var row in Rows())
+        var shown = Rows();
+        foreach (var row in shown)
         {
             row.SetVerified(row.ShownName.Length > 0 && names.Contains(row.ShownName));
+        }
+
+        raceBest?.SetActive(shown.Count > 0 && shown[0].IsVerified);
+    }
+
+    public void RaceTheBest() => StartRoutine(RaceFirstRow());
+
+    /// <summary>
+    /// Fetches the ghost of the first row's verified time and hands it to <see cref="raceGhost"/>;
+    /// a ghost that does not come, or that is refused, opens the error window.
+    /// </summary>
+    public IEnumerator RaceFirstRow()
+    {
+        var shown = Rows();
+        if (shown.Count == 0 || !shown[0].IsVerified)
+        {
+            yield break;
+        }
+
+        var name = shown[0].ShownName;
+        var flag = shown[0].ShownFlag;
+        var get = Wait.For(Engine.Services.Http.GetBytes(this, url_ghost + Uri.EscapeDataString(name)));
+        yield return get;
+        var answer = get.Result;
+        if (FailedAloud(answer))
+        {
+            yield break;
+        }
+
+        var problem = raceGhost == null ? "nothing here races a ghost" : raceGhost(answer.Data ?? [], name, flag);
+        if (problem != null)
+        {
+            Log.Warn($"the best's ghost is refused: {problem}");
+            OpenUnknownErrorWin(true);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
 
@@ -45,6 +46,12 @@ public sealed class RatingSlot : Behaviour
             verifiedMark.Enabled = verified;
         }
     }
+
+    /// <summary>Whether the row's time carries the verified mark.</summary>
+    public bool IsVerified => verifiedMark?.Enabled == true;
+
+    /// <summary>The row's flag art; null when it shows none.</summary>
+    public VectorSprite? ShownFlag => flag is { Enabled: true } ? flag.Sprite : null;
 
     /// <summary>The name the row shows; empty for a cleared row.</summary>
     public string ShownName => nickName?.Text ?? "";

@@ -24,5 +24,20 @@ public static class ChampionshipTexts
 
     public static readonly LocalizedText Create = new("Create", "Créer", "Erstellen", "Crea", "作成", "Utwórz", "Criar", "Создать", "Crear");
 
+    public static readonly LocalizedText RaceBest = new(
+        "Race the best", "Défier le meilleur", "Gegen den Besten", "Sfida il migliore", "トップと勝負", "Ścigaj najlepszego", "Correr com o melhor", "Гонка с лучшим", "Corre contra el mejor");
+
+    /// <summary>Said when the best's car is not the player's: the race is in the player's own car, beside the ghost.</summary>
+    public static readonly LocalizedText OtherCar = new(
+        "You do not own that car: you race your own beside its ghost",
+        "Vous n'avez pas cette voiture : vous courez avec la vôtre à côté de son fantôme",
+        "Du hast dieses Auto nicht: du fährst dein eigenes neben seinem Geist",
+        "Non hai quest'auto: corri con la tua accanto al suo fantasma",
+        "その車は持っていないので、自分の車でゴーストと走ります",
+        "Nie masz tego auta: jedziesz swoim obok jego ducha",
+        "Você não tem esse carro: corre com o seu ao lado do fantasma dele",
+        "У вас нет этой машины: вы едете на своей рядом с её призраком",
+        "No tienes ese coche: corres con el tuyo junto a su fantasma");
+
     public static readonly LocalizedText Ok = new("OK", "OK", "OK", "OK", "OK", "OK", "OK", "ОК", "Aceptar");
 }

@@ -32,7 +32,14 @@ public sealed partial class SnapScrolling
     public static string BuyText(int car) => (uint)car < (uint)BuyTexts.Length ? BuyTexts[car] : "";
 
     /// <summary>Whether car <paramref name="car"/> is owned: car 0 always, the others by their key.</summary>
-    public bool IsOwned(int car) => car == 0 || (car is >= 1 and <= 9 && Prefs.HasKey(PrefKeys.CarOwned(car)));
+    public bool IsOwned(int car) => Owns(Prefs, car);
+
+    /// <summary>Whether the store <paramref name="prefs"/> owns car <paramref name="car"/>.</summary>
+    public static bool Owns(Sundown.Platform.Storage.IPreferences prefs, int car)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        return car == 0 || (car is >= 1 and <= 9 && prefs.HasKey(PrefKeys.CarOwned(car)));
+    }
 
     private static int Lift(int car) => (uint)car < (uint)Lifts.Length ? Lifts[car] : 0;
 

@@ -23,6 +23,24 @@ public static class GhostFile
     /// <summary>The largest payload a ghost may have: every pose of a four-wheeled car.</summary>
     public const int MaxPayload = HeaderBytes + (MaxPoses * (3 + GhostTrack.MaxWheels) * sizeof(float));
 
+    /// <summary>The largest ghost record, sealed as its file holds it.</summary>
+    public static readonly long MaxRecordBytes = RecordFile.SizeOf(MaxPayload);
+
+    /// <summary>The drive of a sealed ghost record (a ghost file's bytes) and whose car it is, or null with the reason.</summary>
+    public static GhostTrack? Open(ReadOnlySpan<byte> record, out int car, out string? problem)
+    {
+        car = -1;
+        var payload = RecordFile.Open(record, Kind, Version, MaxPayload, out problem);
+        if (payload == null || payload.Length < 1)
+        {
+            problem ??= "it holds no ghost";
+            return null;
+        }
+
+        car = payload[0];
+        return Unpack(payload, car, out problem);
+    }
+
     public static string NameOf(int car) => "ghost-" + car.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".bin";
 
     public static byte[] Pack(int car, GhostTrack track)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sundown.Game.Shell;
 using Sundown.Platform.Audio;
+using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
 
@@ -32,6 +33,9 @@ public sealed class GhostPlayer : Behaviour
     /// <summary>A name shown over the ghost; none for the player's own best.</summary>
     public UiText? label;
 
+    /// <summary>The flag shown with the name, over it.</summary>
+    public UiImage? flag;
+
     private readonly float[] wheelAngles = new float[GhostTrack.MaxWheels];
     private GhostTrack? track;
     private bool started;
@@ -42,7 +46,7 @@ public sealed class GhostPlayer : Behaviour
     public GhostTrack? Track => track;
 
     /// <summary>Gives the ghost a drive to play from its start, and shows it; null hides it.</summary>
-    public void Play(GhostTrack? drive, string? name = null)
+    public void Play(GhostTrack? drive, string? name = null, VectorSprite? flagArt = null)
     {
         track = drive;
         Clock = 0;
@@ -51,6 +55,12 @@ public sealed class GhostPlayer : Behaviour
         {
             label.Text = name ?? "";
             label.Object.SetActive(!string.IsNullOrEmpty(name) && drive != null);
+        }
+
+        if (flag != null)
+        {
+            flag.Sprite = flagArt;
+            flag.Enabled = flagArt != null;
         }
 
         Object.SetActive(drive != null);

@@ -1,4 +1,5 @@
 using Sundown.Game.Garage;
+using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 
 namespace Sundown.Game.Race;
@@ -7,10 +8,23 @@ namespace Sundown.Game.Race;
 /// The car's best run as a ghost: at the start of a race the ghost kept for the car drives
 /// beside it (unless the settings switch it off), while the recorder keeps this drive; when
 /// the run is booked and beats the kept one (<see cref="GhostFile.Beats"/>) its drive becomes
-/// the car's ghost, ghost-CAR.bin, for the next race with that car.
+/// the car's ghost, ghost-CAR.bin, for the next race with that car. A race against someone's
+/// run (<see cref="Rival"/>) shows their ghost, named, in place of the player's own.
 /// </summary>
 public sealed class GhostRun : Behaviour
 {
+    /// <summary>
+    /// Someone else's run to race once: their car's drive, their name and flag, and the car the
+    /// player drives against it (null: the one the garage chose).
+    /// </summary>
+    public sealed record RivalRun(int Car, GhostTrack Track, string Name, VectorSprite? Flag, int? Drive = null);
+
+    /// <summary>The next race's rival; the race takes it as it starts, and the one after is the player's own again.</summary>
+    public static RivalRun? Rival { get; set; }
+
+    /// <summary>The game starts anew: no rival waits.</summary>
+    internal static void ResetStatics() => Rival = null;
+
     public GameManager? gameManager;
     public GhostRecorder? recorder;
     public GhostPlayer? player;
@@ -25,7 +39,17 @@ public sealed class GhostRun : Behaviour
     {
         car = Math.Clamp(SnapScrolling.selectedCarID, 0, 9);
         kept = GhostFile.Load(Engine.Services.Records, car, Log);
-        player?.Play(Engine.Services.Settings.Current.Ghost ? kept : null);
+        var rival = Rival;
+        Rival = null;
+        if (rival != null)
+        {
+            player?.Play(rival.Track, rival.Name, rival.Flag);
+        }
+        else
+        {
+            player?.Play(Engine.Services.Settings.Current.Ghost ? kept : null);
+        }
+
         // The manager lives as long as this scene, and so does the listening.
         if (gameManager != null)
         {

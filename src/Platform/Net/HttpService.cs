@@ -75,20 +75,39 @@ public sealed class HttpService : IDisposable
         return Send(new Uri(url), new FormUrlEncodedContent(pairs), cancel);
     }
 
-    private async Task<HttpAnswer> Send(Uri address, HttpContent form, CancellationToken cancel)
+    /// <summary>
+    /// Downloads <paramref name="url"/> on behalf of a behaviour (cancelled with its scene); the
+    /// answer's bytes are <see cref="HttpAnswer.Data"/>, never more than the answer limit.
+    /// </summary>
+    public Task<HttpAnswer> GetBytes(Behaviour owner, string url)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (!SafeAddress.IsOpenable(url))
+        {
+            return Task.FromResult(HttpAnswer.Fail(RefusedAddress));
+        }
+
+        var cancel = owner.Scene.Lifetime;
+        return cancel.IsCancellationRequested ? Task.FromCanceled<HttpAnswer>(cancel) : Send(new Uri(url), null, cancel);
+    }
+
+    /// <summary>A post of <paramref name="form"/>, or a download when there is none.</summary>
+    private async Task<HttpAnswer> Send(Uri address, HttpContent? form, CancellationToken cancel)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         limit.CancelAfter(options.RequestTimeout);
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Post, address) { Content = form };
+            using var request = form == null ? new HttpRequestMessage(HttpMethod.Get, address) : new HttpRequestMessage(HttpMethod.Post, address) { Content = form };
             using var response = await client.SendAsync(request, limit.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 return HttpAnswer.Fail($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd());
             }
 
-            return HttpAnswer.Success(await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false));
+            return form == null
+                ? HttpAnswer.Success(await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false))
+                : HttpAnswer.Success(await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false));
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {

@@ -20,11 +20,17 @@ internal interface IRatingStore : IAsyncDisposable
     /// <summary>Stores the time if the profile has none or a worse one; true when it did.</summary>
     Task<bool> TryImproveAsync(string nameKey, double seconds, long setAt, CancellationToken cancel);
 
-    /// <summary>As <see cref="TryImproveAsync(string, double, long, CancellationToken)"/>, keeping the time's verified replay with it in one transaction.</summary>
-    Task<bool> TryImproveAsync(string nameKey, double seconds, long setAt, byte[] replay, CancellationToken cancel);
+    /// <summary>
+    /// As <see cref="TryImproveAsync(string, double, long, CancellationToken)"/>, keeping the time's verified replay,
+    /// and the ghost of its drive when there is one, with it in one transaction.
+    /// </summary>
+    Task<bool> TryImproveAsync(string nameKey, double seconds, long setAt, byte[] replay, byte[]? ghost, CancellationToken cancel);
 
     /// <summary>The verified replay of the player's best time, or of the table's best verified time when <paramref name="nameKey"/> is null; null when there is none.</summary>
     Task<byte[]?> ReadReplayAsync(string? nameKey, CancellationToken cancel);
+
+    /// <summary>The ghost of a verified best time, chosen as <see cref="ReadReplayAsync"/> chooses its replay; null when there is none.</summary>
+    Task<byte[]?> ReadGhostAsync(string? nameKey, CancellationToken cancel);
 
     /// <summary>The best players, fastest first; equal times in the order they were set.</summary>
     Task<IReadOnlyList<TableRow>> ReadTableAsync(int maxRows, CancellationToken cancel);

@@ -26,6 +26,11 @@ internal sealed class PostgresRatingStore : SqlRatingStore
             seconds DOUBLE PRECISION NOT NULL,
             replay BYTEA NOT NULL
         );
+        CREATE TABLE IF NOT EXISTS rating_ghosts (
+            name_key TEXT PRIMARY KEY,
+            seconds DOUBLE PRECISION NOT NULL,
+            ghost BYTEA NOT NULL
+        );
         """;
 
     private readonly NpgsqlDataSource source;

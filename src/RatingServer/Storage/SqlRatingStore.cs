@@ -28,6 +28,23 @@ internal abstract class SqlRatingStore : IRatingStore
         "INSERT INTO rating_replays (name_key, seconds, replay) VALUES (@key, @time, @replay) "
         + "ON CONFLICT (name_key) DO UPDATE SET seconds = excluded.seconds, replay = excluded.replay";
 
+    private const string KeepGhost =
+        "INSERT INTO rating_ghosts (name_key, seconds, ghost) VALUES (@key, @time, @ghost) "
+        + "ON CONFLICT (name_key) DO UPDATE SET seconds = excluded.seconds, ghost = excluded.ghost";
+
+    // A ghost of an older time is no longer the best's: it is dropped with the new replay kept.
+    private const string DropGhost = "DELETE FROM rating_ghosts WHERE name_key = @key";
+
+    private const string PlayerGhost =
+        "SELECT g.ghost FROM rating_ghosts g JOIN rating_players p ON p.name_key = g.name_key "
+        + "WHERE g.name_key = @key AND g.seconds = p.best_time";
+
+    // The ghost of the table's best verified time: none when that time's drive left no ghost.
+    private const string BestGhost =
+        "SELECT g.ghost FROM rating_replays r JOIN rating_players p ON p.name_key = r.name_key "
+        + "LEFT JOIN rating_ghosts g ON g.name_key = r.name_key AND g.seconds = p.best_time "
+        + "WHERE r.seconds = p.best_time ORDER BY p.best_time, p.best_at, p.id LIMIT 1";
+
     private const string PlayerReplay =
         "SELECT r.replay FROM rating_replays r JOIN rating_players p ON p.name_key = r.name_key "
         + "WHERE r.name_key = @key AND r.seconds = p.best_time";
@@ -72,7 +89,7 @@ internal abstract class SqlRatingStore : IRatingStore
         return await command.ExecuteNonQueryAsync(cancel) == 1;
     }
 
-    public async Task<bool> TryImproveAsync(string nameKey, double seconds, long setAt, byte[] replay, CancellationToken cancel)
+    public async Task<bool> TryImproveAsync(string nameKey, double seconds, long setAt, byte[] replay, byte[]? ghost, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
@@ -86,6 +103,11 @@ internal abstract class SqlRatingStore : IRatingStore
         await using var keep = Command(connection, KeepReplay, ("key", nameKey), ("time", seconds), ("replay", replay));
         keep.Transaction = transaction;
         await keep.ExecuteNonQueryAsync(cancel);
+        await using var ghostKept = ghost == null
+            ? Command(connection, DropGhost, ("key", nameKey))
+            : Command(connection, KeepGhost, ("key", nameKey), ("time", seconds), ("ghost", ghost));
+        ghostKept.Transaction = transaction;
+        await ghostKept.ExecuteNonQueryAsync(cancel);
         await transaction.CommitAsync(cancel);
         return true;
     }
@@ -94,6 +116,13 @@ internal abstract class SqlRatingStore : IRatingStore
     {
         await using var connection = await OpenAsync(cancel);
         await using var command = nameKey == null ? Command(connection, BestReplay) : Command(connection, PlayerReplay, ("key", nameKey));
+        return await command.ExecuteScalarAsync(cancel) as byte[];
+    }
+
+    public async Task<byte[]?> ReadGhostAsync(string? nameKey, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel);
+        await using var command = nameKey == null ? Command(connection, BestGhost) : Command(connection, PlayerGhost, ("key", nameKey));
         return await command.ExecuteScalarAsync(cancel) as byte[];
     }
 

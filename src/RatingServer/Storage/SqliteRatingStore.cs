@@ -26,6 +26,11 @@ internal sealed class SqliteRatingStore : SqlRatingStore
             seconds REAL NOT NULL,
             replay BLOB NOT NULL
         );
+        CREATE TABLE IF NOT EXISTS rating_ghosts (
+            name_key TEXT PRIMARY KEY,
+            seconds REAL NOT NULL,
+            ghost BLOB NOT NULL
+        );
         """;
 
     private readonly string path;

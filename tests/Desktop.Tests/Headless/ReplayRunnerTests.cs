@@ -22,10 +22,11 @@ public sealed class ReplayRunnerTests : IDisposable
         File.ReadLines(Path.Combine(dataDir, GameLog.FileName)).Where(l => l.Contains("race recorded: ", StringComparison.Ordinal))
             .Select(l => l[l.IndexOf("race recorded: ", StringComparison.Ordinal)..]).Last();
 
-    private (int Status, JsonElement Replay) Play(string file, string data)
+    private (int Status, JsonElement Replay) Play(string file, string data, string? ghostOut = null)
     {
         var report = Path.Combine(dir, "replay.json");
-        var options = LaunchOptions.Parse(["--headless", "--data-dir", data, "--replay", file, "--report", report], out var error);
+        string[] ghost = ghostOut == null ? [] : ["--ghost-out", ghostOut];
+        var options = LaunchOptions.Parse(["--headless", "--data-dir", data, "--replay", file, "--report", report, .. ghost], out var error);
         Assert.Null(error);
         var status = HeadlessRunner.Run(options!);
         return (status, JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("replay").Clone());
@@ -47,7 +48,8 @@ public sealed class ReplayRunnerTests : IDisposable
         var recorded = RecordedEnd(data);
 
         var playData = Path.Combine(dir, "play");
-        var (status, replay) = Play(Path.Combine(data, RaceRecorder.LastFileName), playData);
+        var ghostOut = Path.Combine(dir, "ghost-out.bin");
+        var (status, replay) = Play(Path.Combine(data, RaceRecorder.LastFileName), playData, ghostOut);
 
         Assert.Equal(0, status);
         Assert.Equal("played", replay.GetProperty("verdict").GetString());
@@ -57,6 +59,17 @@ public sealed class ReplayRunnerTests : IDisposable
 
         // A played-back race keeps no replay of its own and posts nothing.
         Assert.False(File.Exists(Path.Combine(playData, RaceRecorder.LastFileName)));
+
+        // Its drive, written as a ghost, is the recorded race's own ghost of car 9, pose for pose.
+        var raced = GhostFile.Open(File.ReadAllBytes(Path.Combine(data, GhostFile.NameOf(9))), out _, out _)!;
+        var ghost = GhostFile.Open(File.ReadAllBytes(ghostOut), out var car, out var problem);
+        Assert.True(ghost != null, problem);
+        Assert.Equal((9, raced.Count, raced.Finished, raced.RaceTime, raced.Distance), (car, ghost.Count, ghost.Finished, ghost.RaceTime, ghost.Distance));
+        Assert.True(raced.Count > 20 * 20, $"{raced.Count} poses of a race of over 20 s");
+        for (var i = 0; i < raced.Count; i++)
+        {
+            Assert.Equal((raced.PositionAt(i), raced.AngleAt(i)), (ghost.PositionAt(i), ghost.AngleAt(i)));
+        }
     }
 
     [Theory]
@@ -75,9 +88,11 @@ public sealed class ReplayRunnerTests : IDisposable
             File.WriteAllBytes(file, []);
         }
 
-        var (status, replay) = Play(file, Path.Combine(dir, "play"));
+        var ghostOut = Path.Combine(dir, "ghost-out.bin");
+        var (status, replay) = Play(file, Path.Combine(dir, "play"), ghostOut);
 
         Assert.Equal(ReplayRunner.RefusedStatus, status);
+        Assert.False(File.Exists(ghostOut));
         Assert.Equal("refused", replay.GetProperty("verdict").GetString());
         Assert.Contains(reason, replay.GetProperty("reason").GetString(), StringComparison.Ordinal);
     }

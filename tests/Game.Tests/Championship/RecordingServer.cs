@@ -18,7 +18,7 @@ internal sealed class RecordingServer : IDisposable
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
-    private readonly ConcurrentDictionary<string, (int Status, string Body)> answers = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> answers = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Request> received = new();
     private readonly ConcurrentDictionary<string, TaskCompletionSource> held = new(StringComparer.Ordinal);
 
@@ -38,7 +38,10 @@ internal sealed class RecordingServer : IDisposable
 
     public IReadOnlyList<Request> Received => [.. received];
 
-    public void Answer(string path, int status, string body) => answers[path] = (status, body);
+    public void Answer(string path, int status, string body) => answers[path] = (status, Encoding.UTF8.GetBytes(body));
+
+    /// <summary>Answers <paramref name="path"/> (with its query) with bytes as they are.</summary>
+    public void Answer(string path, int status, byte[] body) => answers[path] = (status, body);
 
     /// <summary>Requests to <paramref name="path"/> are kept waiting for their answer until <see cref="Release"/>.</summary>
     public void Hold(string path) => held[path] = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -94,8 +97,7 @@ internal sealed class RecordingServer : IDisposable
                 await gate.Task.WaitAsync(stop.Token);
             }
 
-            var (status, body) = answers.TryGetValue(request.Path, out var a) ? a : (404, "no such page");
-            var payload = Encoding.UTF8.GetBytes(body);
+            var (status, payload) = answers.TryGetValue(request.Path, out var a) ? a : (404, Encoding.UTF8.GetBytes("no such page"));
             var head = $"HTTP/1.1 {status.ToString(CultureInfo.InvariantCulture)} {Reason(status)}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {payload.Length.ToString(CultureInfo.InvariantCulture)}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
             await stream.WriteAsync(payload, stop.Token);

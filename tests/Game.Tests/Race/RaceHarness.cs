@@ -28,10 +28,12 @@ internal sealed class RaceHarness
     /// <param name="window">The window's size in pixels, when the test is about its shape.</param>
     /// <param name="services">Sets up the engine's services (settings, stored records) before the scene is built.</param>
     /// <param name="seed">The game's random source: the effects the boxes draw, the zombies' tear-offs.</param>
-    public static RaceHarness Start(int car = 0, IPreferences? prefs = null, Action<RaceHarness>? beforeFirstFrame = null, string? systemLanguage = null, System.Numerics.Vector2? window = null, Action<Sundown.Platform.Services.ServiceHub>? services = null, ulong seed = 5)
+    /// <param name="rival">Someone's run to race, as the championship hands it over.</param>
+    public static RaceHarness Start(int car = 0, IPreferences? prefs = null, Action<RaceHarness>? beforeFirstFrame = null, string? systemLanguage = null, System.Numerics.Vector2? window = null, Action<Sundown.Platform.Services.ServiceHub>? services = null, ulong seed = 5, GhostRun.RivalRun? rival = null)
     {
         ResetStatics();
         SnapScrolling.selectedCarID = car;
+        GhostRun.Rival = rival;
         var engine = new Engine(prefs ?? new MemoryPreferences(), GameLog.Memory(), seed);
         services?.Invoke(engine.Services);
         if (systemLanguage != null)

@@ -4,6 +4,7 @@ using Sundown.Game.Championship;
 using Sundown.Game.Content.Art;
 using Sundown.Game.Content.Ui;
 using Sundown.Game.Garage;
+using Sundown.Game.Race;
 using Sundown.Platform.Rendering;
 using Sundown.Platform.Scenes;
 using Sundown.Platform.UI;
@@ -34,6 +35,7 @@ public static class ChampionshipWindows
     {
         championship.collectionFlag = FlagArt.Collection();
         championship.closeProfile = () => menu.CreateProfile(false);
+        championship.raceGhost = (ghost, name, flag) => RaceGhost(menu, ghost, name, flag);
         BuildTable(scene, canvas, menu, championship);
         BuildProfile(scene, canvas, menu, championship);
         BuildError(scene, canvas, championship);
@@ -43,6 +45,9 @@ public static class ChampionshipWindows
     {
         var win = GarageDialogs.Window(scene, canvas, "champWin", new Vector2(1300, 920), WindowTexts.Championship, Controls.OpenChampFalse, () => menu.OpenChamp(false));
         championship.playerSlots = Table(scene, win, championship);
+        // Above the table's left end, clear of the title: the table itself stays as it is.
+        championship.raceBest = GarageDialogs.Action(scene, win, Controls.RaceTheBest, new Vector2(-435, 414), ChampionshipTexts.RaceBest, Gold, championship.RaceTheBest, new Vector2(300, 76)).Object;
+        championship.raceBest.SetActive(false);
 
         var bottom = new Vector2(0, -362);
         championship.notCompleteInfo = GarageDialogs.Body(scene, win, "notCompleteInfo", bottom, new Vector2(1100, 140), WindowTexts.NotComplete, 48, Gold).Object;
@@ -64,6 +69,31 @@ public static class ChampionshipWindows
         championship.ratingPlayer = UiFactory.OutlinedText(scene, "ratingPlayer", own, new Vector2(440, 0), new Vector2(240, 80), "", 52, Gold, TextAlign.Right);
         championship.playerRatingInfo = own;
         menu.champWin = win;
+    }
+
+    /// <summary>
+    /// Races the best's ghost: in their car for this race only when the player owns it (nothing
+    /// stored, nothing bought), otherwise in the player's own with a notice. The garage's strip
+    /// holds its own selection while it runs, so the race takes the car as it is built.
+    /// </summary>
+    private static string? RaceGhost(Menu menu, byte[] ghost, string name, VectorSprite? flag)
+    {
+        var track = GhostFile.Open(ghost, out var car, out var problem);
+        if (track == null || car is < 0 or > 9)
+        {
+            return problem ?? $"it is of car {car.ToString(CultureInfo.InvariantCulture)}";
+        }
+
+        var owned = SnapScrolling.Owns(menu.Engine.Preferences, car);
+        if (!owned)
+        {
+            menu.Engine.Notify(ChampionshipTexts.OtherCar.Current);
+        }
+
+        GhostRun.Rival = new GhostRun.RivalRun(car, track, name, flag, owned ? car : null);
+        menu.Engine.Log.Info($"racing the best: {name}'s ghost in car {car.ToString(CultureInfo.InvariantCulture)}, driving {(owned ? "that car" : "the player's own")}");
+        menu.LoadGame();
+        return null;
     }
 
     /// <summary>The table: rows in a view that scrolls up and down, cleared until a table comes in.</summary>

@@ -139,9 +139,9 @@ public static partial class GarageDialogs
     }
 
     /// <summary>A wide labelled button of <paramref name="colour"/>.</summary>
-    internal static UiButton Action(Scene scene, SceneObject parent, string name, Vector2 at, LocalizedText label, Color colour, Action click)
+    internal static UiButton Action(Scene scene, SceneObject parent, string name, Vector2 at, LocalizedText label, Color colour, Action click, Vector2? face = null)
     {
-        var size = new Vector2(380, 120);
+        var size = face ?? new Vector2(380, 120);
         var button = UiFactory.Button(scene, name, parent, at, size, UiArt.ButtonFace(size, colour), click: click);
         var t = UiFactory.OutlinedText(scene, "Label", button.Object, new Vector2(0, 4), size - new Vector2(40, 30), label.Current, 50, Cream);
         t.BestFit = true;

@@ -44,7 +44,8 @@ public static class GhostBuilder
 
     private static GhostPlayer BuildGhost(Scene scene, GameManager gm, Camera view, SceneObject labels)
     {
-        var index = Math.Clamp(SnapScrolling.selectedCarID, 0, CarCatalogue.Count - 1);
+        // A rival's ghost is a drawing of their car, whichever car the player drives.
+        var index = Math.Clamp(GhostRun.Rival?.Car ?? SnapScrolling.selectedCarID, 0, CarCatalogue.Count - 1);
         var spec = CarCatalogue.Cars[index];
         var ghost = scene.Create("Ghost", new Vector3(RaceScene.Start, 0.5f));
         var body = ghost.Add<SpriteRenderer>();
@@ -84,6 +85,8 @@ public static class GhostBuilder
         follow.offset = new Vector2(0, 2.1f);
         follow.view = view;
         player.label = label;
+        player.flag = UiFactory.Image(scene, "GhostFlag", label.Object, new Vector2(0, 52), new Vector2(66, 44), null);
+        player.flag.Enabled = false;
         ghost.SetActive(false);
         return player;
     }

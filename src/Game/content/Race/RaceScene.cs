@@ -47,6 +47,13 @@ public static class RaceScene
         PhysicsLayers.Apply(scene.Physics);
         scene.Physics.ReserveContacts(ContactReserve, PairReserve);
 
+        // A race against the best is driven in their car when the player has it; the garage
+        // picks its car anew from the store when it opens again.
+        if (GhostRun.Rival is { Drive: { } rivalCar })
+        {
+            Sundown.Game.Garage.SnapScrolling.selectedCarID = rivalCar;
+        }
+
         var managers = scene.Create("Managers");
         managers.Add<Localization>();
         var resources = managers.Add<Resources>();
