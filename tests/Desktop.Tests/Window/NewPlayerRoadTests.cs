@@ -12,7 +12,8 @@ namespace Sundown.Desktop.Tests.Window;
 /// and a rating server of our own: the first start (splash, privacy, garage, a race until the
 /// fuel ends, its result and bonus video, an upgrade, a second race, the settings with a comfort
 /// switch and a key rebound), a start with a prepared store (car 9 to the finish, the ending, a
-/// championship profile whose time the server verifies from its replay, the table, a car bought),
+/// championship profile whose time the server verifies from its replay, the table, a race
+/// beside the best run's ghost, a car bought),
 /// and a restart that clears the progress. At every stop the picture is not blank and differs
 /// from the one before, and its report shows what a player would check there.
 /// </summary>
@@ -29,17 +30,21 @@ public sealed class NewPlayerRoadTests(ITestOutputHelper output) : IDisposable
     private static string Script(params (double At, string Step)[] steps) =>
         string.Concat(steps.OrderBy(s => s.At).Select(s => string.Create(CultureInfo.InvariantCulture, $"at {s.At} {s.Step}\n")));
 
-    /// <summary>Gas held, three seconds of nitro every eight and every rescue taken, from <paramref name="from"/> on.</summary>
-    private static IEnumerable<(double, string)> Drive(double from, double until)
+    /// <summary>
+    /// Gas held from <paramref name="gasAt"/>, three seconds of nitro every eight from
+    /// <paramref name="nitroAt"/> and a rescue tap every two seconds after it, as the whole-run
+    /// tests drive: with the same seed the same steps give the same race.
+    /// </summary>
+    private static IEnumerable<(double, string)> Drive(double gasAt, double nitroAt, double until)
     {
-        yield return (from, $"press {Controls.Gas}");
-        for (var t = from + 1; t < until; t += 8)
+        yield return (gasAt, $"press {Controls.Gas}");
+        for (var t = nitroAt; t < until; t += 8)
         {
             yield return (t, $"press {Controls.Nitro}");
             yield return (t + 3, $"release {Controls.Nitro}");
         }
 
-        for (var t = from + 2; t < until; t += 2)
+        for (var t = nitroAt + 1; t < until; t += 2)
         {
             yield return (t, $"tap {Controls.ResButton}");
         }
@@ -113,7 +118,7 @@ public sealed class NewPlayerRoadTests(ITestOutputHelper output) : IDisposable
                 (2.2, $"tap {Controls.AcceptPPFalse}"),
                 (3, "screenshot 03-garage.png"),
                 (3.2, $"tap {Controls.LoadGame}"),
-                .. Drive(4.5, 124),
+                .. Drive(4.5, 5.5, 124),
                 (15, "screenshot 04-race.png"),
                 (125, "screenshot 05-result.png"),
                 (125.5, $"tap {Controls.ShowRewardAd}"),
@@ -190,7 +195,7 @@ public sealed class NewPlayerRoadTests(ITestOutputHelper output) : IDisposable
         // a profile whose best time the server verifies from the replay, the table, a car bought.
         Launch("prepared", Script(
             [
-                .. Drive(0.2, 280),
+                .. Drive(0.2, 1, 280),
                 (20, "screenshot 20-race-car9.png"),
                 (284, "screenshot 21-ending.png"),
                 (292, "screenshot 22-garage-ending.png"),
@@ -206,12 +211,17 @@ public sealed class NewPlayerRoadTests(ITestOutputHelper output) : IDisposable
                 (321, $"tap {Controls.OpenChampFalse}"),
                 (322, $"tap {Controls.OpenChampTrue}"),
                 (327, "screenshot 25-table.png"),
-                (327.5, $"tap {Controls.OpenChampFalse}"),
-                .. Enumerable.Range(0, 8).Select(i => (328 + (i * 0.5), $"tap {Controls.LeftBut}")),
-                (333, $"tap {Controls.BuyBut}"),
-                (335, "screenshot 26-car-bought.png"),
+                (327.5, $"tap {Controls.RaceTheBest}"),
+                (330, $"press {Controls.Gas}"),
+                (336, "screenshot 26-race-the-best.png"),
+                (336.5, $"release {Controls.Gas}"),
+                (336.6, $"tap {Controls.OpenMenuTrue}"),
+                (337.5, $"tap {Controls.GarageLoad}"),
+                .. Enumerable.Range(0, 8).Select(i => (341 + (i * 0.5), $"tap {Controls.LeftBut}")),
+                (346, $"tap {Controls.BuyBut}"),
+                (348, "screenshot 27-car-bought.png"),
             ]),
-            "--seed", "1", "--scene", "2", "--car", "9", "--set", "Money=int:5000", "--set", "Car=int:9", "--set", "Car10=string:Yes", "--seconds", "336");
+            "--seed", "1", "--scene", "2", "--car", "9", "--set", "Money=int:5000", "--set", "Car=int:9", "--set", "Car10=string:Yes", "--seconds", "349");
 
         Stop("20-race-car9", r => Assert.Equal("MainScene", Scene(r)));
         Stop("21-ending", r => Assert.Equal("string:Yes", Pref(r, "GameDone")));
@@ -224,7 +234,12 @@ public sealed class NewPlayerRoadTests(ITestOutputHelper output) : IDisposable
             Assert.Contains("Newcomer", Texts(r));
             Assert.Contains("✓", Texts(r));
         });
-        Stop("26-car-bought", r => Assert.Equal("string:Yes", Pref(r, "Car2")));
+        Stop("26-race-the-best", r =>
+        {
+            Assert.Equal("MainScene", Scene(r));
+            Assert.Contains(Texts(r), t => t.Contains("Newcomer", StringComparison.Ordinal));
+        });
+        Stop("27-car-bought", r => Assert.Equal("string:Yes", Pref(r, "Car2")));
 
         // 3. A restart: the garage as it was left, then the progress cleared after the question.
         Launch("restart", Script(
