@@ -207,21 +207,22 @@ public sealed class NewPlayerRoadTests(ITestOutputHelper output) : IDisposable
                 (296, "type Newcomer"),
                 (296.5, $"tap {Controls.SelectFlag3}"),
                 (297, "screenshot 24-profile.png"),
+                // The server plays the run back before it answers: the table is opened again well after.
                 (297.5, $"tap {Controls.Create}"),
-                (321, $"tap {Controls.OpenChampFalse}"),
-                (322, $"tap {Controls.OpenChampTrue}"),
-                (327, "screenshot 25-table.png"),
-                (327.5, $"tap {Controls.RaceTheBest}"),
-                (330, $"press {Controls.Gas}"),
-                (336, "screenshot 26-race-the-best.png"),
-                (336.5, $"release {Controls.Gas}"),
-                (336.6, $"tap {Controls.OpenMenuTrue}"),
-                (337.5, $"tap {Controls.GarageLoad}"),
-                .. Enumerable.Range(0, 8).Select(i => (341 + (i * 0.5), $"tap {Controls.LeftBut}")),
-                (346, $"tap {Controls.BuyBut}"),
-                (348, "screenshot 27-car-bought.png"),
+                (335, $"tap {Controls.OpenChampFalse}"),
+                (336, $"tap {Controls.OpenChampTrue}"),
+                (341, "screenshot 25-table.png"),
+                (341.5, $"tap {Controls.RaceTheBest}"),
+                (344, $"press {Controls.Gas}"),
+                (350, "screenshot 26-race-the-best.png"),
+                (350.5, $"release {Controls.Gas}"),
+                (350.6, $"tap {Controls.OpenMenuTrue}"),
+                (351.5, $"tap {Controls.GarageLoad}"),
+                .. Enumerable.Range(0, 8).Select(i => (355 + (i * 0.5), $"tap {Controls.LeftBut}")),
+                (360, $"tap {Controls.BuyBut}"),
+                (362, "screenshot 27-car-bought.png"),
             ]),
-            "--seed", "1", "--scene", "2", "--car", "9", "--set", "Money=int:5000", "--set", "Car=int:9", "--set", "Car10=string:Yes", "--seconds", "349");
+            "--seed", "1", "--scene", "2", "--car", "9", "--set", "Money=int:5000", "--set", "Car=int:9", "--set", "Car10=string:Yes", "--seconds", "363");
 
         Stop("20-race-car9", r => Assert.Equal("MainScene", Scene(r)));
         Stop("21-ending", r => Assert.Equal("string:Yes", Pref(r, "GameDone")));
