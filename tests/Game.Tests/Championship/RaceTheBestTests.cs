@@ -38,7 +38,8 @@ public sealed class RaceTheBestTests : IDisposable
     }
 
     /// <summary>The garage of a player who finished the level, owning car 4, with the table open and its marks in.</summary>
-    private GarageHarness OpenTable(string verified)
+    /// <param name="button">Waits for "Race the best" too: the marks come in their own answer, after the table's.</param>
+    private GarageHarness OpenTable(string verified, bool button = true)
     {
         var h = GarageHarness.Open(
             p =>
@@ -51,7 +52,12 @@ public sealed class RaceTheBestTests : IDisposable
         server.Answer(Verified, 200, verified);
         h.Press(Controls.OpenChampTrue);
         h.RunUntil(() => server.To(Verified).Count > 0 && h.Logged("Сервер ответил: " + Table), "the table and its marks");
-        h.RunSeconds(0.3f);
+        if (button)
+        {
+            h.RunUntil(() => h.IsActive(Controls.RaceTheBest), "the button");
+        }
+
+        h.RunSeconds(button ? 0.3f : 1f);
         return h;
     }
 
@@ -63,7 +69,7 @@ public sealed class RaceTheBestTests : IDisposable
     [InlineData("not a list", false)]
     public void The_button_shows_only_while_the_first_row_is_verified(string verified, bool shown)
     {
-        var h = OpenTable(verified);
+        var h = OpenTable(verified, button: shown);
 
         Assert.Equal(shown, h.IsActive(Controls.RaceTheBest));
     }
