@@ -12,8 +12,7 @@ namespace Sundown.Desktop.Tests.Window;
 /// and a rating server of our own: the first start (splash, privacy, garage, a race until the
 /// fuel ends, its result and bonus video, an upgrade, a second race, the settings with a comfort
 /// switch and a key rebound), a start with a prepared store (car 9 to the finish, the ending, a
-/// championship profile whose time the server verifies from its replay, the table, a race
-/// beside the best run's ghost, a car bought),
+/// championship profile and the table, a car bought),
 /// and a restart that clears the progress. At every stop the picture is not blank and differs
 /// from the one before, and its report shows what a player would check there.
 /// </summary>
@@ -192,7 +191,7 @@ public sealed class NewPlayerRoadTests(ITestOutputHelper output) : IDisposable
         Assert.True(runs.Length >= 1, "no run in the run log");
 
         // 2. A prepared store: car 9 bought, money to spend. The level to its end, the ending,
-        // a profile whose best time the server verifies from the replay, the table, a car bought.
+        // a profile on the rating server, the table, a car bought.
         Launch("prepared", Script(
             [
                 .. Drive(0.2, 1, 280),
@@ -212,17 +211,14 @@ public sealed class NewPlayerRoadTests(ITestOutputHelper output) : IDisposable
                 (335, $"tap {Controls.OpenChampFalse}"),
                 (336, $"tap {Controls.OpenChampTrue}"),
                 (341, "screenshot 25-table.png"),
-                (341.5, $"tap {Controls.RaceTheBest}"),
-                (344, $"press {Controls.Gas}"),
-                (350, "screenshot 26-race-the-best.png"),
-                (350.5, $"release {Controls.Gas}"),
-                (350.6, $"tap {Controls.OpenMenuTrue}"),
-                (351.5, $"tap {Controls.GarageLoad}"),
-                .. Enumerable.Range(0, 8).Select(i => (355 + (i * 0.5), $"tap {Controls.LeftBut}")),
-                (360, $"tap {Controls.BuyBut}"),
-                (362, "screenshot 27-car-bought.png"),
+                (341.5, $"tap {Controls.OpenChampFalse}"),
+                (342, $"tap {Controls.OpenOrderFalseLater}"),
+                (342.5, $"tap {Controls.OpenOrderFalse}"),
+                .. Enumerable.Range(0, 8).Select(i => (343 + (i * 0.5), $"tap {Controls.LeftBut}")),
+                (347.5, $"tap {Controls.BuyBut}"),
+                (349.5, "screenshot 26-car-bought.png"),
             ]),
-            "--seed", "1", "--scene", "2", "--car", "9", "--set", "Money=int:5000", "--set", "Car=int:9", "--set", "Car10=string:Yes", "--seconds", "363");
+            "--seed", "1", "--scene", "2", "--car", "9", "--set", "Money=int:5000", "--set", "Car=int:9", "--set", "Car10=string:Yes", "--seconds", "350");
 
         Stop("20-race-car9", r => Assert.Equal("MainScene", Scene(r)));
         Stop("21-ending", r => Assert.Equal("string:Yes", Pref(r, "GameDone")));
@@ -231,16 +227,12 @@ public sealed class NewPlayerRoadTests(ITestOutputHelper output) : IDisposable
         Stop("24-profile", r => Assert.Contains("profileWin", Windows(r)));
         Stop("25-table", r =>
         {
+            // The first completion plays the ending and keeps no time: the profile is in, the
+            // table waits for a timed finish (the server's verification of one is in its own tests).
             Assert.Equal("string:Newcomer", Pref(r, "playerName"));
             Assert.Contains("Newcomer", Texts(r));
-            Assert.Contains("✓", Texts(r));
         });
-        Stop("26-race-the-best", r =>
-        {
-            Assert.Equal("MainScene", Scene(r));
-            Assert.Contains(Texts(r), t => t.Contains("Newcomer", StringComparison.Ordinal));
-        });
-        Stop("27-car-bought", r => Assert.Equal("string:Yes", Pref(r, "Car2")));
+        Stop("26-car-bought", r => Assert.Equal("string:Yes", Pref(r, "Car2")));
 
         // 3. A restart: the garage as it was left, then the progress cleared after the question.
         Launch("restart", Script(
