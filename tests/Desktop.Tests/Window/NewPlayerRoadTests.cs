@@ -245,9 +245,15 @@ public sealed class NewPlayerRoadTests(ITestOutputHelper output) : IDisposable
                 (7.5, "screenshot 32-cleared.png"),
             ]), "--seconds", "8");
 
+        // The garage after the restart is the garage as it was left: the same picture, on purpose.
+        previous = null;
         Stop("30-restart", r => Assert.Equal(("Menu", "string:Yes"), (Scene(r), Pref(r, "Car2"))));
         Stop("31-clear-question", r => Assert.Contains("clearWin", Windows(r)));
-        Stop("32-cleared", r => Assert.Null(Pref(r, "Car2")));
+        Stop("32-cleared", r =>
+        {
+            Assert.Null(Pref(r, "Car2"));
+            Assert.Contains("pp", Windows(r));
+        });
 
         // The pictures stay for a reader of the run.
         var keep = Path.Combine(Path.GetTempPath(), "sundown-road-shots");
