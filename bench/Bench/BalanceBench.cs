@@ -32,38 +32,14 @@ public static class BalanceBench
     /// <summary><c>--bench balance [cars]</c>: the whole table.</summary>
     public static int Run(TextWriter output, int[] cars)
     {
-        var self = Environment.ProcessPath!;
-        var dll = typeof(BalanceBench).Assembly.Location;
-        var jobs = cars.Select(car =>
+        return CarProcesses.Run(output, cars, car => ["--bench", "balance-car", car.ToString(CultureInfo.InvariantCulture)], () =>
         {
-            var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-            if (!self.EndsWith("Bench", StringComparison.Ordinal) && !self.EndsWith("Bench.exe", StringComparison.Ordinal))
-            {
-                start.ArgumentList.Add(dll);
-            }
-
-            foreach (var a in new[] { "--bench", "balance-car", car.ToString(CultureInfo.InvariantCulture) })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            return Process.Start(start)!;
-        }).ToList();
-
-        output.WriteLine("Each car under the autopilot, from x = 6; distance in units (the finish is at 4600), end, race seconds.");
-        output.WriteLine("'plain': the boxes' effects taken out; 'seeds 1/2/3': the effects the boxes draw.");
-        output.WriteLine();
-        output.WriteLine("| car | upgrades | plain | seed 1 | seed 2 | seed 3 | median | earned (median run) |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|");
-        var failed = 0;
-        foreach (var job in jobs)
-        {
-            output.Write(job.StandardOutput.ReadToEnd());
-            job.WaitForExit();
-            failed += job.ExitCode == 0 ? 0 : 1;
-        }
-
-        return failed == 0 ? 0 : 1;
+            output.WriteLine("Each car under the autopilot, from x = 6; distance in units (the finish is at 4600), end, race seconds.");
+            output.WriteLine("'plain': the boxes' effects taken out; 'seeds 1/2/3': the effects the boxes draw.");
+            output.WriteLine();
+            output.WriteLine("| car | upgrades | plain | seed 1 | seed 2 | seed 3 | median | earned (median run) |");
+            output.WriteLine("|---|---|---|---|---|---|---|---|");
+        });
     }
 
     /// <summary><c>--bench balance-car N</c>: the two rows of one car.</summary>

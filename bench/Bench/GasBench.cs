@@ -31,35 +31,11 @@ public static class GasBench
     /// <summary><c>--bench gas CARS SEEDS</c>: one process per car, the seeds one after another in it.</summary>
     public static int Run(TextWriter output, int[] cars, ulong[] seeds, bool rescue, bool autopilot, bool nitro)
     {
-        var self = Environment.ProcessPath!;
-        var dll = typeof(GasBench).Assembly.Location;
-        var jobs = cars.Select(car =>
+        return CarProcesses.Run(output, cars, car => ["--bench", "gas-car", car.ToString(CultureInfo.InvariantCulture), string.Join(',', seeds), rescue ? "rescue" : "", autopilot ? "pilot" : "", nitro ? "nitro" : ""], () =>
         {
-            var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-            if (!self.EndsWith("Bench", StringComparison.Ordinal) && !self.EndsWith("Bench.exe", StringComparison.Ordinal))
-            {
-                start.ArgumentList.Add(dll);
-            }
-
-            foreach (var a in new[] { "--bench", "gas-car", car.ToString(CultureInfo.InvariantCulture), string.Join(',', seeds), rescue ? "rescue" : "", autopilot ? "pilot" : "", nitro ? "nitro" : "" })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            return Process.Start(start)!;
-        }).ToList();
-
-        output.WriteLine("| car | seed | distance | end | s | kills | turned over | of them within 2 s of a kill | first at x | longest hold-up s (at x) |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
-        var failed = 0;
-        foreach (var job in jobs)
-        {
-            output.Write(job.StandardOutput.ReadToEnd());
-            job.WaitForExit();
-            failed += job.ExitCode == 0 ? 0 : 1;
-        }
-
-        return failed == 0 ? 0 : 1;
+            output.WriteLine("| car | seed | distance | end | s | kills | turned over | of them within 2 s of a kill | first at x | longest hold-up s (at x) |");
+            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        });
     }
 
     /// <summary><c>--bench gas-car N SEEDS</c>: the rows of one car.</summary>

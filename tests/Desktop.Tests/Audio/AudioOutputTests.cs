@@ -56,11 +56,7 @@ public sealed class AudioOutputTests(ITestOutputHelper output, PulseAudioSink si
         Assert.Contains("audio: sound device open", run.All, StringComparison.Ordinal);
 
         // Tenths of a second, loud or silent; the pause is the longest silence between two sounding stretches.
-        var levels = new List<double>();
-        for (var at = 0; at + 4410 <= samples.Length; at += 4410)
-        {
-            levels.Add(PulseAudioSink.LoudestRms(samples[at..(at + 4410)]));
-        }
+        var levels = PulseAudioSink.TenthLevels(samples);
 
         output.WriteLine(string.Join(" ", levels.Select(l => l.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture))));
         var first = levels.FindIndex(l => l > 0.02);

@@ -30,11 +30,7 @@ public sealed class SwitchesOutputTests(ITestOutputHelper output, PulseAudioSink
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.All}");
         Assert.Contains("audio: sound device open", run.All, StringComparison.Ordinal);
 
-        var levels = new List<double>();
-        for (var at = 0; at + 4410 <= samples.Length; at += 4410)
-        {
-            levels.Add(PulseAudioSink.LoudestRms(samples[at..(at + 4410)]));
-        }
+        var levels = PulseAudioSink.TenthLevels(samples);
 
         output.WriteLine($"{name}: " + string.Join(" ", levels.Select(l => l.ToString("0.000", CultureInfo.InvariantCulture))));
         return levels;

@@ -147,6 +147,18 @@ public sealed class PulseAudioSink : IDisposable
         return [];
     }
 
+    /// <summary>The level of each tenth of a second of a recording at 44.1 kHz, in order.</summary>
+    public static List<double> TenthLevels(float[] samples)
+    {
+        var levels = new List<double>();
+        for (var at = 0; at + 4410 <= samples.Length; at += 4410)
+        {
+            levels.Add(LoudestRms(samples[at..(at + 4410)]));
+        }
+
+        return levels;
+    }
+
     /// <summary>The loudest RMS level over windows of a tenth of a second at 44.1 kHz.</summary>
     public static double LoudestRms(float[] samples, int window = 4410)
     {
